@@ -11,6 +11,9 @@ public sealed class GameRandom
 
     public GameRandom(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
 
+    /// <summary>Draws from a given generator (tests use one that returns the extremes).</summary>
+    internal GameRandom(Random source) => _random = source;
+
     public void Seed(int seed) => _random = new Random(seed);
 
     /// <summary>A float in [0, 1], both ends included.</summary>

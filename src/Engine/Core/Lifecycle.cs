@@ -73,7 +73,11 @@ internal sealed class Lifecycle
     {
         var components = obj.Components.ToArray();
         foreach (var c in components)
+        {
+            // Routines end with the object even when their component was only disabled.
             if (c.Live) GoDormant(c, stopRoutines: true);
+            else _runtime.Scheduler.StopAll(c);
+        }
         var children = obj.Transform.Children.ToArray();
         foreach (var child in children)
             if (child.Object.ActiveSelf) DeactivateSubtree(child.Object);
