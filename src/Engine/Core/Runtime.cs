@@ -26,6 +26,8 @@ public sealed class Runtime
         Assets = new AssetRegistry(this);
         MainThread = new MainThreadQueue();
         Settings = new SettingsStore(SaveFolder);
+        Mixer = new AudioMixer();
+        Rendering = new RenderServices();
     }
 
     /// <summary>The runtime the game runs in; the newest one created.</summary>
@@ -44,6 +46,8 @@ public sealed class Runtime
     public AssetRegistry Assets { get; }
     public MainThreadQueue MainThread { get; }
     public SettingsStore Settings { get; }
+    public AudioMixer Mixer { get; }
+    public RenderServices Rendering { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }

@@ -23,6 +23,9 @@ public sealed class Scene
     public string Name { get; }
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; } = true;
+
+    /// <summary>Ambient light, sky and fog of this scene.</summary>
+    public SceneEnvironment Environment { get; } = new();
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
     internal void AddRoot(SceneObject obj)

@@ -4,7 +4,7 @@ public class AssemblyReferenceTests
 {
     [Theory]
     [InlineData(typeof(MotorRow.Engine.Runtime))]
-    [InlineData(typeof(MotorRow.GameAssembly))]
+    [InlineData(typeof(MotorRow.Core.GameScenes))]
     public void Engine_and_game_never_reference_the_window_library(Type marker)
     {
         var references = marker.Assembly.GetReferencedAssemblies().Select(a => a.Name ?? "");

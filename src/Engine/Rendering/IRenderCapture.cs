@@ -1,0 +1,11 @@
+namespace MotorRow.Engine;
+
+/// <summary>
+/// Renders the scene through a camera into an off-screen image and hands back PNG bytes (ad photos).
+/// The desktop backend provides it; without a window there is none and callers get null.
+/// </summary>
+public interface IRenderCapture
+{
+    /// <summary>Queues a capture; <paramref name="done"/> runs on the main thread with the PNG bytes, or null on failure.</summary>
+    void Capture(Camera camera, int width, int height, Action<byte[]?> done);
+}
