@@ -16,7 +16,7 @@ public sealed class Runtime
         Time = new GameTime();
         Clock = new DeviceClock();
         Random = new GameRandom(options.Seed);
-        SaveFolder = new SaveFolder(options.SaveDirectory ?? SaveFolder.DefaultPath());
+        SaveFolder = new SaveFolder(options.SaveDirectory ?? SaveFolder.DefaultPath(), () => Clock.Now);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
@@ -162,11 +162,4 @@ public sealed class Runtime
             if (c is T t && !c.IsDestroyed) list.Add(t);
         foreach (var child in obj.Transform.Children) Collect(child.Object, list);
     }
-}
-
-/// <summary>How a runtime starts: where saves go and the random seed.</summary>
-public sealed record RuntimeOptions
-{
-    public string? SaveDirectory { get; init; }
-    public int? Seed { get; init; }
 }
