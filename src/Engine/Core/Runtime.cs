@@ -67,6 +67,7 @@ public sealed class Runtime
         if (HasQuit) return;
         Time.Advance(unscaledDelta);
         MainThread.Drain();
+        Assets.Tick();
         Scenes.AdvanceAsyncLoads();
 
         int steps = 0;
@@ -149,12 +150,16 @@ public sealed class Runtime
     {
         foreach (var scene in Scenes.LoadedScenes)
             foreach (var root in scene.RootObjects)
-            {
-                var found = root.GetComponentInChildren<T>();
-                if (found != null && found.Enabled) return found;
-            }
+                foreach (var found in root.GetComponentsInChildren<T>())
+                    if (found.Enabled) return found;
         return null;
     }
+
+    /// <summary>A new active object at the root of this runtime's active scene.</summary>
+    public SceneObject CreateObject(string name) => new(name, this, Scenes.ActiveScene);
+
+    /// <summary>A new template of this runtime, in no scene.</summary>
+    public SceneObject CreateTemplate(string name) => new(name, this, null);
 
     private static void Collect<T>(SceneObject obj, List<T> list) where T : class
     {

@@ -22,7 +22,7 @@ public sealed class SceneObject
         Transform.SetParent(parent, keepWorldPose: false);
     }
 
-    private SceneObject(string name, Runtime runtime, Scene? scene)
+    internal SceneObject(string name, Runtime runtime, Scene? scene)
     {
         Name = name;
         Runtime = runtime;
@@ -33,7 +33,7 @@ public sealed class SceneObject
     }
 
     /// <summary>An object in no scene: an asset's template. It never runs lifecycle hooks.</summary>
-    public static SceneObject CreateTemplate(string name) => new(name, Runtime.Current, null);
+    public static SceneObject CreateTemplate(string name) => Runtime.Current.CreateTemplate(name);
 
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;

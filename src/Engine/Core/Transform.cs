@@ -214,9 +214,10 @@ public sealed class Transform
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    // Every descendant's version moves too, even when it is already dirty, so that a reader that caches
+    // by version never misses a second move made before anyone read the pose.
     private void MarkDirty()
     {
-        if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
         foreach (var child in _children) child.MarkDirty();
