@@ -21,5 +21,6 @@ public static class GameScenes
         scenes.Register(MainMenu, "MainMenu", _ => { });
         scenes.Register(GamePlay, "GamePlay", _ => { });
         scenes.Register(DragRace, "DragRace", _ => { });
+        Devtools.ShowcaseScene.Register(scenes);
     }
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using MotorRow.Engine;
+
+namespace MotorRow.Desktop.Rendering;
+
+/// <summary>
+/// A moving model (a car, a character) baked into a few meshes in the model's own space, so that it
+/// costs one draw for its paint and one for its glass and shadow however many parts it has. Each
+/// frame it compares its parts' looks and their poses relative to the model root with what it baked,
+/// and re-bakes only when something changed (a door opened, a panel got dirty).
+/// </summary>
+internal sealed class ModelBatch : IDisposable
+{
+    // Parts within a tenth of a millimetre of where they were baked have not moved.
+    private const float PoseTolerance = 1e-4f;
+
+    private readonly List<ModelPart> _bakedParts = new();
+    private readonly List<Matrix4x4> _bakedPoses = new();
+    private readonly List<PartLook> _bakedLooks = new();
+    private readonly List<Matrix4x4> _poses = new();
+
+    public ModelBatch(Component key, Transform root, bool castsShadow)
+    {
+        Key = key;
+        Root = root;
+        CastsShadow = castsShadow;
+    }
+
+    /// <summary>The model component, or the part itself for a part outside any model.</summary>
+    public Component Key { get; }
+    public Transform Root { get; }
+    public bool CastsShadow { get; }
+
+    /// <summary>The parts found under the model this frame, in hierarchy order.</summary>
+    public List<ModelPart> Parts { get; } = new();
+
+    public MeshGroup Opaque { get; } = new();
+    public MeshGroup Transparent { get; } = new();
+    public long SeenFrame { get; set; }
+    public int Rebuilds { get; private set; }
+
+    /// <summary>Re-bakes when the parts changed; true when it did.</summary>
+    public bool Sync(ShapeLibrary shapes)
+    {
+        Matrix4x4.Invert(Root.LocalToWorld, out var toModel);
+        _poses.Clear();
+        bool changed = Parts.Count != _bakedParts.Count;
+        for (int i = 0; i < Parts.Count; i++)
+        {
+            var part = Parts[i];
+            var pose = part.Transform.LocalToWorld * toModel;
+            _poses.Add(pose);
+            if (changed) continue;
+            if (!ReferenceEquals(part, _bakedParts[i]) || !Near(pose, _bakedPoses[i]) || PartLook.Of(part) != _bakedLooks[i]) changed = true;
+        }
+        if (!changed) return false;
+        Bake(shapes);
+        return true;
+    }
+
+    private void Bake(ShapeLibrary shapes)
+    {
+        Rebuilds++;
+        _bakedParts.Clear();
+        _bakedPoses.Clear();
+        _bakedLooks.Clear();
+        for (int i = 0; i < Parts.Count; i++)
+        {
+            _bakedParts.Add(Parts[i]);
+            _bakedPoses.Add(_poses[i]);
+            _bakedLooks.Add(PartLook.Of(Parts[i]));
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        Opaque.Begin();
+        for (int i = 0; i < _bakedParts.Count; i++)
+        {
+            var look = _bakedLooks[i];
+            if (look.Transparent) continue;
+            var geometry = shapes.Get(look.Shape);
+            var target = Opaque.Target(geometry.Positions.Length);
+            target.Append(geometry, _bakedPoses[i], look.Vertex);
+            min = Vector3.Min(min, target.Min);
+            max = Vector3.Max(max, target.Max);
+        }
+        Opaque.End();
+
+        Transparent.Begin();
+        // The shadow goes first so that glass drawn after it is not hidden behind it.
+        if (CastsShadow && min.X <= max.X && min.Y > -0.5f && min.Y < 0.6f)
+        {
+            var center = new Vector2((min.X + max.X) * 0.5f, (min.Z + max.Z) * 0.5f);
+            var half = new Vector2((max.X - min.X) * 0.62f + 0.15f, (max.Z - min.Z) * 0.58f + 0.15f);
+            var shadow = new VertexLook(0, 0, 0, 255, 0f, 0f, SurfaceShading.Shadow, 0f, Vector4.Zero);
+            Transparent.Target(4).AppendGroundQuad(center, half, min.Y + 0.03f, shadow);
+        }
+        for (int i = 0; i < _bakedParts.Count; i++)
+        {
+            var look = _bakedLooks[i];
+            if (!look.Transparent) continue;
+            var geometry = shapes.Get(look.Shape);
+            Transparent.Target(geometry.Positions.Length).Append(geometry, _bakedPoses[i], look.Vertex);
+        }
+        Transparent.End();
+    }
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var d = a - b;
+        return MathF.Abs(d.M11) < PoseTolerance && MathF.Abs(d.M12) < PoseTolerance && MathF.Abs(d.M13) < PoseTolerance
+            && MathF.Abs(d.M21) < PoseTolerance && MathF.Abs(d.M22) < PoseTolerance && MathF.Abs(d.M23) < PoseTolerance
+            && MathF.Abs(d.M31) < PoseTolerance && MathF.Abs(d.M32) < PoseTolerance && MathF.Abs(d.M33) < PoseTolerance
+            && MathF.Abs(d.M41) < PoseTolerance && MathF.Abs(d.M42) < PoseTolerance && MathF.Abs(d.M43) < PoseTolerance;
+    }
+
+    public void Dispose()
+    {
+        Opaque.Dispose();
+        Transparent.Dispose();
+    }
+}

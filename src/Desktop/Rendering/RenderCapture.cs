@@ -1,0 +1,75 @@
+using MotorRow.Engine;
+using Raylib_cs;
+
+namespace MotorRow.Desktop.Rendering;
+
+/// <summary>
+/// The engine's off-screen capture (ad photos): requests queue up and are drawn, read back and
+/// encoded as PNG between frames; the answer reaches the game on its main thread at the start of the
+/// next frame, like any other completion.
+/// </summary>
+internal sealed class RenderCapture : IRenderCapture
+{
+    /// <summary>Largest side accepted; bigger requests are clamped rather than refused.</summary>
+    public const int MaxSide = 4096;
+
+    private readonly Runtime _runtime;
+    private readonly Queue<(Camera Camera, int Width, int Height, Action<byte[]?> Done)> _pending = new();
+
+    public RenderCapture(Runtime runtime) => _runtime = runtime;
+
+    public int Pending => _pending.Count;
+
+    public void Capture(Camera camera, int width, int height, Action<byte[]?> done)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(done);
+        _pending.Enqueue((camera, Math.Clamp(width, 1, MaxSide), Math.Clamp(height, 1, MaxSide), done));
+    }
+
+    /// <summary>Draws every queued capture; call outside the window's drawing, after the scene was prepared.</summary>
+    public void Process(SceneRenderer renderer, SceneCollector scene)
+    {
+        while (_pending.TryDequeue(out var request))
+        {
+            byte[]? png = null;
+            if (request.Camera.IsDestroyed) Log.Warning(nameof(RenderCapture), "the capture's camera was destroyed before it could be drawn");
+            else png = Draw(renderer, scene, request.Camera, request.Width, request.Height);
+            var done = request.Done;
+            _runtime.MainThread.Post(() => done(png));
+        }
+    }
+
+    private static byte[]? Draw(SceneRenderer renderer, SceneCollector scene, Camera camera, int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(target))
+        {
+            Log.Error(nameof(RenderCapture), $"could not make a {width}x{height} render target");
+            return null;
+        }
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            renderer.DrawView(scene, camera, width, height);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Textures are stored bottom row first.
+                Raylib.ImageFlipVertical(ref image);
+                var png = PngExport.Encode(image);
+                if (png == null) Log.Error(nameof(RenderCapture), "could not encode the capture as PNG");
+                return png;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+}

@@ -1,0 +1,336 @@
+using System.Numerics;
+using MotorRow.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = MotorRow.Engine.Color;
+using Transform = MotorRow.Engine.Transform;
+
+namespace MotorRow.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's 3D scene through a camera into the current target (the window or an
+/// off-screen texture): the sky, the merged static town, the moving models, lines, see-through
+/// surfaces back to front, and the labels. It reads engine state only.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // rlgl's face-culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    /// <summary>Height labels are laid out at before they are scaled into the world.</summary>
+    private const float LabelLayoutSize = 32f;
+
+    /// <summary>Labels never shrink below this many pixels tall, however far away, until they fade out.</summary>
+    private const float LabelMinimumPixels = 12f;
+
+    private readonly ITextDrawer _text;
+    private readonly SceneLighting _lighting = new();
+    private TransparentDraw[] _transparent = new TransparentDraw[64];
+    private int _transparentCount;
+    private (WorldText Text, float Distance)[] _labels = new (WorldText, float)[32];
+    private int _labelCount;
+    private RenderStats _stats;
+
+    public SceneRenderer(ITextDrawer text)
+    {
+        _text = text;
+        Shader = new LitShader();
+        if (!Shader.IsReady) Log.Error(nameof(SceneRenderer), "the lit shader did not compile; parts draw unlit");
+    }
+
+    public ShapeLibrary Shapes { get; } = new();
+    public LitShader Shader { get; }
+    public RenderStats Stats => _stats;
+
+    /// <summary>Brings every batch up to date with the engine; once per frame, before any view is drawn.</summary>
+    public void Prepare(SceneCollector scene)
+    {
+        scene.Static.Sync(Shapes);
+        var batches = scene.Batches;
+        for (int i = 0; i < batches.Count; i++) batches[i].Sync(Shapes);
+    }
+
+    /// <summary>Draws the scene through <paramref name="camera"/> into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void DrawView(SceneCollector scene, Camera? camera, int width, int height)
+    {
+        _stats.Reset();
+        var environment = scene.Environment;
+        var sky = ToColor(environment.SkyColor);
+        Raylib.ClearBackground(sky);
+        if (camera == null) return;
+
+        var cameraTransform = camera.Transform;
+        var eye = cameraTransform.Position;
+        var rotation = cameraTransform.Rotation;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        var view = ViewMath.View(eye, rotation);
+        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+
+        DrawSky(environment, eye, rotation, viewProjection, width, height);
+
+        _lighting.Gather(environment, scene.DirectionalLights, scene.PointLights, eye);
+        Shader.SetLighting(_lighting);
+        Shader.SetCamera(eye);
+
+        Begin3D(view, projection);
+        Rlgl.SetCullFace(CullFront);
+
+        _transparentCount = 0;
+        foreach (var chunk in scene.Static.Chunks)
+        {
+            DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum);
+            QueueTransparent(chunk.Transparent, Matrix4x4.Identity, 1f, frustum, eye);
+        }
+        var batches = scene.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            var world = batch.Root.LocalToWorld;
+            float scale = MaxScale(world);
+            DrawGroup(batch.Opaque, world, scale, frustum);
+            QueueTransparent(batch.Transparent, world, scale, frustum, eye);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawLines(scene.Lines, eye, environment);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        DrawTransparent();
+
+        Rlgl.DisableBackfaceCulling();
+        DrawLabels(scene.Texts, cameraTransform, eye, frustum, camera.FieldOfView, height, environment);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    // The sky fades from its own colour overhead to the fog colour at the horizon, below which the
+    // fog colour fills in wherever the ground does not reach.
+    private static void DrawSky(SceneEnvironment environment, Vector3 eye, Quaternion rotation, in Matrix4x4 viewProjection, int width, int height)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        float horizon = height * 0.5f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            var onScreen = ViewMath.ToScreen(eye + Vector3.Normalize(flat) * 1000f, viewProjection, width, height);
+            if (onScreen is { } point) horizon = point.Y;
+        }
+        else
+        {
+            horizon = forward.Y < 0f ? -1f : height + 1f;
+        }
+        int line = (int)Math.Clamp(horizon, 0f, height);
+        var fog = environment.FogEnabled ? environment.FogColor : environment.SkyColor;
+        var top = ToColor(environment.SkyColor);
+        var low = ToColor(EngineColor.Lerp(environment.SkyColor, fog, 0.85f));
+        if (line > 0) Raylib.DrawRectangleGradientV(0, 0, width, line, top, low);
+        if (line < height) Raylib.DrawRectangle(0, line, width, height - line, low);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // rlgl takes matrices in raylib's column-vector layout: the transpose of System.Numerics'.
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawGroup(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum)
+    {
+        for (int i = 0; i < group.Count; i++)
+        {
+            var mesh = group[i];
+            var center = Vector3.Transform(mesh.Center, world);
+            if (!frustum.Intersects(center, mesh.Radius * scale))
+            {
+                _stats.Culled++;
+                continue;
+            }
+            DrawMesh(mesh, world);
+        }
+    }
+
+    private void DrawMesh(GpuMesh mesh, in Matrix4x4 world)
+    {
+        Raylib.DrawMesh(mesh.Mesh, Shader.Material, Matrix4x4.Transpose(world));
+        _stats.DrawCalls++;
+        _stats.MeshDraws++;
+        _stats.Triangles += mesh.TriangleCount;
+    }
+
+    private void QueueTransparent(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum, Vector3 eye)
+    {
+        for (int i = 0; i < group.Count; i++)
+        {
+            var mesh = group[i];
+            var center = Vector3.Transform(mesh.Center, world);
+            if (!frustum.Intersects(center, mesh.Radius * scale))
+            {
+                _stats.Culled++;
+                continue;
+            }
+            if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+            _transparent[_transparentCount++] = new TransparentDraw(mesh, world, Vector3.DistanceSquared(center, eye));
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparentCount == 0) return;
+        // Far to near, so nearer glass blends over what lies behind it.
+        for (int i = 1; i < _transparentCount; i++)
+        {
+            var item = _transparent[i];
+            int j = i - 1;
+            while (j >= 0 && _transparent[j].DistanceSquared < item.DistanceSquared)
+            {
+                _transparent[j + 1] = _transparent[j];
+                j--;
+            }
+            _transparent[j + 1] = item;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparentCount; i++) DrawMesh(_transparent[i].Mesh, _transparent[i].World);
+        Rlgl.EnableDepthMask();
+        Array.Clear(_transparent, 0, _transparentCount);
+    }
+
+    private void DrawLines(List<LineRenderer> lines, Vector3 eye, SceneEnvironment environment)
+    {
+        if (lines.Count == 0) return;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var line in lines)
+        {
+            int count = line.PointCount;
+            if (count < 2 || line.Width <= 0f) continue;
+            float half = line.Width * 0.5f;
+            var previous = line.WorldPoint(0);
+            for (int i = 1; i < count; i++)
+            {
+                var next = line.WorldPoint(i);
+                var along = next - previous;
+                var middle = (previous + next) * 0.5f;
+                var side = Vector3.Cross(along, eye - middle);
+                if (side.LengthSquared() > 1e-12f)
+                {
+                    side = Vector3.Normalize(side) * half;
+                    var color = ToColor(Fogged(line.Color, Vector3.Distance(eye, middle), environment));
+                    Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                    Vertex(previous - side);
+                    Vertex(previous + side);
+                    Vertex(next + side);
+                    Vertex(next - side);
+                }
+                previous = next;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _stats.DrawCalls++;
+    }
+
+    private void DrawLabels(List<WorldText> texts, Transform camera, Vector3 eye, in Frustum frustum, float fieldOfView, int height, SceneEnvironment environment)
+    {
+        _labelCount = 0;
+        foreach (var text in texts)
+        {
+            if (string.IsNullOrEmpty(text.Text)) continue;
+            float distance = Vector3.Distance(text.Transform.Position, eye);
+            if (distance > text.MaxDistance || !frustum.Intersects(text.Transform.Position, text.Size * (2f + text.Text.Length))) continue;
+            if (_labelCount == _labels.Length) Array.Resize(ref _labels, _labels.Length * 2);
+            _labels[_labelCount++] = (text, distance);
+        }
+        if (_labelCount == 0) return;
+        // Far to near: labels write no depth, so nearer ones must come last to sit on top.
+        for (int i = 1; i < _labelCount; i++)
+        {
+            var item = _labels[i];
+            int j = i - 1;
+            while (j >= 0 && _labels[j].Distance < item.Distance)
+            {
+                _labels[j + 1] = _labels[j];
+                j--;
+            }
+            _labels[j + 1] = item;
+        }
+
+        var right = camera.Right;
+        var up = camera.Up;
+        var towardCamera = -camera.Forward;
+        float focal = height / (2f * MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _labelCount; i++)
+        {
+            var (label, distance) = _labels[i];
+            float worldHeight = MathF.Max(label.Size, LabelMinimumPixels * distance / MathF.Max(focal, 1f));
+            float fade = Math.Clamp((label.MaxDistance - distance) / MathF.Max(label.MaxDistance * 0.2f, 0.01f), 0f, 1f);
+            float s = worldHeight / LabelLayoutSize;
+            var size = _text.Measure(label.Text, LabelLayoutSize, label.RightToLeft);
+            float pad = LabelLayoutSize * 0.25f;
+            var origin = label.Transform.Position - right * (s * size.X * 0.5f) + up * (s * size.Y * 0.5f);
+            var basis = new Matrix4x4(
+                right.X * s, right.Y * s, right.Z * s, 0f,
+                -up.X * s, -up.Y * s, -up.Z * s, 0f,
+                towardCamera.X * s, towardCamera.Y * s, towardCamera.Z * s, 0f,
+                origin.X, origin.Y, origin.Z, 1f);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(basis));
+            if (label.Background.A > 0f)
+            {
+                var back = ToColor(Fogged(label.Background, distance, environment), fade);
+                Raylib.DrawRectangleRec(new Rectangle(-pad, -pad * 0.6f, size.X + 2f * pad, size.Y + 1.2f * pad), back);
+            }
+            _text.Draw(label.Text, Vector2.Zero, LabelLayoutSize, ToColor(Fogged(label.Color, distance, environment), fade), label.RightToLeft);
+            Rlgl.PopMatrix();
+            _stats.Labels++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _stats.DrawCalls++;
+    }
+
+    private static EngineColor Fogged(EngineColor color, float distance, SceneEnvironment environment)
+    {
+        if (!environment.FogEnabled) return color;
+        float span = MathF.Max(environment.FogEnd - environment.FogStart, 0.001f);
+        float t = Math.Clamp((distance - environment.FogStart) / span, 0f, 1f);
+        return EngineColor.Lerp(color, environment.FogColor.WithAlpha(color.A), t);
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    public static Color ToColor(EngineColor c, float alphaScale = 1f) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * alphaScale * 255f), 0, 255));
+
+    public void Dispose() => Shader.Dispose();
+
+    private readonly record struct TransparentDraw(GpuMesh Mesh, Matrix4x4 World, float DistanceSquared);
+}

@@ -1,0 +1,26 @@
+namespace MotorRow.Engine;
+
+/// <summary>
+/// Keys the interface reacts to by themselves: focus and editing keys, and the letters, digits and
+/// function keys that buttons can take as shortcuts. The desktop backend reports each press (key
+/// repeats included) through <see cref="InputState.PressKey"/>; tests press them directly.
+/// </summary>
+public enum InputKey
+{
+    None,
+    Tab,
+    Enter,
+    Escape,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    Space,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

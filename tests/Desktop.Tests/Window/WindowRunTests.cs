@@ -1,0 +1,56 @@
+using MotorRow.Desktop.Tests.Support;
+
+namespace MotorRow.Desktop.Tests.Window;
+
+/// <summary>
+/// Plays the real executable in a window (under xvfb-run on CI) and looks at what it drew and wrote.
+/// Without any display the window runs are skipped with the reason printed.
+/// </summary>
+public sealed class WindowRunTests
+{
+    private const int ShowcaseDay = 9;
+    private const int ShowcaseNight = 10;
+
+    [Fact]
+    public void Showcase_draws_a_lit_day_and_a_dark_night_and_writes_the_player_log()
+    {
+        if (DisplayEnvironment.Unavailable is { } why)
+        {
+            Console.WriteLine(why);
+            return;
+        }
+        using var folder = new TempFolder();
+        PngImage day = Run(folder, ShowcaseDay, "day.png");
+        PngImage night = Run(folder, ShowcaseNight, "night.png");
+
+        Assert.Equal((1280, 720), (day.Width, day.Height));
+        // The sky fills the top rows: bright blue by day, near black at night.
+        var sky = day.Mean(0, 0, day.Width, 60);
+        Assert.True(sky.B > 180 && sky.B > sky.R, $"day sky {sky}");
+        Assert.True(night.Luminance(0, 0, night.Width, 60) < 60, "night sky too bright");
+        // Cars, people, signs and the text panel make a busy picture, not a cleared screen.
+        Assert.True(day.DistinctColors() > 500, "the day frame is nearly flat");
+        Assert.True(day.Difference(night) > 20);
+
+        string log = File.ReadAllText(folder.File(Path.Combine("saves", "Player.log")));
+        Assert.Contains("window opened at 1280 x 720", log);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_before_any_window_opens()
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.RunHeadless("--save-dir", folder.Path, "--scene", "77");
+        Assert.Equal(Program.BadArguments, result.ExitCode);
+        Assert.Contains("no scene has build index 77", result.StandardError);
+    }
+
+    private static PngImage Run(TempFolder folder, int scene, string file)
+    {
+        string png = folder.File(file);
+        var result = GameProcess.RunWindowed(null, "--save-dir", folder.File("saves"), "--scene", scene.ToString(),
+            "--frames", "20", "--screenshot", png, "--seed", "1");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
+        return PngImage.Load(png);
+    }
+}
