@@ -1,0 +1,67 @@
+using System.Text.Json;
+using MotorRow.Core;
+using MotorRow.Engine;
+
+namespace MotorRow.Game.Tests;
+
+/// <summary>
+/// A fresh engine runtime with its own temporary save folder and a fresh game-state store, driven by the
+/// headless host. <see cref="NextRun"/> starts the game again on the same save folder.
+/// </summary>
+public abstract class GameFixture : IDisposable
+{
+    protected GameFixture()
+    {
+        SaveDir = Path.Combine(Path.GetTempPath(), "motorrow-game-tests", Guid.NewGuid().ToString("N"));
+        Log.EchoToStandardError = false;
+        Host = new HeadlessHost(new RuntimeOptions { SaveDirectory = SaveDir, Seed = 1 });
+        Log.ResetCounters();
+        GameData.RefreshGamData();
+    }
+
+    protected string SaveDir { get; }
+    protected HeadlessHost Host { get; private set; }
+    protected Runtime Rt => Host.Runtime;
+
+    /// <summary>The game-state store of the current run.</summary>
+    protected static GameData Data => GameData.Instance;
+
+    /// <summary>Starts the game again on the same save folder, as the player's next run would.</summary>
+    protected Runtime NextRun()
+    {
+        Host = new HeadlessHost(new RuntimeOptions { SaveDirectory = SaveDir, Seed = 1 });
+        return Rt;
+    }
+
+    /// <summary>The path of a file in the save folder.</summary>
+    protected string PathOf(string name) => Path.Combine(SaveDir, name);
+
+    /// <summary>Every key held by the settings file on disk, whatever its type.</summary>
+    protected IReadOnlyCollection<string> KeysOnDisk()
+    {
+        var path = PathOf(SettingsStore.FileName);
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        if (!File.Exists(path)) return keys;
+        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        foreach (var section in json.RootElement.EnumerateObject())
+            if (section.Value.ValueKind == JsonValueKind.Object)
+                foreach (var entry in section.Value.EnumerateObject()) keys.Add(entry.Name);
+        return keys;
+    }
+
+    /// <summary>Whether a line containing <paramref name="text"/> was logged since the fixture started.</summary>
+    protected static bool Logged(string text) => Log.Recent.Any(line => line.Contains(text, StringComparison.Ordinal));
+
+    public virtual void Dispose()
+    {
+        GC.SuppressFinalize(this);
+        GameData.RefreshGamData();
+        try
+        {
+            if (Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
