@@ -192,22 +192,29 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_transparentCount == 0) return;
         // Far to near, so nearer glass blends over what lies behind it.
-        for (int i = 1; i < _transparentCount; i++)
-        {
-            var item = _transparent[i];
-            int j = i - 1;
-            while (j >= 0 && _transparent[j].DistanceSquared < item.DistanceSquared)
-            {
-                _transparent[j + 1] = _transparent[j];
-                j--;
-            }
-            _transparent[j + 1] = item;
-        }
+        SortFarToNear(_transparent, _transparentCount, static t => t.DistanceSquared);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _transparentCount; i++) DrawMesh(_transparent[i].Mesh, _transparent[i].World);
         Rlgl.EnableDepthMask();
         Array.Clear(_transparent, 0, _transparentCount);
+    }
+
+    // Insertion sort: the lists are short and nearly sorted from the frame before, and it allocates nothing.
+    private static void SortFarToNear<T>(T[] items, int count, Func<T, float> distance)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            var item = items[i];
+            float d = distance(item);
+            int j = i - 1;
+            while (j >= 0 && distance(items[j]) < d)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     private void DrawLines(List<LineRenderer> lines, Vector3 eye, SceneEnvironment environment)
@@ -258,17 +265,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (_labelCount == 0) return;
         // Far to near: labels write no depth, so nearer ones must come last to sit on top.
-        for (int i = 1; i < _labelCount; i++)
-        {
-            var item = _labels[i];
-            int j = i - 1;
-            while (j >= 0 && _labels[j].Distance < item.Distance)
-            {
-                _labels[j + 1] = _labels[j];
-                j--;
-            }
-            _labels[j + 1] = item;
-        }
+        SortFarToNear(_labels, _labelCount, static l => l.Distance);
 
         var right = camera.Right;
         var up = camera.Up;
