@@ -30,10 +30,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Vector3 Center { get; private set; }
     public float Radius { get; private set; }
 
+    /// <summary>Whether any vertex carries dirt or damage: only such meshes need the shader's wear pass.</summary>
+    public bool HasWear { get; private set; }
+
     public void Upload(MeshData data)
     {
         Center = (data.Min + data.Max) * 0.5f;
         Radius = (data.Max - data.Min).Length() * 0.5f;
+        HasWear = AnyWear(data);
         int vertices = data.VertexCount;
         int indices = data.IndexCount;
         if (_uploaded && _mesh.VertexCount == vertices && _mesh.TriangleCount * 3 == indices && SameIndices(data))
@@ -65,6 +69,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         data.Indices.AsSpan(0, indices).CopyTo(new Span<ushort>(_mesh.Indices, indices));
         Raylib.UploadMesh(ref _mesh, true);
         _uploaded = true;
+    }
+
+    private static bool AnyWear(MeshData data)
+    {
+        ReadOnlySpan<float> wear = data.Wear.AsSpan(0, data.VertexCount * 2);
+        foreach (float amount in wear)
+            if (amount > LitShader.WearThreshold) return true;
+        return false;
     }
 
     private bool SameIndices(MeshData data) =>

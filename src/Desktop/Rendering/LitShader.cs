@@ -4,14 +4,19 @@ using Raylib_cs;
 namespace MotorRow.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every part is drawn with: a directional sun, hemisphere ambient, a few point lights,
+/// The shader parts are drawn with: a directional sun, hemisphere ambient, a few point lights,
 /// linear fog, and the wear of each part (dirt that darkens and speckles, damage that dents the
 /// shading and scuffs the paint) computed from a noise field fixed to the part, so a car carries its
-/// dents with it as it drives.
+/// dents with it as it drives. It is compiled in variants with and without the wear pass and the
+/// point-light loop: on a software rasteriser a loop or branch costs every pixel even when it does
+/// nothing, so clean meshes and daylight frames take the lean variants.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
+
+    /// <summary>Dirt or damage below this draws as clean paint.</summary>
+    public const float WearThreshold = 0.001f;
 
     private const string VertexSource = """
         #version 330
@@ -111,6 +116,7 @@ internal sealed class LitShader : IDisposable
             float damage = vWear.y;
             float shine = 1.0;
 
+        #ifdef WEAR
             if (damage > 0.001)
             {
                 // Dents: tilt the normal down the slope of a soft noise field.
@@ -146,6 +152,9 @@ internal sealed class LitShader : IDisposable
             {
                 base = mix(base, vOverlay.rgb, vOverlay.a);
             }
+        #else
+            base = mix(base, vOverlay.rgb, vOverlay.a);
+        #endif
 
             vec3 color;
             if (kind == 1)
@@ -161,6 +170,7 @@ internal sealed class LitShader : IDisposable
                 vec3 light = ambientColor * mix(0.55, 1.15, sky) + sunColor * diffuse;
                 float specular = pow(max(dot(n, normalize(toLight + view)), 0.0), 48.0) * 0.45 * shine * step(0.0, diffuse);
                 vec3 highlight = sunColor * specular;
+        #ifdef POINT_LIGHTS
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPositions[i].xyz - vWorld;
@@ -172,6 +182,7 @@ internal sealed class LitShader : IDisposable
                     light += pointColors[i].rgb * fall * max(dot(n, dir), 0.0);
                     highlight += pointColors[i].rgb * fall * pow(max(dot(n, normalize(dir + view)), 0.0), 32.0) * 0.3 * shine;
                 }
+        #endif
                 color = base * light + highlight;
                 alpha = min(1.0, alpha + specular * 0.5);
             }
@@ -193,9 +204,11 @@ internal sealed class LitShader : IDisposable
     private readonly Vector4[] _positions = new Vector4[MaxPointLights];
     private readonly Vector4[] _colors = new Vector4[MaxPointLights];
 
-    public LitShader()
+    public LitShader(bool wear, bool pointLights)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        HasWear = wear;
+        HasPointLights = pointLights;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, WithDefines(wear, pointLights));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -210,6 +223,15 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+    public bool HasWear { get; }
+    public bool HasPointLights { get; }
+
+    private static string WithDefines(bool wear, bool pointLights)
+    {
+        string defines = (wear ? "#define WEAR\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
+        int afterVersion = FragmentSource.IndexOf('\n') + 1;
+        return FragmentSource[..afterVersion] + defines + FragmentSource[afterVersion..];
+    }
 
     /// <summary>The material every mesh draw uses: the default one with this shader.</summary>
     public Material Material;

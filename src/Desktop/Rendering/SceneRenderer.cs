@@ -31,16 +31,18 @@ internal sealed class SceneRenderer : IDisposable
     private (WorldText Text, float Distance)[] _labels = new (WorldText, float)[32];
     private int _labelCount;
     private RenderStats _stats;
+    private readonly LitShader[] _shaders;
+    private bool _pointLightsOn;
 
     public SceneRenderer(ITextDrawer text)
     {
         _text = text;
-        Shader = new LitShader();
-        if (!Shader.IsReady) Log.Error(nameof(SceneRenderer), "the lit shader did not compile; parts draw unlit");
+        // Indexed by (wear ? 1 : 0) | (point lights ? 2 : 0).
+        _shaders = [new(false, false), new(true, false), new(false, true), new(true, true)];
+        if (!_shaders.All(s => s.IsReady)) Log.Error(nameof(SceneRenderer), "the lit shader did not compile; parts draw unlit");
     }
 
     public ShapeLibrary Shapes { get; } = new();
-    public LitShader Shader { get; }
     public RenderStats Stats => _stats;
 
     /// <summary>Brings every batch up to date with the engine; once per frame, before any view is drawn.</summary>
@@ -72,8 +74,12 @@ internal sealed class SceneRenderer : IDisposable
         DrawSky(environment, eye, rotation, viewProjection, width, height);
 
         _lighting.Gather(environment, scene.DirectionalLights, scene.PointLights, eye);
-        Shader.SetLighting(_lighting);
-        Shader.SetCamera(eye);
+        _pointLightsOn = _lighting.PointCount > 0;
+        foreach (var shader in _shaders)
+        {
+            shader.SetLighting(_lighting);
+            shader.SetCamera(eye);
+        }
 
         Begin3D(view, projection);
         Rlgl.SetCullFace(CullFront);
@@ -166,7 +172,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawMesh(GpuMesh mesh, in Matrix4x4 world)
     {
-        Raylib.DrawMesh(mesh.Mesh, Shader.Material, Matrix4x4.Transpose(world));
+        var shader = _shaders[(mesh.HasWear ? 1 : 0) | (_pointLightsOn ? 2 : 0)];
+        Raylib.DrawMesh(mesh.Mesh, shader.Material, Matrix4x4.Transpose(world));
         _stats.DrawCalls++;
         _stats.MeshDraws++;
         _stats.Triangles += mesh.TriangleCount;
@@ -327,7 +334,10 @@ internal sealed class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * alphaScale * 255f), 0, 255));
 
-    public void Dispose() => Shader.Dispose();
+    public void Dispose()
+    {
+        foreach (var shader in _shaders) shader.Dispose();
+    }
 
     private readonly record struct TransparentDraw(GpuMesh Mesh, Matrix4x4 World, float DistanceSquared);
 }
