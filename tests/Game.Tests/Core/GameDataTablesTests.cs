@@ -260,4 +260,40 @@ public class GameDataTablesTests : GameFixture
         NextRun();
         Assert.Equal(2400, Data.GameDayInRealTime);
     }
+
+    [Theory]
+    // day length, bargains, inspections, offer timer, sequence text -> what the store then holds
+    [InlineData("1800", "3", "2", "300", "2,6", 1800, 3, 2, 300, new[] { 2, 6 }, 0)]
+    [InlineData("", "", null, "", "", 2400, 1, 1, 540, new[] { 1, 5, 9, 14, 19 }, 0)]
+    [InlineData("12.5", "-2", "two", "9e9", "1,x", 2400, 1, 1, 540, new[] { 1, -1 }, 4)]
+    [InlineData("0", "0", "0", "0", "5", 2400, 0, 0, 0, new[] { 5 }, 1)]
+    public void Remote_values_replace_their_targets_and_bad_numbers_are_skipped(
+        string? day, string? bargains, string? inspections, string? timer, string? sequence,
+        int expectedDay, int expectedBargains, int expectedInspections, int expectedTimer, int[] expectedSequence, int errorsAndWarnings)
+    {
+        var remote = new Dictionary<string, string?>
+        {
+            ["gameDayInRealTime"] = day,
+            ["bargainAdReward"] = bargains,
+            ["insepctionAdReward"] = inspections,
+            ["nonEventInAppOfferTimer"] = timer,
+            ["lowDemandCustomerSeq"] = sequence,
+        };
+
+        Data.ApplyRemoteOverrides(key => remote.GetValueOrDefault(key));
+
+        Assert.Equal(expectedDay, Data.GameDayInRealTime);
+        Assert.Equal(expectedBargains, Data.BargainsPerRewardedAd);
+        Assert.Equal(expectedInspections, Data.InspectionsPerRewardedAd);
+        Assert.Equal(expectedTimer, Data.NonEventInAppOfferTimer);
+        Assert.Equal(expectedSequence, Data.LowDemandCustomerSeq);
+        Assert.Equal(errorsAndWarnings, Log.ErrorCount + Log.WarningCount);
+
+        // Only the day length is for this run; the rest is stored.
+        NextRun();
+        Assert.Equal(2400, Data.GameDayInRealTime);
+        Assert.Equal(expectedBargains, Data.BargainsPerRewardedAd);
+        Assert.Equal(expectedTimer, Data.NonEventInAppOfferTimer);
+        Assert.Equal(expectedSequence, Data.LowDemandCustomerSeq);
+    }
 }
