@@ -86,13 +86,18 @@ public sealed class TimeManager : Component
     private IEnumerator TimeCounter()
     {
         var data = GameData.Instance;
-        var wait = new WaitSeconds(_secondToWaitForMinute);
+        // Each minute ends on a schedule counted from the routine's start rather than from the frame the
+        // previous one ended on, so the day lasts 540 minutes of game time at any frame rate.
+        double start = Runtime.Time.Time;
+        long minutesWaited = 0;
+        var wait = new WaitUntil(() => Runtime.Time.Time >= start + minutesWaited * (double)_secondToWaitForMinute);
         while (_dayTime)
         {
             (_hour, _meridian) = TimeManagerClock.DisplayHour(data.InGameTimeHours);
             while (_minutes < 60)
             {
                 UIManager.Instance?.SetTime(TimeToShow());
+                minutesWaited++;
                 yield return wait;
                 if (UIManager.Instance?.TutorialHandler is { carBuyWelcomeTutorialInProgress: true }) continue;
                 if (_minutes % 10 == 0) data.InGameTimeMinutes = _minutes;
