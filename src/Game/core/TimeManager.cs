@@ -1,6 +1,7 @@
 using System.Collections;
 using MotorRow.Audio;
 using MotorRow.Engine;
+using MotorRow.Engine.UI;
 using MotorRow.UI;
 
 namespace MotorRow.Core;
@@ -137,9 +138,9 @@ public sealed class TimeManager : Component
             NightHasFallen();
             return;
         }
-        overlay.Alpha = 0f;
-        overlay.Active = true;
-        Runtime.Tweens.To(() => overlay.Alpha, a => overlay.Alpha = a, NightOverlayAlpha, 1f)
+        overlay.Color = overlay.Color.WithAlpha(0f);
+        overlay.Object.SetActive(true);
+        Runtime.Tweens.To(() => overlay.Color.A, a => overlay.Color = overlay.Color.WithAlpha(a), NightOverlayAlpha, 1f)
             .SetTarget(overlay)
             .OnComplete(NightHasFallen);
     }
@@ -159,8 +160,8 @@ public sealed class TimeManager : Component
         var overlay = UIManager.Instance?.Img_blackOverlayForNight;
         if (overlay != null)
         {
-            overlay.Alpha = 0f;
-            overlay.Active = false;
+            overlay.Color = overlay.Color.WithAlpha(0f);
+            overlay.Object.SetActive(false);
         }
         foreach (var changer in Runtime.FindAll<ObjectLightmapChanger>())
             if (changer.Object.SceneBuildIndex != -1) changer.RefreshLightmapData();

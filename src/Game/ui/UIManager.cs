@@ -1,5 +1,6 @@
 using MotorRow.Core;
 using MotorRow.Engine;
+using MotorRow.Engine.UI;
 
 namespace MotorRow.UI;
 
@@ -16,10 +17,18 @@ public partial class UIManager : Singleton<UIManager>
     /// <summary>The instruction banner.</summary>
     public Instruction? _instructionScript;
 
-    private readonly HudOverlay _img_blackOverlayForNight = new();
-    private string _txt_time = "";
-    private string _txt_dayNumber = "";
-    private string _txt_carMarketStatus = CarMarketClosedText;
+    /// <summary>The HUD clock.</summary>
+    public Label? _txt_time;
+
+    /// <summary>The HUD's day counter.</summary>
+    public Label? _txt_dayNumber;
+
+    /// <summary>The HUD's car-market status line.</summary>
+    public Label? _txt_carMarketStatus;
+
+    /// <summary>The full-screen black image that darkens the view while night falls; switched off otherwise.</summary>
+    public Image? _img_blackOverlayForNight;
+
     private bool _dummyLoadingScreenShown = true;
     private bool _firstPersonControlsShown;
     private bool _carControlsShown;
@@ -29,31 +38,39 @@ public partial class UIManager : Singleton<UIManager>
     public Instruction? InstructionScript => _instructionScript;
 
     /// <summary>The HUD's car-market status text.</summary>
-    public string CarMarketStatusText => _txt_carMarketStatus;
+    public string CarMarketStatusText => _txt_carMarketStatus?.Text ?? "";
 
-    /// <summary>The full-screen black image that darkens the view while night falls.</summary>
-    public HudOverlay Img_blackOverlayForNight => _img_blackOverlayForNight;
+    public Image? Img_blackOverlayForNight => _img_blackOverlayForNight;
 
     /// <summary>The text of the HUD clock.</summary>
-    public string TimeText => _txt_time;
+    public string TimeText => _txt_time?.Text ?? "";
 
     /// <summary>The text of the HUD's day counter.</summary>
-    public string DayNumberText => _txt_dayNumber;
+    public string DayNumberText => _txt_dayNumber?.Text ?? "";
 
     public bool DummyLoadingScreenShown => _dummyLoadingScreenShown;
     public bool FirstPersonControlsShown => _firstPersonControlsShown;
     public bool CarControlsShown => _carControlsShown;
     public bool CarBuyWelcomePopupShown => _carBuyWelcomePopupShown;
 
-    public void SetTime(string time) => _txt_time = time ?? "";
+    public void SetTime(string time)
+    {
+        if (_txt_time != null) _txt_time.Text = time ?? "";
+    }
 
     /// <summary>Shows <see cref="GameData.InGameDayNumber"/> with two digits.</summary>
-    public void SetDayNumber() => _txt_dayNumber = GameData.Instance.InGameDayNumber.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    public void SetDayNumber()
+    {
+        if (_txt_dayNumber != null) _txt_dayNumber.Text = GameData.Instance.InGameDayNumber.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public const string CarMarketOpenText = "Car Market is <color=green>Open</color>";
     public const string CarMarketClosedText = "Car Market Opens from 10:00 AM to 5:00 PM";
 
-    public void SetCarMarketStatus(bool isOpen) => _txt_carMarketStatus = isOpen ? CarMarketOpenText : CarMarketClosedText;
+    public void SetCarMarketStatus(bool isOpen)
+    {
+        if (_txt_carMarketStatus != null) _txt_carMarketStatus.Text = isOpen ? CarMarketOpenText : CarMarketClosedText;
+    }
 
     public void ShowCarMarketOpenTextAnimation() { }
 

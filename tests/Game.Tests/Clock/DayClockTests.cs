@@ -100,22 +100,23 @@ public sealed class DayClockTests : GamePlayFixture
         RunUntilGameTime(2 * Minute + 0.05);
         Assert.Equal(1, dayEnds);
         Assert.False(Clock.CarMarketOpen);
-        Assert.True(Hud.Img_blackOverlayForNight.Active);
+        Assert.True(Hud.Img_blackOverlayForNight!.Object.ActiveSelf);
         Assert.Equal(0, Game.TrafficManager!.CarAmount);
 
         RunUntilGameTime(2 * Minute + 1.2);
-        Assert.False(Hud.Img_blackOverlayForNight.Active);
-        Assert.Equal(0f, Hud.Img_blackOverlayForNight.Alpha);
+        Assert.False(Hud.Img_blackOverlayForNight!.Object.ActiveSelf);
+        Assert.Equal(0f, Hud.Img_blackOverlayForNight!.Color.A);
         Assert.Equal(DayNightManager.LightingDataName.Night, Looks.CurrentLook);
         Assert.Equal("Night", Looks.LightingScenarioSwitcher!.CurrentScenario);
         Assert.Equal(0f, sun.Intensity);
         Assert.Equal("Night", Scene.Environment.SkyName);
         Assert.True(Scene.Find("NightLights")!.ActiveSelf);
-        Assert.Same(MotorRow.Audio.MusicPlayer.Instance!._ambienceNight, MotorRow.Audio.MusicPlayer.Instance.CurrentTrack);
         Assert.True(Game.NightGuidanceShown);
 
         Host.RunRealSeconds(2.1f);
         Assert.Equal(GameManager.GoHomeAndSleepText, Hud.InstructionScript!.Text);
+        Assert.Same(MotorRow.Audio.MusicPlayer.Instance!._ambienceNight, MotorRow.Audio.MusicPlayer.Instance.CurrentTrack);
+
 
         Clock.StartNewDay();
         Host.Frame();
