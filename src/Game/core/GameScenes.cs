@@ -232,6 +232,8 @@ public static class GameScenes
             model.AddPart("Lamp", MeshShape.Sphere(0.45f), new Color(0.95f, 0.9f, 0.75f), new Vector3(0f, 4.1f, 0f));
             var head = new SceneObject("LampLight", lights.Transform);
             head.Transform.LocalPosition = position + new Vector3(0f, 4.1f, 0f);
+            var glow = head.AddComponent<Model>().AddPart("Glow", MeshShape.Sphere(0.5f), LampLight, Vector3.Zero);
+            glow.SetMaterials([new Material("LampGlow", LampLight) { Surface = SurfaceKind.Emissive }]);
             var light = head.AddComponent<Light>();
             light.Kind = LightKind.Point;
             light.Color = LampLight;
