@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using MotorRow.Core;
+using MotorRow.Dealership;
 using MotorRow.Engine;
 
 namespace MotorRow.Content;
@@ -16,7 +17,7 @@ public sealed partial class StreamedAssetManager
     /// <summary>The owned cars waiting for their models, in order.</summary>
     public List<CarToLoad> carsToLoad = new();
 
-    /// <summary>The asset key of a catalogue car's static model; null when the catalogue has no such car.</summary>
+    /// <summary>The asset key of a catalogue car's static model, null for none; the catalogue's own reference unless set.</summary>
     public Func<int, string?>? staticModelKey;
 
     private bool _spawning;
@@ -42,11 +43,12 @@ public sealed partial class StreamedAssetManager
     private IEnumerator co_SpawnCarModels()
     {
         _spawning = true;
+        TakeDealershipQueue();
         int count = carsToLoad.Count;
         for (int i = 0; i < count; i++)
         {
             var entry = carsToLoad[i];
-            var key = staticModelKey?.Invoke(entry.carDataIndex);
+            var key = (staticModelKey ?? CatalogueModelKey)(entry.carDataIndex);
             if (key == null)
             {
                 Log.Warning(nameof(StreamedAssetManager), $"owned car {entry.purchasedCarIndex.ToString(CultureInfo.InvariantCulture)} has no model for catalogue index {entry.carDataIndex.ToString(CultureInfo.InvariantCulture)}; it is left out");
@@ -74,5 +76,33 @@ public sealed partial class StreamedAssetManager
         if (!_spawnAgain) yield break;
         _spawnAgain = false;
         SpawnCarModels();
+    }
+
+    // The dealership queues the owned cars as the owned-car file is read; they join this queue when a run starts.
+    private void TakeDealershipQueue()
+    {
+        var dealership = DealerShipManager.Instance;
+        var owned = PurchaseManager.Instance;
+        if (dealership == null || owned == null) return;
+        foreach (var spawn in dealership.TakeCarModelsToSpawn())
+        {
+            if (spawn.PurchasedCarIndex < 0 || spawn.PurchasedCarIndex >= owned.PurchasedCarsCount) continue;
+            carsToLoad.Add(new CarToLoad
+            {
+                purchasedCarIndex = spawn.PurchasedCarIndex,
+                carDataIndex = owned.PurchasedCarData(spawn.PurchasedCarIndex).carIndex,
+                parent = dealership.Transform,
+                parkingIndex = spawn.ParkingIndex,
+                extraSpace = spawn.ExtraSpace,
+            });
+        }
+    }
+
+    private static string? CatalogueModelKey(int carDataIndex)
+    {
+        var cars = GameManager.Instance?.CarsData.carsData;
+        if (cars == null || carDataIndex < 0 || carDataIndex >= cars.Length) return null;
+        var key = cars[carDataIndex].assetReference_carModel;
+        return string.IsNullOrEmpty(key) ? null : key;
     }
 }

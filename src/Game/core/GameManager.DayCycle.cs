@@ -3,8 +3,8 @@ using MotorRow.UI;
 
 namespace MotorRow.Core;
 
-// The day's flow as the day clock and the start-up reach it: the end of the day at 6 PM, the guidance
-// home at night and the opening of the workshop shops. The workshops, the bed and the night tutorial
+// The day's flow as the day clock and the start-up reach it: the end of the day at 6 PM and the guidance
+// home at night. The workshops, the bed and the night tutorial
 // come with their own parts of the game; here each step does what the clock needs of it.
 public sealed partial class GameManager
 {
@@ -35,12 +35,6 @@ public sealed partial class GameManager
             if (IsDestroyed) return;
             UIManager.Instance?.InstructionScript?.ShowInstruction(GoHomeAndSleepText, GoHomeAndSleepTextIndex);
         }, InstructionTag, realTime: true);
-    }
-
-    /// <summary>Opens the unlocked workshop shops; <paramref name="fromGameManager"/> makes their doors jump open rather than play.</summary>
-    public void OpenShops(bool fromGameManager)
-    {
-        // The repair shop, the car wash and the paint shop open themselves here once the scene has them.
     }
 
     /// <summary>Cancels every pending delayed instruction banner.</summary>

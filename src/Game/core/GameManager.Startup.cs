@@ -236,5 +236,5 @@ public sealed partial class GameManager
             UIManager.Instance?.TutorialHandler?.ShowTaskTutorial();
     }
 
-    private int OwnedCarCount() => 0;
+    private static int OwnedCarCount() => Dealership.PurchaseManager.Instance?.PurchasedCarsCount ?? 0;
 }
