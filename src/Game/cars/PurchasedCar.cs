@@ -12,6 +12,8 @@ namespace MotorRow.Cars;
 /// </summary>
 public sealed class PurchasedCar
 {
+    // Only fields: every property would become a key of the file.
+
     public int carIndex;
     public int indexOfParkingSpace = -1;
     public int onlineAdIndex = -1;
@@ -63,7 +65,7 @@ public sealed class PurchasedCar
     public List<CarPartsHealth>? carPartsHealth;
 
     /// <summary>The stored position, or the zero vector (which the model spawner reads as "none stored").</summary>
-    public Vector3 StoredPosition => carPosition?.GetCarPosition() ?? Vector3.Zero;
+    public Vector3 GetStoredPosition() => carPosition?.GetCarPosition() ?? Vector3.Zero;
 
     /// <summary>The health of one part, found by its type wherever it stands in the list; 100 for a part the list lacks.</summary>
     public int GetPartHealth(GameData.CarPartType partType)

@@ -60,7 +60,8 @@ public sealed partial class PurchaseManager
                 else nullRecords++;
         Log.Info(nameof(PurchaseManager), "ReadFile > =1= _purchasedCars.Count: " + Count());
 
-        if (_purchasedCars.Count == 0 && HasCloudCars()) LoadCarsFromCloud();
+        // Written at once: a garage rebuilt from the cloud after a damaged file must not depend on the next change.
+        if (_purchasedCars.Count == 0 && HasCloudCars() && LoadCarsFromCloud()) WriteFile();
 
         if (Data.SavedCodeVersion != GameData.CurrentCodeVersion) VersionControl();
         SkipCarsOutsideCatalogue(textRead, nullRecords);

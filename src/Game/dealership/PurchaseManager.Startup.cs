@@ -190,7 +190,7 @@ public sealed partial class PurchaseManager
 
     /// <summary>
     /// Applies again the unlocks of every level reached (locations, shops, parking spaces, car categories,
-    /// the carrier, the online marketplace) and the customer kinds of the current level. Counted rewards
+    /// the carrier, the online marketplace) and the customer kinds of the levels reached. Counted rewards
     /// (bargains, inspections, tows) are granted only at the level-up itself, so restarting never adds them.
     /// </summary>
     public void RefreshLevelUpRewards()
@@ -234,12 +234,11 @@ public sealed partial class PurchaseManager
             }
         }
 
-        switch (data.Level)
-        {
-            case 3: data.CanCheapCustomersSpawn = false; break;
-            case 4: data.CanVipCustomersSpawn = true; break;
-            case 7: data.CanPremiumCustomersSpawn = true; break;
-        }
+        // Every switch whose level has been reached, not only the current level's: a save restored at
+        // level 5 on a new device must not bring cheap customers back or keep VIP customers away.
+        if (data.Level >= 3 && data.CanCheapCustomersSpawn) data.CanCheapCustomersSpawn = false;
+        if (data.Level >= 4 && !data.CanVipCustomersSpawn) data.CanVipCustomersSpawn = true;
+        if (data.Level >= 7 && !data.CanPremiumCustomersSpawn) data.CanPremiumCustomersSpawn = true;
     }
 
     // The auction, drag-race area, junkyard gate and mansion read these stored unlocks when they are built.
