@@ -36,6 +36,10 @@ public sealed class DayClockTests : GamePlayFixture
         Assert.Equal("00:00", Hud.TimeText);
         Assert.Equal(9, Data.InGameTimeHours);
         Assert.Equal(0, Data.InGameTimeMinutes);
+
+        RunUntilGameTime(2394 + 5);
+        Assert.Equal(0, Log.WarningCount);
+        Assert.Equal(0, Log.ErrorCount);
     }
 
     [Theory]
