@@ -75,7 +75,7 @@ public static class GameScenes
         BuildGround();
         var lamps = BuildStreetLamps();
 
-        var hud = BuildHud();
+        BuildHud();
         var effects = new SceneObject("AudioEffectsManager");
         var effectsSource = effects.AddComponent<AudioSource>();
         effectsSource.MixerGroup = AudioEffectsManager.MixerParameter;
@@ -118,7 +118,6 @@ public static class GameScenes
 
         BuildPlayerAndCameras(game);
         managers.SetActive(true);
-        _ = hud;
     }
 
     private static void BuildRunServices(SoundLibrary library)
@@ -143,7 +142,7 @@ public static class GameScenes
         }
     }
 
-    private static UIManager BuildHud()
+    private static void BuildHud()
     {
         var hudObject = new SceneObject("UIManager");
         hudObject.SetActive(false);
@@ -166,7 +165,6 @@ public static class GameScenes
         hud._txt_carMarketStatus = HudLabel(hudObject.Transform, "Txt_carMarketStatus", new Vector2(0.5f, 1f), new Vector2(0f, -30f), 36f);
         hud._txt_carMarketStatus.Text = UIManager.CarMarketClosedText;
         hudObject.SetActive(true);
-        return hud;
     }
 
     private static Label HudLabel(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
