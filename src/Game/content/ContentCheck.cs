@@ -32,6 +32,7 @@ public static class ContentCheck
         CheckCharacters(content.CharacterReferences, faults);
         CheckJunkyard(content.JunkyardCarsData, content.CarsData.carsData.Length, faults);
         CheckLevelRewards(content.LevelUpRewards, faults);
+        CheckRewardNames(content.LevelUpRewards, content.LevelRewardNames, faults);
         return faults;
     }
 
@@ -179,6 +180,26 @@ public static class ContentCheck
             foreach (var reward in rewards.basicRewards[level]?.rewards ?? [])
                 if (reward?.itemType == Reward.ItemType.ParkingSpace && (reward.value < 1 || reward.value > GameData.TotalNumberOfParkingSpaces))
                     faults.Add($"{file}: level {N(level + 1)} gives {N(reward.value)} parking spaces; the dealership has 1..{N(GameData.TotalNumberOfParkingSpaces)}");
+    }
+
+    private static void CheckRewardNames(LevelUpRewards rewards, Dictionary<string, Dictionary<string, string>> names, List<string> faults)
+    {
+        const string file = GameContent.LevelRewardNamesFileName;
+        var used = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var table in new[] { rewards.basicRewards, rewards.eliteRewards })
+            foreach (var level in table)
+                foreach (var reward in level?.rewards ?? [])
+                    if (!string.IsNullOrEmpty(reward?.name)) used.Add(reward.name);
+        foreach (var name in used)
+        {
+            if (!names.TryGetValue(name, out var translations))
+            {
+                faults.Add($"{file}: the reward name \"{name}\" has no translations");
+                continue;
+            }
+            var missing = GameContent.TranslatedLanguages.Where(language => !translations.TryGetValue(language, out var text) || string.IsNullOrWhiteSpace(text)).ToList();
+            if (missing.Count > 0) faults.Add($"{file}: the reward name \"{name}\" lacks {string.Join(", ", missing)}");
+        }
     }
 
     private static bool Inside(int index, CarData[] cars) => index >= 0 && index < cars.Length && cars[index] != null;

@@ -63,6 +63,7 @@ public class ContentCheckTests
         { GameContent.CarsFileName, "car 3 must be a car of category C1", doc => { doc["carsData"]![3]!["carTypeCategory"] = "C2"; } },
         { GameContent.JunkyardFileName, "normalCarsData[1].mainCarDataIndex = 500 is not a car of the catalogue", doc => doc["normalCarsData"]![1]!["mainCarDataIndex"] = 500 },
         { GameContent.CharactersFileName, "8 seller characters; at least 9 are needed", doc => { var pool = doc["allSellerNpcCharacters"]!.AsArray(); while (pool.Count > 8) pool.RemoveAt(pool.Count - 1); } },
+        { GameContent.LevelRewardNamesFileName, "the reward name \"Junkyard\" lacks ja", doc => doc["Junkyard"]!.AsObject().Remove("ja") },
         { GameContent.CarsFileName, "cars.json: does not parse", doc => doc["carsData"]![0]!["torque"] = 500 },
     };
 
