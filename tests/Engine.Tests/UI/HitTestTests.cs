@@ -150,7 +150,7 @@ public sealed class HitTestTests : UiFixture
         Pointer(900, 900);
 
         // A drag of the pressed handler itself still ends in its click (a drag through to another handler would not).
-        Assert.Equal(["enter", "down", "begin drag", "drag", "up", "click", "end drag", "exit"], journal.Events);
+        Assert.Equal(["enter", "down", "begin drag", "drag", "drag", "up", "click", "end drag", "exit"], journal.Events);
     }
 
     private sealed class PointerJournal : Component, IPointerHandler
