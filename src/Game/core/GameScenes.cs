@@ -52,6 +52,8 @@ public static class GameScenes
         scenes.Register(GamePlay, "GamePlay", BuildGamePlay);
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
+        Devtools.LanguageScene.Register(scenes);
+        TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
     /// <summary>
@@ -118,6 +120,7 @@ public static class GameScenes
 
         BuildPlayerAndCameras(game);
         managers.SetActive(true);
+        SelectLanguage.ShowOnFirstLaunch();
         _ = hud;
     }
 

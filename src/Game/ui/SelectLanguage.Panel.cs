@@ -29,7 +29,10 @@ public sealed partial class SelectLanguage
         if (!GameData.Instance.FirstOpen) return null;
         foreach (var existing in Runtime.Current.FindAll<SelectLanguage>())
             if (!existing.IsDestroyed && !existing.Object.IsDestroyed) return null;
-        return Build(UiFactory.For(Runtime.Current));
+        var ui = UiSystem.Of(Runtime.Current);
+        // A scene that has drawn no panel yet may not have read the look; the tables' assets folder has it.
+        if (ui.Theme.ColorNames.Count == 0) ui.LoadLook(TextTables.Current.AssetsDirectory);
+        return Build(new UiFactory(ui));
     }
 
     private static SelectLanguage Build(UiFactory make)
