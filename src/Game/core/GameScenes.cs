@@ -53,6 +53,7 @@ public static class GameScenes
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
         Devtools.LanguageScene.Register(scenes);
+        Devtools.WidgetGalleryScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

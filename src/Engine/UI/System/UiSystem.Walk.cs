@@ -16,6 +16,10 @@ public sealed partial class UiSystem
     private readonly List<Selectable> _selectables = new();
     private int _walkSequence;
 
+    // Whether the last walk still stands: nothing marked since. The canvases walk in their late update,
+    // so the draw list after a frame normally needs no walk of its own.
+    private bool _walkCurrent;
+
     /// <summary>The interactable selectables on screen, in draw order (the Tab order).</summary>
     public IReadOnlyList<Selectable> VisibleSelectables => _selectables;
 
@@ -36,6 +40,7 @@ public sealed partial class UiSystem
             Visit(root, rootWorld, 1f, true, true, default, false, layer, isRoot: true);
         }
         SortLayers();
+        _walkCurrent = true;
     }
 
     private UiLayer NewLayer(Canvas canvas, int sortOrder, bool world)
@@ -52,6 +57,17 @@ public sealed partial class UiSystem
         node.ScanComponents();
         node.RefreshPose();
         if (!isRoot && node.ChildSignature != node.Transform.ChildCount) _layoutDirty = true;
+        if (node.GeometryDirty)
+        {
+            // Moved without a layout pass (a scroll, a slider's fill): place it again in its parent.
+            node.GeometryDirty = false;
+            if (!isRoot && node.ParentRect is { } parent)
+            {
+                var before = node.Size;
+                node.ComputeRect(parent.Size);
+                if (node.Size != before) MarkChildrenMoved(node);
+            }
+        }
         node.World = isRoot ? parentWorld : node.LocalMatrix() * parentWorld;
 
         if (node.Group is { IsActiveAndEnabled: true } group)
@@ -104,6 +120,15 @@ public sealed partial class UiSystem
             if (!child.ActiveSelf) continue;
             var rect = child.GetComponent<RectTransform>();
             if (rect != null && rect.Enabled) Visit(rect, node.World, alpha, interactable, blocks, clip, hasClip, layer, isRoot: false);
+        }
+    }
+
+    private static void MarkChildrenMoved(RectTransform node)
+    {
+        var t = node.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (t.GetChild(i).Object.GetComponent<RectTransform>() is { } child) child.GeometryDirty = true;
         }
     }
 

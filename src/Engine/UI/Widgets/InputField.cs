@@ -144,7 +144,11 @@ public sealed class InputField : Selectable
         else OnEndEdit.Invoke(_text);
     }
 
-    protected internal override void OnEnabled() => Show();
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        Show();
+    }
 
     private void Show()
     {
