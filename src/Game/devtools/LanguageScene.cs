@@ -38,6 +38,9 @@ public static class LanguageScene
         var greeting = Localised(title);
         greeting.AddLocalVariable("", -1, SelectLanguage.TitleTexts[(int)language - 1]);
         greeting.ForceRefresh(-1);
+        var hint = Localised(make.Label(column.Rect, "Hint", "", "heading"));
+        hint.AddLocalVariable("", -1, SelectLanguage.InfoTexts[(int)language - 1]);
+        hint.ForceRefresh(-1);
 
         Line(make, column, "Status", 449);
         Line(make, column, "Customers", 102, ("Value_1", -1, "<color=#5BD17E>3</color>"));
@@ -60,7 +63,8 @@ public static class LanguageScene
     private static LocalizedString Localised(Label label)
     {
         label.Object.SetActive(false);
-        label.HorizontalAlignment = HorizontalAlignment.Left;
+        // Right-to-left text reads from the right edge of the panel.
+        label.HorizontalAlignment = GameData.Instance.SelectedLanguage == GameData.Language.Arabic ? HorizontalAlignment.Right : HorizontalAlignment.Left;
         var localized = label.Object.AddComponent<LocalizedString>();
         localized.changeVerticalAlignment = true;
         label.Object.SetActive(true);
