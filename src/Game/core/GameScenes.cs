@@ -120,6 +120,7 @@ public static class GameScenes
         game._limitedTimeRVOfferHandler = new SceneObject("LimitedTimeRVOfferHandler", managers.Transform).AddComponent<LimitedTimeRVOfferHandler>();
 
         BuildPlayerAndCameras(game);
+        new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);
         SelectLanguage.ShowOnFirstLaunch();
         _ = hud;
