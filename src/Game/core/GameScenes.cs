@@ -78,7 +78,7 @@ public static class GameScenes
         BuildGround();
         var lamps = BuildStreetLamps();
 
-        var hud = BuildHud();
+        BuildHud();
         var effects = new SceneObject("AudioEffectsManager");
         var effectsSource = effects.AddComponent<AudioSource>();
         effectsSource.MixerGroup = AudioEffectsManager.MixerParameter;
@@ -123,7 +123,6 @@ public static class GameScenes
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);
         SelectLanguage.ShowOnFirstLaunch();
-        _ = hud;
     }
 
     private static void BuildRunServices(SoundLibrary library)
@@ -148,7 +147,7 @@ public static class GameScenes
         }
     }
 
-    private static UIManager BuildHud()
+    private static void BuildHud()
     {
         var hudObject = new SceneObject("UIManager");
         hudObject.SetActive(false);
@@ -171,7 +170,6 @@ public static class GameScenes
         hud._txt_carMarketStatus = HudLabel(hudObject.Transform, "Txt_carMarketStatus", new Vector2(0.5f, 1f), new Vector2(0f, -30f), 36f);
         hud._txt_carMarketStatus.Text = UIManager.CarMarketClosedText;
         hudObject.SetActive(true);
-        return hud;
     }
 
     private static Label HudLabel(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
