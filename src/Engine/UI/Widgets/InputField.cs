@@ -65,8 +65,7 @@ public sealed class InputField : Selectable
             return;
         }
         _text = value;
-        _caret = Math.Min(_caret, _text.Length);
-        if (_caret == 0 || IsFocused) _caret = _text.Length;
+        _caret = _text.Length;
         Show();
         if (notify) OnValueChanged.Invoke(_text);
     }
