@@ -69,6 +69,25 @@ public sealed class SelectLanguageTests : LocalisationFixture
         Assert.Equal(ArabicShaper.Shape("العربية"), Entry(picker, GameData.Language.Arabic).Txt_name!.Text);
     }
 
+    [Fact]
+    public void The_gameplay_scene_asks_for_the_language_on_a_first_launch_only()
+    {
+        GameScenes.Register(Rt);
+        Rt.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        Host.RunFrames(3);
+        var picker = Rt.FindAll<SelectLanguage>().Single();
+        Assert.True(picker.IsShown);
+
+        Entry(picker, GameData.Language.Korean).Toggle!.IsOn = true;
+        ContinueButton(picker).Press();
+        Assert.Equal(GameData.Language.Korean, Data.SelectedLanguage);
+        Assert.Equal(GameData.Language.Korean, Tables.Loaded!.Language);
+
+        Rt.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        Host.RunFrames(3);
+        Assert.Empty(Rt.FindAll<SelectLanguage>());
+    }
+
     private static LanguageUI Entry(SelectLanguage picker, GameData.Language language) =>
         picker.Object.GetComponentsInChildren<LanguageUI>(includeInactive: true).Single(e => e.LanguageIndex == (int)language - 1);
 
