@@ -41,6 +41,13 @@ public static class LanguageScene
         var hint = Localised(make.Label(column.Rect, "Hint", "", "heading"));
         hint.AddLocalVariable("", -1, SelectLanguage.InfoTexts[(int)language - 1]);
         hint.ForceRefresh(-1);
+        if (language == GameData.Language.Arabic)
+        {
+            // "The total cost: 12,500 today", with the number in a colour tag: the digits must keep their order.
+            var price = Localised(make.Label(column.Rect, "Price", "", "heading"));
+            price.AddLocalVariable("", -1, "التكلفة الإجمالية: <color=#5BD17E>12,500</color> اليوم");
+            price.ForceRefresh(-1);
+        }
 
         Line(make, column, "Status", 449);
         Line(make, column, "Customers", 102, ("Value_1", -1, "<color=#5BD17E>3</color>"));
