@@ -52,7 +52,9 @@ public static class GameScenes
         scenes.Register(GamePlay, "GamePlay", BuildGamePlay);
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
+        Devtools.LanguageScene.Register(scenes);
         Devtools.WidgetGalleryScene.Register(scenes);
+        TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
     /// <summary>
@@ -118,7 +120,9 @@ public static class GameScenes
         game._limitedTimeRVOfferHandler = new SceneObject("LimitedTimeRVOfferHandler", managers.Transform).AddComponent<LimitedTimeRVOfferHandler>();
 
         BuildPlayerAndCameras(game);
+        new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);
+        SelectLanguage.ShowOnFirstLaunch();
     }
 
     private static void BuildRunServices(SoundLibrary library)
