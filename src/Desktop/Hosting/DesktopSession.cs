@@ -1,3 +1,4 @@
+using MotorRow.Core;
 using MotorRow.Desktop.Audio;
 using MotorRow.Desktop.CommandLine;
 using MotorRow.Desktop.Input;
@@ -105,6 +106,7 @@ internal sealed class DesktopSession : IDisposable
             // A replay places the pointer on the reference canvas; the interface hit-tests in window pixels.
             else _runtime.Input.PointerPixelPosition = CanvasMapping.ToPixels(_runtime.Input.PointerPosition, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             _ui.Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 96f * Raylib.GetWindowScaleDPI().Y);
+            FollowLanguage();
             _runtime.Step(_options.IsUnattended ? UnattendedStep : Raylib.GetFrameTime());
             if (_runtime.HasQuit) break;
 
@@ -134,6 +136,20 @@ internal sealed class DesktopSession : IDisposable
         }
         if (_options.ScreenshotPath != null) return WriteLastFrame(lastFrame) ? 0 : 1;
         return 0;
+    }
+
+    // Chinese, Japanese and Korean share many characters but draw them differently: the chosen
+    // language's font answers first, and the interface is measured again when that changes.
+    private void FollowLanguage()
+    {
+        if (_text is not AtlasText atlas) return;
+        var preference = GameData.Instance.SelectedLanguage switch
+        {
+            GameData.Language.Japanese => HanPreference.Japanese,
+            GameData.Language.Korean => HanPreference.Korean,
+            _ => HanPreference.SimplifiedChinese,
+        };
+        if (atlas.Renderer.SetHanPreference(preference)) _ui.Measurer = new UiTextMeasurer(atlas.Renderer);
     }
 
     private void HandleWindowKeys(out bool screenshotWanted)

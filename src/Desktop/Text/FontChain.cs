@@ -19,7 +19,7 @@ public sealed class FontChain : IDisposable
     public const string JapaneseFile = "NotoSansCJKjp-Regular.otf";
     public const string KoreanFile = "NotoSansCJKkr-Regular.otf";
 
-    private readonly FontFace[] _faces;
+    private FontFace[] _faces;
     private readonly Dictionary<int, FaceGlyph> _resolved = [];
     private readonly HashSet<int> _reportedMissing = [];
 
@@ -50,13 +50,7 @@ public sealed class FontChain : IDisposable
             (ArabicFile, null, null),
             (DevanagariFile, Script.Devanagari, "hi"),
         };
-        string[] cjk = preference switch
-        {
-            HanPreference.Japanese => [JapaneseFile, SimplifiedChineseFile, KoreanFile],
-            HanPreference.Korean => [KoreanFile, SimplifiedChineseFile, JapaneseFile],
-            _ => [SimplifiedChineseFile, JapaneseFile, KoreanFile],
-        };
-        foreach (string file in cjk) files.Add((file, null, null));
+        foreach (string file in HanOrder(preference)) files.Add((file, null, null));
 
         var faces = new List<FontFace>();
         foreach (var (file, script, language) in files)
@@ -71,7 +65,34 @@ public sealed class FontChain : IDisposable
                 Log.Error("FontChain", "font left out of the chain: " + path + " (" + e.Message + ")");
             }
         }
-        return new FontChain(faces);
+        return new FontChain(faces) { Preference = preference };
+    }
+
+    /// <summary>Which of the CJK faces comes first for the Han characters they share.</summary>
+    public HanPreference Preference { get; private set; }
+
+    private static string[] HanOrder(HanPreference preference) => preference switch
+    {
+        HanPreference.Japanese => [JapaneseFile, SimplifiedChineseFile, KoreanFile],
+        HanPreference.Korean => [KoreanFile, SimplifiedChineseFile, JapaneseFile],
+        _ => [SimplifiedChineseFile, JapaneseFile, KoreanFile],
+    };
+
+    /// <summary>
+    /// Puts the CJK faces in the order <paramref name="preference"/> wants, so that Japanese text gets
+    /// Japanese forms of the characters it shares with Chinese. False when nothing changed; otherwise
+    /// every atlas made from this chain holds glyphs from the old order and must be made again.
+    /// </summary>
+    public bool SetHanPreference(HanPreference preference)
+    {
+        if (preference == Preference) return false;
+        Preference = preference;
+        string[] order = HanOrder(preference).Select(Path.GetFileNameWithoutExtension).ToArray()!;
+        var others = _faces.Where(f => Array.IndexOf(order, f.Name) < 0);
+        var han = order.Select(name => _faces.FirstOrDefault(f => f.Name == name)).OfType<FontFace>();
+        _faces = [.. others, .. han];
+        _resolved.Clear();
+        return true;
     }
 
     /// <summary>The first face that has <paramref name="codepoint"/>; false when none has it.</summary>

@@ -27,6 +27,15 @@ public sealed class TextRenderer : IDisposable
 
     public FontChain Chain => _chain;
 
+    /// <summary>Switches the chain's CJK order and drops every atlas built from the old one; true when it changed.</summary>
+    public bool SetHanPreference(HanPreference preference)
+    {
+        if (!_chain.SetHanPreference(preference)) return false;
+        Dispose();
+        _atlases.Clear();
+        return true;
+    }
+
     /// <summary>Adds code points to every atlas made so far and to those made later (a newly loaded text table).</summary>
     public void Preload(IEnumerable<int> codepoints)
     {

@@ -70,6 +70,25 @@ public sealed class FontChainTests : IDisposable
     }
 
     [Fact]
+    public void Switching_the_han_preference_redraws_shared_characters_from_the_chosen_face()
+    {
+        using FontChain chain = FontChain.LoadDefault(TextTestData.FontsDirectory);
+        var renderer = new TextRenderer(chain);
+        string FaceOf(int codepoint)
+        {
+            Assert.True(chain.TryResolve(codepoint, out FaceGlyph glyph));
+            return chain.Faces[glyph.FaceIndex].Name;
+        }
+        Assert.Equal(Path.GetFileNameWithoutExtension(FontChain.SimplifiedChineseFile), FaceOf(0x8A00));
+
+        Assert.True(renderer.SetHanPreference(HanPreference.Japanese));
+        Assert.Equal(Path.GetFileNameWithoutExtension(FontChain.JapaneseFile), FaceOf(0x8A00));
+        Assert.Equal(Path.GetFileNameWithoutExtension(FontChain.LatinFile), FaceOf('A'));
+        Assert.Equal(6, chain.Faces.Count);
+        Assert.False(renderer.SetHanPreference(HanPreference.Japanese));
+    }
+
+    [Fact]
     public void A_code_point_no_face_has_is_warned_about_once_and_drawn_as_the_missing_glyph_box()
     {
         const string car = "\U0001F697";
