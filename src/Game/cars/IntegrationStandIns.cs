@@ -135,6 +135,8 @@ namespace MotorRow.Core
     public partial class GameManager
     {
         public CarsDataDetail CarsData { get; set; } = new();
+        public TimeManager? _timeManager;
+        public TimeManager? TimeManager => _timeManager;
     }
 
     public sealed class TimeManager : Component
