@@ -66,6 +66,17 @@ public abstract class CarsWorld : GameFixture
         return car;
     }
 
+    /// <summary>A file of the repository's assets folder, found from the test's own folder upward.</summary>
+    protected static string AssetPath(params string[] parts)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine([dir.FullName, "assets", .. parts]);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException(string.Join('/', parts));
+    }
+
     protected static CarPart Part(Car car, GameData.CarPartType type) => car.CarPhysicalCondition!.CarParts.Single(p => p.CarPartType == type);
 
     protected static float DirtAlphaOf(Car car)
