@@ -102,9 +102,10 @@ public sealed class CharacterMover : Component
         bool canStep = IsGrounded && horizontal.LengthSquared() > 1e-10f && StepOffset > 0f;
 
         var end = Attempt(start, horizontal, motion.Y, canStep ? FreeLift(start) : 0f, out var flags, out var ground, out bool grounded);
-        // A step lift must land on floor; one that ended higher on ground too steep to stand on was
-        // a climb of a slope the character may not walk up.
-        if (canStep && end.Y > start.Y + 1e-3f && (!grounded || ground.Y < FloorCos))
+        // A step lift must land on floor. Landing on a step's edge is fine; landing higher on ground too
+        // steep to stand on, with that slope under the capsule's middle too, was a climb of a slope the
+        // character may not walk up.
+        if (canStep && end.Y > start.Y + 1e-3f && (!grounded || (ground.Y < FloorCos && !FloorBelow(end))))
             end = Attempt(start, horizontal, motion.Y, 0f, out flags, out ground, out grounded);
 
         Transform.Position = end;
@@ -114,6 +115,21 @@ public sealed class CharacterMover : Component
         float dt = Runtime.Time.DeltaTime;
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
         return flags;
+    }
+
+    private readonly List<RaycastHit> _hits = new();
+
+    /// <summary>Whether the first solid straight below the capsule's middle is floor.</summary>
+    private bool FloorBelow(Vector3 feet)
+    {
+        var origin = feet + new Vector3(0f, _height * 0.5f, 0f);
+        Runtime.Physics.RaycastAll(origin, -Vector3.UnitY, _hits, _height * 0.5f + StepOffset + SkinWidth * 2f, CollisionMask, QueryTriggers.Ignore);
+        foreach (var hit in _hits)
+        {
+            if (IsOwn(hit.Collider)) continue;
+            return hit.Normal.Y >= FloorCos;
+        }
+        return false;
     }
 
     private float FloorCos => MathF.Cos(SlopeLimit * MathF.PI / 180f);

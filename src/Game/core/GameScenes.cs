@@ -22,5 +22,6 @@ public static class GameScenes
         scenes.Register(GamePlay, "GamePlay", _ => { });
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
+        World.TownPreviewScene.Register(scenes);
     }
 }
