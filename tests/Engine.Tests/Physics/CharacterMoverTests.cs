@@ -40,6 +40,7 @@ public sealed class CharacterMoverTests : EngineFixture
 
     [Theory]
     [InlineData(0.3f, true)]
+    [InlineData(0.45f, false)]
     [InlineData(0.6f, false)]
     public void Walks_up_a_step_no_higher_than_its_step_offset(float stepHeight, bool climbs)
     {
