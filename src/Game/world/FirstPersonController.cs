@@ -72,7 +72,7 @@ public class FirstPersonController : Component
     public float SprintGauge => _gauge;
 
     /// <summary>The tilt-and-pan adjuster of the player's first-person camera, once the camera is there.</summary>
-    public CameraRecomposer? CameraRecomposer => _recomposer ??= GameManager.Instance?.VirtualCamera_playerFollow?.Object.GetComponent<CameraRecomposer>();
+    public CameraRecomposer? CameraRecomposer => _recomposer ??= GameManager.Instance?.VirtualCamera_playerFollow?.GetComponent<CameraRecomposer>();
 
     public Vector2 CurrentCharacterPosition => new(Transform.Position.X, Transform.Position.Z);
 

@@ -53,9 +53,12 @@ public static class TownPreviewScene
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<GameManager>();
         manager.PlayerController = rig.Player;
+        manager._player = rig.Player.Transform;
         manager.MainCamera = rig.MainCamera;
-        manager.VirtualCamera_playerFollow = rig.FollowCamera;
-        manager._virtualCamera_startCamera = town.Get<VirtualCamera>("_virtualCamera_startCamera");
+        manager.VirtualCamera_playerFollow = rig.FollowCamera.Object;
+        manager._virtualCamera_startCamera = town.Find("_virtualCamera_startCamera");
+        manager.PlayerTempModel = town.Find("PlayerTempModel");
+        manager._slidingGate = town.Get<Dealership.SlidingGate>("SlidingGate");
         manager.VirtualCamera_computerTable = town.Get<VirtualCamera>("_virtualCamera_computerTable");
         manager._busStop_dealerShip = town.Get<BusStop>("_busStop_dealerShip");
         manager._busStop_neighbourhood = town.Get<BusStop>("_busStop_neighbourhood");

@@ -77,8 +77,8 @@ public sealed class InteractionRayTests : TownFixture
         var root = new SceneObject("Car");
         root.Transform.Position = new Vector3(Spot.X, Spot.Y, Spot.Z + 3f);
         var car = root.AddComponent<CarOnSale>();
-        car.carReady = ready;
-        car.drivable = drivable;
+        car._carReady = ready;
+        car._drivable = drivable;
         car.ownedByPlayer = owned;
         car.isOnSale = onSale;
         car.isInsideDealerShip = inside;
@@ -97,9 +97,9 @@ public sealed class InteractionRayTests : TownFixture
     {
         var root = new SceneObject("Car");
         var car = root.AddComponent<Car>();
-        car.carReady = true;
-        car.drivable = true;
-        car.carIsGettingFixed = true;
+        car._carReady = true;
+        car._drivable = true;
+        car._carIsGettingFixed = true;
         Thing("Body", 2f, nameof(GameData.Tags.Vehicle), TownLayers.Vehicle).Transform.SetParent(root.Transform);
         Host.RunFrames(2);
         Assert.False(Hud.InteractionButtonShown);
