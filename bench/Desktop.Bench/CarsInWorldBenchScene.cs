@@ -28,7 +28,6 @@ internal static class CarsInWorldBenchScene
         ShowcaseTown.Build(night: false);
 
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
-        game.CarsData = CarShowcaseCatalogue.Build();
         game.Driving = true;
         var purchases = new SceneObject("PurchaseManager").AddComponent<PurchaseManager>();
         new SceneObject("DealerShipManager").AddComponent<DealerShipManager>();
@@ -38,9 +37,10 @@ internal static class CarsInWorldBenchScene
         for (int i = 0; i < Cars; i++)
         {
             var type = types[i % types.Length];
+            int index = CarShowcaseCatalogue.IndexOf(game.CarsData, type);
             var record = new PurchasedCar
             {
-                carIndex = (int)type,
+                carIndex = index,
                 dirty = i % 3 == 0 ? 60 : 0,
                 fuel = 40f,
                 mainColor = PurchasedCar.ColorToHex(CarModels.Palette[i % CarModels.Palette.Length]),
@@ -51,14 +51,14 @@ internal static class CarsInWorldBenchScene
             Car car;
             if (i < DrivingCars)
             {
-                var drivable = CarModels.BuildDrivable($"Car{i}", type, (int)type, Color.White, new Vector3(-60f + i * 25f, 0f, i % 2 == 0 ? -2.5f : 2.5f), i % 2 == 0 ? 90f : 270f);
+                var drivable = CarModels.BuildDrivable($"Car{i}", type, index, Color.White, new Vector3(-60f + i * 25f, 0f, i % 2 == 0 ? -2.5f : 2.5f), i % 2 == 0 ? 90f : 270f);
                 drivable.Object.AddComponent<LapDriver>();
                 car = drivable;
             }
             else
             {
                 int slot = i - DrivingCars;
-                car = CarModels.BuildStatic($"Car{i}", type, (int)type, Color.White, new Vector3(-20f + slot % 9 * 5f, 0.06f, 14f + slot / 9 * 6f), 180f, ownedByPlayer: true);
+                car = CarModels.BuildStatic($"Car{i}", type, index, Color.White, new Vector3(-20f + slot % 9 * 5f, 0.06f, 14f + slot / 9 * 6f), 180f, ownedByPlayer: true);
                 car.isInsideDealerShip = true;
             }
             car.purchasedCarIndex = purchases.PurchasedCarsCount - 1;

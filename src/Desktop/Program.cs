@@ -1,3 +1,4 @@
+using MotorRow.Content;
 using MotorRow.Core;
 using MotorRow.Desktop.CommandLine;
 using MotorRow.Desktop.Hosting;
@@ -20,6 +21,8 @@ public static class Program
             Console.Out.Write(LaunchOptions.Usage);
             return 0;
         }
+        if (options.AssetsDirectory != null) ContentPaths.Root = options.AssetsDirectory;
+        if (options.CheckContent) return ContentCheckCommand.Run(ContentPaths.Root, Console.Out, Console.Error);
         InputReplay? replay = null;
         if (options.ReplayPath != null && !TryLoadReplay(options.ReplayPath, out replay, out error)) return Refuse(error);
 

@@ -16,6 +16,8 @@ internal sealed record LaunchOptions
           --frames N           play N frames, then quit
           --screenshot PATH    save the last frame as a PNG at PATH (with --frames; 1 frame when alone)
           --replay FILE        play recorded input from FILE instead of the keyboard, mouse and gamepad
+          --check-content      check the game's data tables, print every fault and exit (1 on a fault, 0 when sound)
+          --assets DIR         read the game's content from DIR instead of the assets beside the executable
           --help               show this text
         """;
 
@@ -26,6 +28,12 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>Check the content tables and exit, without opening a window.</summary>
+    public bool CheckContent { get; init; }
+
+    /// <summary>The content folder to read instead of the one beside the executable.</summary>
+    public string? AssetsDirectory { get; init; }
 
     /// <summary>Runs without a person play on a fixed clock, so every run of the same frames draws the same picture.</summary>
     public bool IsUnattended => Frames != null;
@@ -44,6 +52,16 @@ internal sealed record LaunchOptions
                 options = options with { ShowHelp = true };
                 continue;
             }
+            if (arg == "--check-content")
+            {
+                if (!seen.Add(arg))
+                {
+                    error = $"{arg} is given twice";
+                    return false;
+                }
+                options = options with { CheckContent = true };
+                continue;
+            }
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
             {
                 error = $"unexpected argument \"{arg}\"";
@@ -54,7 +72,7 @@ internal sealed record LaunchOptions
                 error = $"{arg} is given twice";
                 return false;
             }
-            if (arg is not ("--save-dir" or "--scene" or "--seed" or "--frames" or "--screenshot" or "--replay"))
+            if (arg is not ("--save-dir" or "--scene" or "--seed" or "--frames" or "--screenshot" or "--replay" or "--assets"))
             {
                 error = $"unknown option {arg}";
                 return false;
@@ -93,6 +111,14 @@ internal sealed record LaunchOptions
                         return false;
                     }
                     options = options with { Frames = frames };
+                    break;
+                case "--assets":
+                    if (!Directory.Exists(value))
+                    {
+                        error = $"--assets folder \"{value}\" does not exist";
+                        return false;
+                    }
+                    options = options with { AssetsDirectory = value };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };

@@ -26,6 +26,7 @@ public sealed class CharacterMover : Component
     private const int MaxResolveRounds = 4;
 
     private readonly List<Collider> _touching = new();
+    private float _supportY;
     private CapsuleCollider? _capsule;
     private float _height = 1.8f;
     private float _radius = 0.35f;
@@ -102,9 +103,12 @@ public sealed class CharacterMover : Component
         bool canStep = IsGrounded && horizontal.LengthSquared() > 1e-10f && StepOffset > 0f;
 
         var end = Attempt(start, horizontal, motion.Y, canStep ? FreeLift(start) : 0f, out var flags, out var ground, out bool grounded);
-        // A step lift must land on floor; one that ended higher on ground too steep to stand on was
-        // a climb of a slope the character may not walk up.
-        if (canStep && end.Y > start.Y + 1e-3f && (!grounded || ground.Y < FloorCos))
+        // A step lift must land on floor no higher than a step. Landing on a step's edge is fine; landing higher on ground too
+        // steep to stand on, with that slope under the capsule's middle too, was a climb of a slope the
+        // character may not walk up.
+        float rise = end.Y - start.Y;
+        float climb = MathF.Max(rise, _supportY - start.Y);
+        if (canStep && rise > 1e-3f && (!grounded || climb > StepOffset + 2f * SkinWidth || (ground.Y < FloorCos && !FloorBelow(end))))
             end = Attempt(start, horizontal, motion.Y, 0f, out flags, out ground, out grounded);
 
         Transform.Position = end;
@@ -116,6 +120,21 @@ public sealed class CharacterMover : Component
         return flags;
     }
 
+    private readonly List<RaycastHit> _hits = new();
+
+    /// <summary>Whether the first solid straight below the capsule's middle is floor.</summary>
+    private bool FloorBelow(Vector3 feet)
+    {
+        var origin = feet + new Vector3(0f, _height * 0.5f, 0f);
+        Runtime.Physics.RaycastAll(origin, -Vector3.UnitY, _hits, _height * 0.5f + StepOffset + SkinWidth * 2f, CollisionMask, QueryTriggers.Ignore);
+        foreach (var hit in _hits)
+        {
+            if (IsOwn(hit.Collider)) continue;
+            return hit.Normal.Y >= FloorCos;
+        }
+        return false;
+    }
+
     private float FloorCos => MathF.Cos(SlopeLimit * MathF.PI / 180f);
 
     private Vector3 Attempt(Vector3 position, Vector3 horizontal, float vertical, float lift, out CollisionFlags flags,
@@ -124,13 +143,16 @@ public sealed class CharacterMover : Component
         flags = CollisionFlags.None;
         ground = Vector3.UnitY;
         grounded = false;
+        // Walking, the character rises onto floor no higher than a step above where it started.
+        float stepTop = position.Y + StepOffset + SkinWidth;
+        _supportY = float.NegativeInfinity;
 
         position.Y += lift;
         int steps = Steps(horizontal.Length());
         for (int i = 0; i < steps; i++)
         {
             position += horizontal / steps;
-            Resolve(ref position, verticalPhase: false, ref flags, ref ground, ref grounded);
+            Resolve(ref position, verticalPhase: false, stepTop, ref flags, ref ground, ref grounded);
         }
 
         float drop = vertical - lift;
@@ -139,7 +161,7 @@ public sealed class CharacterMover : Component
         {
             position.Y += drop / steps;
             bool landed = grounded;
-            Resolve(ref position, verticalPhase: true, ref flags, ref ground, ref grounded);
+            Resolve(ref position, verticalPhase: true, float.PositiveInfinity, ref flags, ref ground, ref grounded);
             // Once on the floor the rest of a downward move is spent; going on would only sink and rise again.
             if (drop < 0f && grounded && !landed) break;
         }
@@ -159,7 +181,7 @@ public sealed class CharacterMover : Component
         return StepOffset;
     }
 
-    private void Resolve(ref Vector3 position, bool verticalPhase, ref CollisionFlags flags, ref Vector3 ground, ref bool grounded)
+    private void Resolve(ref Vector3 position, bool verticalPhase, float stepTop, ref CollisionFlags flags, ref Vector3 ground, ref bool grounded)
     {
         float floorCos = FloorCos;
         float reach = _radius + SkinWidth;
@@ -175,12 +197,16 @@ public sealed class CharacterMover : Component
                 if (!CharacterMoverContacts.Penetration(collider.Shape, bottom, top, reach, out var normal, out float depth)) continue;
                 if (depth <= 1e-5f) continue;
 
-                if (normal.Y >= floorCos || (verticalPhase && normal.Y > 0.05f))
+                // Where the bottom cap touches: above the step height, an edge is a wall, not floor.
+                float touchY = bottom.Y - normal.Y * reach;
+                bool floor = normal.Y >= floorCos && touchY <= stepTop;
+                if (floor || (verticalPhase && normal.Y > 0.35f))
                 {
                     // Floor (or a ledge landed on): lift straight up, so standing on a slope never slides.
                     position.Y += depth / MathF.Max(normal.Y, 0.2f);
                     flags |= CollisionFlags.Below;
-                    if (normal.Y >= floorCos || !grounded)
+                    _supportY = MathF.Max(_supportY, touchY);
+                    if (floor || !grounded)
                     {
                         grounded = true;
                         ground = normal;

@@ -4,13 +4,15 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using MotorRow.Engine;
+using MotorRow.Engine.UI;
 
 namespace MotorRow.Core;
 
 /// <summary>
 /// Small helpers that many subsystems share: shuffling and swapping elements, finding a component on
-/// an object or its first ancestors, switching objects after a real-time delay, resetting a local pose,
-/// reversing text for right-to-left display and the English display name of an enumeration member.
+/// an object or its first ancestors, switching objects and buttons after a real-time delay, resetting a
+/// local pose, reversing text for right-to-left display, the English display name of an enumeration
+/// member, and the height a text label needs at a given width.
 /// </summary>
 public static class ExtensionMethods
 {
@@ -93,6 +95,69 @@ public static class ExtensionMethods
         {
             if (!obj.IsDestroyed && obj.ActiveSelf != state) obj.SetActive(state);
         }, realTime: true).SetTarget(obj);
+    }
+
+    /// <summary>
+    /// After <paramref name="delay"/> seconds of real time (running on while the game is paused), sets
+    /// whether the button can be pressed, unless the button is gone by then.
+    /// </summary>
+    public static void InteractableAfter(this Button button, bool state, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Runtime.Tweens.DelayedCall(delay, () =>
+        {
+            if (!button.IsDestroyed) button.Interactable = state;
+        }, realTime: true).SetTarget(button.Object);
+    }
+
+    /// <summary>
+    /// The height <paramref name="label"/> needs when laid out <paramref name="maxWidth"/> wide: the larger
+    /// of the minimum and the preferred height that the layout sources on its object give (the label's
+    /// own text, and any layout element that fixes a height). The label is measured as it stands; its
+    /// size and its on or off state are left alone.
+    /// </summary>
+    public static float GetPreferredHeight(Label label, float maxWidth)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var rect = label.Rect;
+        float min = GetLayoutProperty(rect, source => HeightAt(source, maxWidth).Min, 0f);
+        float preferred = GetLayoutProperty(rect, source => HeightAt(source, maxWidth).Preferred, 0f);
+        return MathF.Max(min, preferred);
+    }
+
+    /// <summary>
+    /// The winning value of one layout size among every layout source on the rectangle's object, switched
+    /// on or not: the highest priority wins, among equal priorities the largest value, and a negative
+    /// value ("no opinion") never does. <paramref name="defaultValue"/> when none qualifies; 0 without a rectangle.
+    /// </summary>
+    public static float GetLayoutProperty(RectTransform? rect, Func<ILayoutSource, float> property, float defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(property);
+        if (rect == null || rect.IsDestroyed) return 0f;
+        float value = defaultValue;
+        int bestPriority = int.MinValue;
+        foreach (var source in rect.Object.GetComponents<ILayoutSource>())
+        {
+            int priority = source.LayoutPriority;
+            if (priority < bestPriority) continue;
+            float candidate = property(source);
+            if (candidate < 0f) continue;
+            if (priority > bestPriority || candidate > value)
+            {
+                value = candidate;
+                bestPriority = priority;
+            }
+        }
+        return value;
+    }
+
+    // A label's height depends on the width it wraps at, which is asked of it directly; the other sources
+    // answer for the rectangle as it is.
+    private static (float Min, float Preferred) HeightAt(ILayoutSource source, float width)
+    {
+        if (source is Label label) return (-1f, label.GetPreferredHeight(width));
+        source.GetLayoutSizes(1, out float min, out float preferred, out _);
+        return (min, preferred);
     }
 
     /// <summary>Resets the chosen parts of the local pose: position to zero, rotation to identity, scale to one.</summary>

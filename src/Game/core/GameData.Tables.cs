@@ -1,5 +1,6 @@
 using System.Globalization;
 using MotorRow.Engine;
+using MotorRow.Services;
 
 namespace MotorRow.Core;
 
@@ -63,6 +64,12 @@ public sealed partial class GameData
     public int PremimumCustomerThreshold =>
         PremimumCustomerThresholds[ThresholdIndex(ref _premimumCustomerThresholdIndex, _pref_premimumCustomerThresholdIndex, PremimumCustomerThresholds.Length)];
 
+    /// <summary>Cap on the cars offered at a location for the device tier; 0 means no cap.</summary>
+    public static int MaxCarsForLowMemoryDevice => LowMemoryCap(DevicePerformanceTier.CurrentTier);
+
+    /// <summary>Cap on the characters spawned at a location for the device tier; 0 means no cap.</summary>
+    public static int MaxCharactersForLowMemoryDevice => LowMemoryCap(DevicePerformanceTier.CurrentTier);
+
     /// <summary>Market-price multiplier of a price category; P10 steps down with the base price.</summary>
     public static float MarketPricePercentage(CarPriceCategory carPriceCategory, int basePrice) => carPriceCategory switch
     {
@@ -101,6 +108,9 @@ public sealed partial class GameData
         _ => 46,
     };
 
+    /// <summary>Fuel-tank size for a category given by number, as content records hold it; 46 for a number that is no category.</summary>
+    public static int GetMaxFuelCapacity(int carTypeCategory) => GetMaxFuelCapacity((CarTypeCategory)carTypeCategory);
+
     /// <summary>
     /// Play-time tier 1 to 8 for the analytics exit event, from the whole minutes of game time since the
     /// application started.
@@ -120,6 +130,13 @@ public sealed partial class GameData
             _ => 8,
         };
     }
+
+    private static int LowMemoryCap(DevicePerformanceTier.Tier tier) => tier switch
+    {
+        DevicePerformanceTier.Tier.High => 0,
+        DevicePerformanceTier.Tier.Mid => 9,
+        _ => 6,
+    };
 
     private static int AtLevel(int[] table, int index) => table[Math.Clamp(index, 0, table.Length - 1)];
 

@@ -102,4 +102,45 @@ public sealed partial class GameData
             _gameDayInRealTime = value;
         }
     }
+
+    /// <summary>The remote-configuration key of <see cref="GameDayInRealTime"/>.</summary>
+    public const string RemoteKey_gameDayInRealTime = "gameDayInRealTime";
+
+    /// <summary>The remote-configuration key of <see cref="BargainsPerRewardedAd"/>.</summary>
+    public const string RemoteKey_bargainAdReward = "bargainAdReward";
+
+    /// <summary>The remote-configuration key of <see cref="InspectionsPerRewardedAd"/>.</summary>
+    public const string RemoteKey_insepctionAdReward = "insepctionAdReward";
+
+    /// <summary>The remote-configuration key of <see cref="NonEventInAppOfferTimer"/>.</summary>
+    public const string RemoteKey_nonEventInAppOfferTimer = "nonEventInAppOfferTimer";
+
+    /// <summary>The remote-configuration key of <see cref="LowDemandCustomerSeq"/>.</summary>
+    public const string RemoteKey_lowDemandCustomerSeq = "lowDemandCustomerSeq";
+
+    /// <summary>
+    /// Copies the fetched remote values into the store: the length of the day for this run, the ad grants,
+    /// the offer timer and the low-demand sequence to be kept. A key whose text is missing or empty
+    /// changes nothing. The values come from outside the game, so a number that does not parse, or a
+    /// negative one, is logged and skipped rather than stored.
+    /// </summary>
+    public void ApplyRemoteOverrides(Func<string, string?> remoteValue)
+    {
+        ArgumentNullException.ThrowIfNull(remoteValue);
+        if (RemoteNumber(remoteValue, RemoteKey_gameDayInRealTime) is { } day) GameDayInRealTime = day;
+        if (RemoteNumber(remoteValue, RemoteKey_bargainAdReward) is { } bargains) BargainsPerRewardedAd = bargains;
+        if (RemoteNumber(remoteValue, RemoteKey_insepctionAdReward) is { } inspections) InspectionsPerRewardedAd = inspections;
+        if (RemoteNumber(remoteValue, RemoteKey_nonEventInAppOfferTimer) is { } timer) NonEventInAppOfferTimer = timer;
+        var sequence = remoteValue(RemoteKey_lowDemandCustomerSeq);
+        if (!string.IsNullOrEmpty(sequence)) SetLowDemandCustomerSeq(sequence);
+    }
+
+    private static int? RemoteNumber(Func<string, string?> remoteValue, string key)
+    {
+        var text = remoteValue(key);
+        if (string.IsNullOrEmpty(text)) return null;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 0) return value;
+        Log.Warning(nameof(GameData), $"remote value {key} = \"{text}\" is not a whole number of 0 or more; keeping the current value");
+        return null;
+    }
 }

@@ -1,4 +1,14 @@
+using System.Numerics;
+using MotorRow.Audio;
+using MotorRow.Content;
+using MotorRow.Dealership;
 using MotorRow.Engine;
+using MotorRow.Engine.UI;
+using MotorRow.Progression;
+using MotorRow.Services;
+using MotorRow.Sourcing;
+using MotorRow.UI;
+using MotorRow.World;
 
 namespace MotorRow.Core;
 
@@ -13,15 +23,215 @@ public static class GameScenes
     public const int GamePlay = 2;
     public const int DragRace = 3;
 
+    /// <summary>Where the player stands when no pose is stored: in front of the dealership.</summary>
+    public static readonly Vector3 PlayerSpawnPosition = new(0f, 1.2f, -6f);
+
+    /// <summary>Height of the player's eyes above the player's position.</summary>
+    public const float EyeHeight = 0.55f;
+
+    // The two looks of the gameplay scene.
+    private static readonly Color DaySunColor = new(1f, 0.95f, 0.86f);
+    private const float DaySunIntensity = 0.9f;
+    private static readonly Color DayFog = new(0.72f, 0.80f, 0.88f);
+    private static readonly Color NightFog = new(0.06f, 0.07f, 0.13f);
+    private static readonly Color DaySky = new(0.53f, 0.72f, 0.92f);
+    private static readonly Color NightSky = new(0.04f, 0.05f, 0.12f);
+    private static readonly Color DayAmbient = new(0.45f, 0.47f, 0.52f);
+    private static readonly Color NightAmbient = new(0.13f, 0.15f, 0.24f);
+    private static readonly Color LampLight = new(1f, 0.82f, 0.55f);
+
+    /// <summary>The street lamps of the dealership's forecourt, lit at night.</summary>
+    private static readonly Vector3[] LampPositions = [new(-6f, 0f, 0f), new(6f, 0f, 0f), new(-6f, 0f, 10f), new(6f, 0f, 10f)];
+
     /// <summary>Registers every scene of the game with the runtime's scene manager.</summary>
     public static void Register(Runtime runtime)
     {
         var scenes = runtime.Scenes;
         scenes.Register(Splash, "Splash", _ => { });
         scenes.Register(MainMenu, "MainMenu", _ => { });
-        scenes.Register(GamePlay, "GamePlay", _ => { });
+        scenes.Register(GamePlay, "GamePlay", BuildGamePlay);
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
         Devtools.CarShowcaseScene.Register(scenes);
+        Devtools.WidgetGalleryScene.Register(scenes);
+        World.TownPreviewScene.Register(scenes);
+    }
+
+    /// <summary>
+    /// Builds the gameplay scene: the services that live for the run (music, analytics) when the run has
+    /// none yet, the scene's managers wired to one another, the HUD, the day clock with its two looks, the
+    /// player with the cameras, and the town. The controller's start-up then runs on
+    /// the first frame.
+    /// </summary>
+    public static void BuildGamePlay(Scene scene)
+    {
+        var library = SoundLibrary.Shared;
+        scene.Environment.CopyFrom(SceneEnvironment.Day());
+        BuildRunServices(library);
+
+        var sunObject = new SceneObject("Sun");
+        sunObject.Transform.LocalEulerAngles = new Vector3(46f, 32f, 0f);
+        var sun = sunObject.AddComponent<Light>();
+        sun.Color = DaySunColor;
+        sun.Intensity = DaySunIntensity;
+
+        TownBuilder.BuildDefault();
+        var lamps = BuildStreetLamps();
+
+        BuildHud();
+        var effects = new SceneObject("AudioEffectsManager");
+        var effectsSource = effects.AddComponent<AudioSource>();
+        effectsSource.MixerGroup = AudioEffectsManager.MixerParameter;
+        var effectsManager = effects.AddComponent<AudioEffectsManager>();
+        effectsManager._audioSource_soundEffects = effectsSource;
+        effectsManager.LoadClips(library);
+
+        // The controller's object is built switched off so that every reference is in place before any
+        // hook runs; it is switched on last.
+        var managers = new SceneObject("GameManager");
+        managers.SetActive(false);
+        var game = managers.AddComponent<GameManager>();
+
+        var clockObject = new SceneObject("TimeManager", managers.Transform);
+        var switcher = clockObject.AddComponent<LightingScenarioSwitcher>();
+        switcher.scenarios.Add(new LightingScenario { name = nameof(DayNightManager.LightingDataName.Day), ambientColor = DayAmbient });
+        switcher.scenarios.Add(new LightingScenario { name = nameof(DayNightManager.LightingDataName.Night), ambientColor = NightAmbient });
+        var dayNight = clockObject.AddComponent<DayNightManager>();
+        dayNight._realTimeDirLight = sun;
+        dayNight._lightingScenarioSwitcher = switcher;
+        dayNight._day.skybox = new Material("Day", DaySky);
+        dayNight._day.fogColor = DayFog;
+        dayNight._night.skybox = new Material("Night", NightSky);
+        dayNight._night.fogColor = NightFog;
+        dayNight._night.objectsToTurnOn = lamps;
+        var clock = clockObject.AddComponent<TimeManager>();
+        clock.Enabled = false;
+        game._timeManager = clock;
+
+        game._streamedAssetManager = new SceneObject("StreamedAssetManager", managers.Transform).AddComponent<StreamedAssetManager>();
+        var dealership = new SceneObject("DealerShip", managers.Transform);
+        game._dealerShipManager = dealership.AddComponent<DealerShipManager>();
+        game._slidingGate = new SceneObject("SlidingGate", dealership.Transform).AddComponent<SlidingGate>();
+        game._neighbourHood = new SceneObject("NeighbourHood", managers.Transform).AddComponent<NeighbourHood>();
+        game._neighbourHood_2 = new SceneObject("NeighbourHood_2", managers.Transform).AddComponent<NeighbourHood>();
+        game._trafficManager = new SceneObject("TrafficManager", managers.Transform).AddComponent<TrafficManager>();
+        game._taskManager = new SceneObject("TaskManager", managers.Transform).AddComponent<TaskManager>();
+        new SceneObject("PurchaseManager", managers.Transform).AddComponent<PurchaseManager>();
+        game._limitedTimeRVOfferHandler = new SceneObject("LimitedTimeRVOfferHandler", managers.Transform).AddComponent<LimitedTimeRVOfferHandler>();
+
+        BuildPlayerAndCameras(game);
+        managers.SetActive(true);
+    }
+
+    private static void BuildRunServices(SoundLibrary library)
+    {
+        // A run that started in the menu already has them; the duplicates would hand themselves over and go.
+        if (MusicPlayer.Instance == null)
+        {
+            var music = new SceneObject("MusicPlayer");
+            music.SetActive(false);
+            music.AddComponent<AudioSource>();
+            var player = music.AddComponent<MusicPlayer>();
+            player._dontDestroyOnLoad = true;
+            player.LoadClips(library);
+            music.SetActive(true);
+        }
+        if (AnalyticsManager.Instance == null)
+        {
+            var analytics = new SceneObject("AnalyticsManager");
+            analytics.SetActive(false);
+            analytics.AddComponent<AnalyticsManager>()._dontDestroyOnLoad = true;
+            analytics.SetActive(true);
+        }
+    }
+
+    private static void BuildHud()
+    {
+        var hudObject = new SceneObject("UIManager");
+        hudObject.SetActive(false);
+        var hud = hudObject.AddComponent<UIManager>();
+        hudObject.AddComponent<Canvas>();
+        hud._tutorialHandler = new SceneObject("TutorialHandler", hudObject.Transform).AddComponent<TutorialHandler>();
+        hud._instructionScript = new SceneObject("Instruction", hudObject.Transform).AddComponent<Instruction>();
+
+        // The night overlay lies under the HUD's texts, which stay readable while it darkens the view.
+        var overlay = new SceneObject("Img_blackOverlayForNight", hudObject.Transform);
+        var image = overlay.AddComponent<Image>();
+        image.Color = Color.Black.WithAlpha(0f);
+        image.PointerTarget = false;
+        image.Rect.Stretch();
+        overlay.SetActive(false);
+        hud._img_blackOverlayForNight = image;
+
+        hud._txt_time = HudLabel(hudObject.Transform, "Txt_time", new Vector2(1f, 1f), new Vector2(-40f, -30f), 54f);
+        hud._txt_dayNumber = HudLabel(hudObject.Transform, "Txt_dayNumber", new Vector2(1f, 1f), new Vector2(-40f, -100f), 40f);
+        hud._txt_carMarketStatus = HudLabel(hudObject.Transform, "Txt_carMarketStatus", new Vector2(0.5f, 1f), new Vector2(0f, -30f), 36f);
+        hud._txt_carMarketStatus.Text = UIManager.CarMarketClosedText;
+        hudObject.SetActive(true);
+    }
+
+    private static Label HudLabel(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var label = new SceneObject(name, parent).AddComponent<Label>();
+        label.Rect.Place(anchor, anchor, position, new Vector2(600f, size * 1.4f));
+        label.FontSize = size;
+        label.Bold = true;
+        label.Color = Color.White;
+        label.HorizontalAlignment = anchor.X >= 1f ? HorizontalAlignment.Right : HorizontalAlignment.Center;
+        return label;
+    }
+
+    private static void BuildPlayerAndCameras(GameManager game)
+    {
+        var player = new SceneObject("Player");
+        player.Tag = nameof(GameData.Tags.Player);
+        player.Transform.Position = PlayerSpawnPosition;
+        game._player = player.Transform;
+
+        var eye = PlayerSpawnPosition + new Vector3(0f, EyeHeight, 0f);
+        var intro = new SceneObject("VirtualCamera_startCamera");
+        intro.Transform.Position = eye;
+        game._virtualCamera_startCamera = intro;
+        var follow = new SceneObject("VirtualCamera_playerFollow");
+        follow.Transform.Position = eye;
+        game.VirtualCamera_playerFollow = follow;
+
+        var main = new SceneObject("MainCamera");
+        main.Transform.Position = eye;
+        main.Transform.LookAt(new Vector3(0f, 1.6f, 8f));
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        game.MainCamera = camera;
+
+        var model = new SceneObject("PlayerTempModel");
+        model.Transform.Position = PlayerSpawnPosition + new Vector3(0f, -0.3f, 2.2f);
+        model.AddComponent<Model>().AddPart("Body", MeshShape.Capsule(0.5f, 1.7f), new Color(0.25f, 0.35f, 0.6f), Vector3.Zero);
+        game.PlayerTempModel = model;
+    }
+
+    // The lamp posts stand by day too; only their lights belong to the night look.
+    private static SceneObject BuildStreetLamps()
+    {
+        var posts = new SceneObject("StreetLamps");
+        var lights = new SceneObject("NightLights");
+        foreach (var position in LampPositions)
+        {
+            var post = new SceneObject("StreetLamp", posts.Transform);
+            post.Transform.LocalPosition = position;
+            var model = post.AddComponent<Model>();
+            model.AddPart("Post", MeshShape.Cylinder(0.15f, 4f), new Color(0.2f, 0.2f, 0.22f), new Vector3(0f, 2f, 0f));
+            model.AddPart("Lamp", MeshShape.Sphere(0.45f), new Color(0.95f, 0.9f, 0.75f), new Vector3(0f, 4.1f, 0f));
+            var head = new SceneObject("LampLight", lights.Transform);
+            head.Transform.LocalPosition = position + new Vector3(0f, 4.1f, 0f);
+            var glow = head.AddComponent<Model>().AddPart("Glow", MeshShape.Sphere(0.5f), LampLight, Vector3.Zero);
+            glow.SetMaterials([new Material("LampGlow", LampLight) { Surface = SurfaceKind.Emissive }]);
+            var light = head.AddComponent<Light>();
+            light.Kind = LightKind.Point;
+            light.Color = LampLight;
+            light.Intensity = 1.6f;
+            light.Range = 12f;
+        }
+        lights.SetActive(false);
+        return lights;
     }
 }

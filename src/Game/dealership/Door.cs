@@ -14,6 +14,9 @@ public class Door : Component
     /// <summary>Local offset of the open pose from the closed one (a sliding gate moves along it).</summary>
     public System.Numerics.Vector3 openOffset;
 
+    /// <summary>The door stands open when the scene starts.</summary>
+    public bool startOpen;
+
     /// <summary>Seconds of the open or close move.</summary>
     public float moveTime = 1.5f;
 
@@ -25,14 +28,18 @@ public class Door : Component
 
     protected override void OnCreated()
     {
+        if (_hasClosedPosition) return;
         _closedPosition = Transform.LocalPosition;
         _hasClosedPosition = true;
+        if (!startOpen) return;
+        isOpen = true;
+        Transform.LocalPosition = _closedPosition + openOffset;
     }
 
     /// <summary>Opens a closed door and closes an open one.</summary>
     public virtual void ChangeDoorState()
     {
-        if (!_hasClosedPosition) OnCreated();
+        OnCreated();
         isOpen = !isOpen;
         var target = isOpen ? _closedPosition + openOffset : _closedPosition;
         Runtime.Tweens.Kill(Transform);

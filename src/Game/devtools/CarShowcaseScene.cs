@@ -7,7 +7,7 @@ using MotorRow.Engine;
 namespace MotorRow.Devtools;
 
 /// <summary>
-/// A scene for looking at the cars and characters (build index 13): a row of one car of each type on
+/// A scene for looking at the cars and characters (build index 14): a row of one car of each type on
 /// the dealership lot, each with its own mix of damaged parts, dirt and paint; a character of each
 /// kind in its pose; and a drivable car on the street. The overview camera shows the lot until the
 /// driving axes move, then the drivable car's own follow camera takes over (an input replay drives it
@@ -15,7 +15,7 @@ namespace MotorRow.Devtools;
 /// </summary>
 public static class CarShowcaseScene
 {
-    public const int BuildIndex = 13;
+    public const int BuildIndex = 14;
 
     /// <summary>The types in the row, left to right.</summary>
     public static readonly GameData.CarType[] RowTypes = Enum.GetValues<GameData.CarType>();
@@ -34,7 +34,6 @@ public static class CarShowcaseScene
         CarShowcaseBlock.AddWalls();
 
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
-        game.CarsData = CarShowcaseCatalogue.Build();
         var purchases = new SceneObject("PurchaseManager").AddComponent<PurchaseManager>();
         new SceneObject("DealerShipManager").AddComponent<DealerShipManager>();
         game.Driving = true;
@@ -46,7 +45,7 @@ public static class CarShowcaseScene
         eye.AddComponent<CameraBrain>().DefaultBlend = 0.8f;
         game.MainCamera = camera;
 
-        BuildRow(purchases);
+        BuildRow(purchases, game.CarsData);
         CarShowcaseCharacters.Build();
 
         var overview = new SceneObject("CM_Overview");
@@ -64,8 +63,9 @@ public static class CarShowcaseScene
         carFollow.BodyDamping = 0.25f;
         game.VirtualCamera_carFollow = carFollow;
 
-        var driven = CarModels.BuildDrivable("DrivenCar", GameData.CarType.SportsCar, (int)GameData.CarType.SportsCar, new Color(0.85f, 0.12f, 0.1f), new Vector3(-42f, 0f, -2.5f), 90f);
-        purchases.PurchasedCars.Add(new PurchasedCar { carIndex = (int)GameData.CarType.SportsCar, fuel = 40f, mainColor = "D91F1AFF", carPartsHealth = PurchasedCar.FullHealthParts(Enum.GetValues<GameData.CarPartType>()) });
+        int sports = CarShowcaseCatalogue.IndexOf(game.CarsData, GameData.CarType.SportsCar);
+        var driven = CarModels.BuildDrivable("DrivenCar", GameData.CarType.SportsCar, sports, new Color(0.85f, 0.12f, 0.1f), new Vector3(-42f, 0f, -2.5f), 90f);
+        purchases.PurchasedCars.Add(new PurchasedCar { carIndex = sports, fuel = 40f, mainColor = "D91F1AFF", carPartsHealth = PurchasedCar.FullHealthParts(Enum.GetValues<GameData.CarPartType>()) });
         driven.purchasedCarIndex = purchases.PurchasedCarsCount - 1;
         new SceneObject("Director").AddComponent<CarShowcaseDirector>().Car = driven;
 
@@ -74,15 +74,16 @@ public static class CarShowcaseScene
     }
 
     // One car per type; each row position gets its own damage, dirt and paint.
-    private static void BuildRow(PurchaseManager purchases)
+    private static void BuildRow(PurchaseManager purchases, CarsDataDetail catalogue)
     {
         var parts = Enum.GetValues<GameData.CarPartType>();
         for (int i = 0; i < RowTypes.Length; i++)
         {
             var type = RowTypes[i];
+            int index = CarShowcaseCatalogue.IndexOf(catalogue, type);
             var record = new PurchasedCar
             {
-                carIndex = (int)type,
+                carIndex = index,
                 dirty = new[] { 0, 35, 80, 0, 60, 15, 95, 0, 45 }[i],
                 isJunkCar = i == 6,
                 mainColor = PurchasedCar.ColorToHex(CarModels.Palette[i % CarModels.Palette.Length]),
@@ -94,7 +95,7 @@ public static class CarShowcaseScene
             purchases.PurchasedCars.Add(record);
 
             var position = new Vector3(-20f + i * 5f, 0.06f, 16f);
-            var car = CarModels.BuildStatic("Row" + type, type, (int)type, Color.White, position, 180f + (i % 2 == 0 ? 4f : -4f), ownedByPlayer: true);
+            var car = CarModels.BuildStatic("Row" + type, type, index, Color.White, position, 180f + (i % 2 == 0 ? 4f : -4f), ownedByPlayer: true);
             car.purchasedCarIndex = purchases.PurchasedCarsCount - 1;
             car.isInsideDealerShip = true;
             car.CarPhysicalCondition!.SetDamageAndDirtyDataForPlayer(car.purchasedCarIndex);

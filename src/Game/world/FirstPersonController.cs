@@ -71,7 +71,8 @@ public class FirstPersonController : Component
     /// <summary>The sprint gauge, 0 (empty) to 1 (full); shown on the HUD's sprint button.</summary>
     public float SprintGauge => _gauge;
 
-    public CameraRecomposer? CameraRecomposer => _recomposer;
+    /// <summary>The tilt-and-pan adjuster of the player's first-person camera, once the camera is there.</summary>
+    public CameraRecomposer? CameraRecomposer => _recomposer ??= GameManager.Instance?.VirtualCamera_playerFollow?.GetComponent<CameraRecomposer>();
 
     public Vector2 CurrentCharacterPosition => new(Transform.Position.X, Transform.Position.Z);
 
@@ -83,20 +84,21 @@ public class FirstPersonController : Component
         _playerController = GetComponent<PlayerController>();
         _audio = GetComponent<AudioSource>();
         if (_audio != null) _audio.Volume *= GameData.Instance.SoundEffectsVolume;
-        var follow = GameManager.Instance?.VirtualCamera_playerFollow;
-        _recomposer = follow?.Object.GetComponent<CameraRecomposer>();
         lastCharacterPosition = CurrentCharacterPosition;
     }
 
     protected override void OnEnabled()
     {
         if (Mover != null) Mover.Enabled = true;
+        // Walking looks with the mouse; the window captures the cursor while the player is on foot.
+        Runtime.Input.CursorCaptureWanted = true;
     }
 
     protected override void OnDisabled()
     {
         if (_mover != null && !_mover.IsDestroyed) _mover.Enabled = false;
         canSprint = true;
+        Runtime.Input.CursorCaptureWanted = false;
     }
 
     /// <summary>Stops all movement and look at once; see the player controller and the car entry.</summary>
@@ -109,10 +111,10 @@ public class FirstPersonController : Component
         if (!gettingInCar)
         {
             cameraTilt = 0f;
-            if (_recomposer != null)
+            if (CameraRecomposer is { } recomposer)
             {
-                _recomposer.Tilt = 0f;
-                _recomposer.Pan = 0f;
+                recomposer.Tilt = 0f;
+                recomposer.Pan = 0f;
             }
             Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Transform.EulerAngles.Y * MathF.PI / 180f);
         }
@@ -122,7 +124,7 @@ public class FirstPersonController : Component
     public void SetTilt(float tilt)
     {
         cameraTilt = tilt;
-        if (_recomposer != null) _recomposer.Tilt = tilt;
+        if (CameraRecomposer is { } recomposer) recomposer.Tilt = tilt;
     }
 
     /// <summary>Switches the leash around <paramref name="centre"/> on or off.</summary>
@@ -280,7 +282,7 @@ public class FirstPersonController : Component
         if (tilt < -360f) tilt += 360f;
         else if (tilt > 360f) tilt -= 360f;
         cameraTilt = Math.Clamp(tilt, bottomClamp, topClamp);
-        if (_recomposer != null) _recomposer.Tilt = cameraTilt;
+        if (CameraRecomposer is { } recomposer) recomposer.Tilt = cameraTilt;
     }
 
     private void Footsteps(float step)

@@ -15,8 +15,6 @@ public partial class GameManager : Singleton<GameManager>
 
     // The locations, in the order every location is unloaded.
     public Component? CarMarket;
-    public Component? NeighbourHood;
-    public Component? NeighbourHood_2;
     public Component? BrandedCarMarket;
     public Component? DragRaceArea;
     public Component? CarAuction;
@@ -151,9 +149,6 @@ public partial class GameManager : Singleton<GameManager>
     /// <summary>Reminds the player to open a closed dealership; the day-end feature fills it in.</summary>
     public void CheckIfDealerShipDoorClosed() { }
 
-    /// <summary>Cancels a pending delayed hint; the tutorial feature fills it in.</summary>
-    public void KillDelayedCallForInstruction() { }
-
     private void LoadLater(Component? location)
     {
         if (location == null) return;
@@ -169,19 +164,10 @@ public partial class GameManager : Singleton<GameManager>
         LocationCalls.Load(location);
     }
 
-    // ---- until the gameplay start-up is merged: the references and state it declares ----
+    // ---- the player and its state while driving or talking, until the camera and control feature adds them ----
     public PlayerController? PlayerController;
-    public Camera? MainCamera;
-    public VirtualCamera? VirtualCamera_playerFollow;
     public VirtualCamera? VirtualCamera_carFollow;
     public VirtualCamera? VirtualCamera_computerTable;
-    public VirtualCamera? _virtualCamera_startCamera;
-    public int _locationLoadDelay = 6;
-    public bool canTravel = true;
     public bool Driving { get; set; }
     public bool IsTalkingToNPC { get; set; }
-
-    protected override void InternalInit() { }
-
-    protected override void InternalOnDestroy() { }
 }

@@ -109,15 +109,15 @@ public partial class PlayerController
         RemoveNpcReference(null);
         if (hitObject.Transform.TryGetComponentInParent<Car>(out var foundCar, ParentSearchRange))
         {
-            if (!foundCar.carReady) return;
-            if (foundCar.carIsGettingFixed)
+            if (!foundCar._carReady) return;
+            if (foundCar._carIsGettingFixed)
             {
                 Hud?.SetInteractionButtonActiveState(false, "", -1);
                 currentVehicle = null;
                 RemoveCarReference();
                 return;
             }
-            if (foundCar.drivable)
+            if (foundCar._drivable)
             {
                 OfferCar(foundCar, foundCar.isInsideDealerShip);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MotorRow.Core;
 using MotorRow.Engine;
+using MotorRow.Engine.UI;
 using static MotorRow.Core.GameData;
 
 namespace MotorRow.Game.Tests.Core;
@@ -226,5 +227,112 @@ public class ExtensionMethodsTests : GameFixture
     public void The_names_of_a_bit_set_can_be_read_from_a_member_value()
     {
         Assert.Equal(["Sedan", "SportsCar"], EnumFlagsAttribute.GetSelectedStrings((CarType)5));
+    }
+
+    [Fact]
+    public void A_button_becomes_pressable_after_a_delay_of_real_time_while_the_game_is_paused()
+    {
+        var button = new SceneObject("claim").AddComponent<Button>();
+        button.Interactable = false;
+        var gone = new SceneObject("gone").AddComponent<Button>();
+        Rt.Time.TimeScale = 0f;
+
+        button.InteractableAfter(true, 1.5f);
+        gone.InteractableAfter(false, 0.5f);
+        SceneObject.Destroy(gone.Object);
+
+        Host.RunRealSeconds(1.4f);
+        Assert.False(button.Interactable);
+        Host.RunRealSeconds(0.2f);
+        Assert.True(button.Interactable);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    // Headless text: each character is half the font size wide and a line is 1.2 times the size high.
+    private const float FontSize = 20f;
+    private const float Line = FontSize * MonospaceTextMeasurer.LineHeight;
+
+    private static Label NewLabel(string text)
+    {
+        var label = new SceneObject("label").AddComponent<Label>();
+        label.FontSize = FontSize;
+        label.Wrap = true;
+        label.Text = text;
+        label.Rect.SizeDelta = new Vector2(50, 10);
+        return label;
+    }
+
+    [Theory]
+    // Four words of four letters, 40 units each with the space 10 more.
+    [InlineData(1000f, 1)]
+    [InlineData(100f, 2)]
+    [InlineData(45f, 4)]
+    public void The_height_a_label_needs_grows_as_its_width_shrinks(float width, int lines)
+    {
+        var label = NewLabel("aaaa bbbb cccc dddd");
+
+        Assert.Equal(lines * Line, ExtensionMethods.GetPreferredHeight(label, width), 3);
+        // Measured as it stands: its size and its on state are untouched.
+        Assert.Equal(new Vector2(50, 10), label.Rect.SizeDelta);
+        Assert.True(label.Enabled);
+    }
+
+    [Fact]
+    public void A_layout_element_that_fixes_the_height_counts_even_switched_off_and_a_label_stays_off()
+    {
+        var label = NewLabel("aaaa");
+        var element = label.Object.AddComponent<LayoutElement>();
+        element.MinHeight = 90f;
+        element.Enabled = false;
+        label.Enabled = false;
+
+        Assert.Equal(90f, ExtensionMethods.GetPreferredHeight(label, 500f));
+        Assert.False(label.Enabled);
+
+        // The element's higher priority makes its preferred height win over the text's even when smaller.
+        element.MinHeight = -1f;
+        element.PreferredHeight = 5f;
+        Assert.Equal(5f, ExtensionMethods.GetPreferredHeight(label, 500f));
+    }
+
+    private sealed class FixedSize : Component, ILayoutSource
+    {
+        public int LayoutPriority { get; set; }
+        public float Height { get; set; }
+
+        public void GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
+        {
+            min = flexible = -1f;
+            preferred = Height;
+        }
+    }
+
+    [Theory]
+    // (priority, value) of each source on the object, the default, the winner
+    [InlineData(new[] { 1, 1 }, new[] { 30f, 40f }, 7f, 40f)]
+    [InlineData(new[] { 2, 1 }, new[] { 30f, 40f }, 7f, 30f)]
+    [InlineData(new[] { 1, 2 }, new[] { 30f, -1f }, 7f, 30f)]
+    [InlineData(new[] { 0 }, new[] { -1f }, 7f, 7f)]
+    [InlineData(new[] { 0 }, new[] { 3f }, 7f, 3f)]
+    [InlineData(new int[0], new float[0], 7f, 7f)]
+    public void The_layout_value_of_the_highest_priority_wins_and_the_largest_among_equals(int[] priorities, float[] values, float defaultValue, float expected)
+    {
+        var obj = new SceneObject("element");
+        var rect = obj.AddComponent<RectTransform>();
+        for (int i = 0; i < priorities.Length; i++)
+        {
+            var source = obj.AddComponent<FixedSize>();
+            source.LayoutPriority = priorities[i];
+            source.Height = values[i];
+        }
+
+        Assert.Equal(expected, ExtensionMethods.GetLayoutProperty(rect, Preferred, defaultValue));
+        Assert.Equal(0f, ExtensionMethods.GetLayoutProperty(null, Preferred, defaultValue));
+
+        static float Preferred(ILayoutSource source)
+        {
+            source.GetLayoutSizes(1, out _, out float preferred, out _);
+            return preferred;
+        }
     }
 }

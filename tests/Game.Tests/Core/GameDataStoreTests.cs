@@ -51,6 +51,35 @@ public class GameDataStoreTests : GameFixture
     }
 
     [Fact]
+    public void The_stored_keys_are_exactly_those_of_the_save_format()
+    {
+        // A renamed key silently loses that value from every existing save.
+        string[] expected =
+        [
+            "AvailableTickets", "BargainsAvailable", "BargainsPerRewardedAd",
+            "CanCheapCustomersSpawn", "CanPremiumCustomersSpawn", "CanShowReview", "CanVipCustomersSpawn",
+            "CarAuctionSession", "CarInspectionTutorialComplete", "CarRepairGuideTutorial", "CarToUnlockFromDailyReward",
+            "CarsBoughtBeforeOnlineMarketplaceUnlocked", "CarsBoughtFromMeetings", "CarsPurchasedToday", "CarsSoldToday",
+            "Coins", "CountryName", "Currency", "DailyRewarLastDate", "DailyRewardDayNumber", "DailyReward_AdReward_Claimed",
+            "DealerShipName", "DragRaceNumber", "DragRaceSession", "ExperiencePoints", "FirstCarPurchasedFromCarMarket",
+            "FirstCarSellTutorialComplete", "FirstCarTutorialComplete", "FirstOpen", "FreeRewardNumber",
+            "FuelPumpTutorialComplete", "InGameDayNumber", "InGameTimeHours", "InGameTimeMinutes", "InspectionsAvailable",
+            "InspectionsPerRewardedAd", "IsMiniCarMarketOpen", "Junkyard_Unlocked", "LastSpinTime", "LastTimeUserPlayed",
+            "Level", "LowDemandCustomerSeq", "MiniMarketTutorialComplete", "MusicVolume", "Neighbourhood_2_Unlocked",
+            "NonEventInAppOfferTimer", "NonEventRVOfferTimer", "OnlineMarketPlaceUnlocked", "OpenCarTypes",
+            "OpenDealershipTutorialComplete", "PaintShopUnlocked", "ParkingSpaces", "PlayerPosition_rot", "PlayerPosition_x",
+            "PlayerPosition_y", "PlayerPosition_z", "PostOnlineAdTutorialComplete", "PremimumCustomerThresholdIndex",
+            "ProfitLossForToday", "RVOfferExpireTime", "RepairShopUnlocked", "SavedCodeVersion", "SavedJunkyardCars",
+            "ScheduledMeetings", "SecondCarSellTutorialComplete", "SecondCarTutorialComplete", "SelectedLanguage",
+            "SellPoints", "SoundEffectsVolume", "ThirdCarTutorialComplete", "TotalCarsBought", "TotalCarsSold",
+            "TotalMeetingsScheduled", "TowAvailable", "TutorialComplete", "SessionCountForAds", "UserType",
+            "VipCustomerThresholdIndex", "WashShopUnlocked", "WelcomeBackReward", "XP40CarNumber",
+        ];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), GameData.StoredKeys.Order(StringComparer.Ordinal));
+        Assert.Equal(["CarsBoughtInLevel_", "CarsSoldInLevel_"], GameData.PerLevelKeyPrefixes);
+    }
+
+    [Fact]
     public void Values_set_in_one_run_are_read_in_the_next()
     {
         var spun = new DateTime(2024, 3, 9, 17, 45, 12, DateTimeKind.Local);

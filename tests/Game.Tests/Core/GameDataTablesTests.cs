@@ -1,5 +1,6 @@
 using MotorRow.Core;
 using MotorRow.Engine;
+using MotorRow.Services;
 using static MotorRow.Core.GameData;
 
 namespace MotorRow.Game.Tests.Core;
@@ -122,9 +123,44 @@ public class GameDataTablesTests : GameFixture
     [InlineData(CarTypeCategory.C3, 55)]
     [InlineData(CarTypeCategory.C4, 52)]
     [InlineData((CarTypeCategory)4, 46)]
+    [InlineData((CarTypeCategory)(-1), 46)]
     public void Fuel_tank_size_by_category(CarTypeCategory category, int expected)
     {
         Assert.Equal(expected, GetMaxFuelCapacity(category));
+        Assert.Equal(expected, GetMaxFuelCapacity((int)category));
+    }
+
+    [Theory]
+    [InlineData(null, 9)]
+    [InlineData(DevicePerformanceTier.Tier.High, 0)]
+    [InlineData(DevicePerformanceTier.Tier.Mid, 9)]
+    [InlineData(DevicePerformanceTier.Tier.Low, 6)]
+    [InlineData((DevicePerformanceTier.Tier)7, 6)]
+    public void Low_memory_caps_follow_the_device_tier_which_is_mid_until_evaluated(DevicePerformanceTier.Tier? tier, int cap)
+    {
+        if (tier is { } t) DevicePerformanceTier.CurrentTier = t;
+
+        Assert.Equal(cap, MaxCarsForLowMemoryDevice);
+        Assert.Equal(cap, MaxCharactersForLowMemoryDevice);
+
+        NextRun();
+        Assert.Equal(DevicePerformanceTier.Tier.Mid, DevicePerformanceTier.CurrentTier);
+    }
+
+    [Theory]
+    [InlineData(3000, 4096, DevicePerformanceTier.Tier.Low)]
+    [InlineData(8192, 1000, DevicePerformanceTier.Tier.Low)]
+    [InlineData(4096, 1024, DevicePerformanceTier.Tier.Mid)]
+    [InlineData(6143, 8192, DevicePerformanceTier.Tier.Mid)]
+    [InlineData(16384, 3071, DevicePerformanceTier.Tier.Mid)]
+    [InlineData(6144, 3072, DevicePerformanceTier.Tier.High)]
+    public void The_device_tier_follows_memory_and_graphics_memory(int memory, int graphicsMemory, DevicePerformanceTier.Tier expected)
+    {
+        DevicePerformanceTier.Evaluate(memory, graphicsMemory);
+
+        Assert.Equal(expected, DevicePerformanceTier.CurrentTier);
+        Assert.Equal(expected == DevicePerformanceTier.Tier.High, DevicePerformanceTier.IsHighEnd());
+        Assert.Equal(expected == DevicePerformanceTier.Tier.Low, DevicePerformanceTier.IsLowEnd());
     }
 
     [Theory]
@@ -223,5 +259,41 @@ public class GameDataTablesTests : GameFixture
 
         NextRun();
         Assert.Equal(2400, Data.GameDayInRealTime);
+    }
+
+    [Theory]
+    // day length, bargains, inspections, offer timer, sequence text -> what the store then holds
+    [InlineData("1800", "3", "2", "300", "2,6", 1800, 3, 2, 300, new[] { 2, 6 }, 0)]
+    [InlineData("", "", null, "", "", 2400, 1, 1, 540, new[] { 1, 5, 9, 14, 19 }, 0)]
+    [InlineData("12.5", "-2", "two", "9e9", "1,x", 2400, 1, 1, 540, new[] { 1, -1 }, 4)]
+    [InlineData("0", "0", "0", "0", "5", 2400, 0, 0, 0, new[] { 5 }, 1)]
+    public void Remote_values_replace_their_targets_and_bad_numbers_are_skipped(
+        string? day, string? bargains, string? inspections, string? timer, string? sequence,
+        int expectedDay, int expectedBargains, int expectedInspections, int expectedTimer, int[] expectedSequence, int errorsAndWarnings)
+    {
+        var remote = new Dictionary<string, string?>
+        {
+            ["gameDayInRealTime"] = day,
+            ["bargainAdReward"] = bargains,
+            ["insepctionAdReward"] = inspections,
+            ["nonEventInAppOfferTimer"] = timer,
+            ["lowDemandCustomerSeq"] = sequence,
+        };
+
+        Data.ApplyRemoteOverrides(key => remote.GetValueOrDefault(key));
+
+        Assert.Equal(expectedDay, Data.GameDayInRealTime);
+        Assert.Equal(expectedBargains, Data.BargainsPerRewardedAd);
+        Assert.Equal(expectedInspections, Data.InspectionsPerRewardedAd);
+        Assert.Equal(expectedTimer, Data.NonEventInAppOfferTimer);
+        Assert.Equal(expectedSequence, Data.LowDemandCustomerSeq);
+        Assert.Equal(errorsAndWarnings, Log.ErrorCount + Log.WarningCount);
+
+        // Only the day length is for this run; the rest is stored.
+        NextRun();
+        Assert.Equal(2400, Data.GameDayInRealTime);
+        Assert.Equal(expectedBargains, Data.BargainsPerRewardedAd);
+        Assert.Equal(expectedTimer, Data.NonEventInAppOfferTimer);
+        Assert.Equal(expectedSequence, Data.LowDemandCustomerSeq);
     }
 }

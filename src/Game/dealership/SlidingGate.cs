@@ -1,24 +1,28 @@
 using MotorRow.Core;
-using MotorRow.Dealership;
 using MotorRow.Engine;
 using MotorRow.UI;
 
-namespace MotorRow.World;
+namespace MotorRow.Dealership;
 
 /// <summary>
-/// The dealership's sliding gate: opens and closes like a door, hides the interaction button,
-/// pauses the interaction ray for 2 s and, when the player is at the dealership, plays its slide sound.
+/// The dealership's sliding gate, a <see cref="Door"/> that slides: opening or closing it hides the
+/// interaction button, pauses the player's interaction ray for 2 s and, when the player is at the
+/// dealership, plays its metal slide sound. The start-up opens it when the player takes control.
 /// </summary>
-public class SlidingGate : Door
+public partial class SlidingGate : Door
 {
     public const float SlideVolume = 0.3f;
 
     /// <summary>The metal slide sound, played from the gate's own audio source when both are there.</summary>
     public AudioClip? slideSound;
 
+    /// <summary>How many times the gate has been opened or closed in this scene.</summary>
+    public int ToggleCount { get; private set; }
+
     public override void ChangeDoorState()
     {
         base.ChangeDoorState();
+        ToggleCount++;
         UIManager.Instance?.SetInteractionButtonActiveState(false, "", -1);
         GameManager.Instance?.PlayerController?.DisableRaycastTemporarily(2f);
         if (GameData.Instance.currentLocation != GameData.LocationNames.DealerShip) return;

@@ -1,0 +1,7 @@
+namespace MotorRow.Engine.UI;
+
+/// <summary>Children in a column from the top down, in sibling order.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override bool IsVertical => true;
+}

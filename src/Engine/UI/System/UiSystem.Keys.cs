@@ -1,0 +1,98 @@
+namespace MotorRow.Engine.UI;
+
+/// <summary>
+/// The keyboard: focus (Tab and Shift+Tab walk the visible interactable widgets in draw order, a
+/// click focuses what it pressed), Enter presses the focused widget, Escape backs out (leaves a
+/// field, or presses the topmost visible back button), typed and pasted text goes to the focused
+/// field, other keys go to the focused widget and then to the buttons' shortcuts.
+/// </summary>
+public sealed partial class UiSystem
+{
+    /// <summary>The widget with keyboard focus, or null.</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>The interface used Escape this frame; the game opens no pause screen on it then.</summary>
+    public bool EscapeUsed { get; private set; }
+
+    /// <summary>Gives <paramref name="selectable"/> the keyboard focus (null takes it away).</summary>
+    public void SetFocus(Selectable? selectable)
+    {
+        if (ReferenceEquals(Focused, selectable)) return;
+        var old = Focused;
+        Focused = selectable;
+        old?.OnFocusChanged(false);
+        selectable?.OnFocusChanged(true);
+    }
+
+    private void ProcessKeys()
+    {
+        if (!InputEnabled) return;
+        var input = Runtime.Input;
+        if (Focused is { IsActiveAndEnabled: false } || Focused is { IsInteractable: false }) SetFocus(null);
+        var field = Focused as InputField;
+        if (field != null)
+        {
+            if (input.TypedText.Length > 0) field.InsertText(input.TypedText);
+            if (input.PastedText.Length > 0) field.InsertText(input.PastedText);
+        }
+        var keys = input.KeysPressed;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            switch (key)
+            {
+                case InputKey.Tab:
+                    MoveFocus(input.ShiftHeld ? -1 : 1);
+                    continue;
+                case InputKey.Enter:
+                    if (Focused is { IsInteractable: true } focused) focused.OnSubmitKey();
+                    continue;
+                case InputKey.Escape:
+                    EscapeUsed |= BackOut();
+                    continue;
+            }
+            if (Focused is { IsInteractable: true } target && target.OnKey(key)) continue;
+            // A field being typed in keeps the letters to itself.
+            if (Focused is InputField) continue;
+            FindShortcut(key)?.Press();
+        }
+    }
+
+    /// <summary>Moves the focus to the next (or previous) visible interactable widget, round the end.</summary>
+    public void MoveFocus(int step)
+    {
+        int count = _selectables.Count;
+        if (count == 0) return;
+        int at = Focused == null ? -1 : _selectables.IndexOf(Focused);
+        int next = at < 0 ? (step > 0 ? 0 : count - 1) : ((at + step) % count + count) % count;
+        SetFocus(_selectables[next]);
+    }
+
+    private bool BackOut()
+    {
+        if (Focused is InputField)
+        {
+            SetFocus(null);
+            return true;
+        }
+        for (int i = _selectables.Count - 1; i >= 0; i--)
+        {
+            if (_selectables[i] is Button { IsBackButton: true } back)
+            {
+                back.Press();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Button? FindShortcut(InputKey key)
+    {
+        if (key == InputKey.None) return null;
+        for (int i = _selectables.Count - 1; i >= 0; i--)
+        {
+            if (_selectables[i] is Button button && button.Shortcut == key) return button;
+        }
+        return null;
+    }
+}

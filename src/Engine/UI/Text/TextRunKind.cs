@@ -1,0 +1,9 @@
+namespace MotorRow.Engine.UI;
+
+/// <summary>What a piece of parsed rich text is.</summary>
+public enum TextRunKind
+{
+    Text,
+    Sprite,
+    LineBreak,
+}

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Progression;
+
+namespace MotorRow.Content;
+
+/// <summary>
+/// Judges the loaded tables before anyone plays them: indexes that point outside the catalogue, empty or
+/// unsorted lists, windows turned the wrong way, cars without their twelve parts, values the game cannot
+/// use. Run by the tests and by the executable's "--check-content" command; each fault is one line that
+/// names the file, the entry and what is wrong.
+/// </summary>
+public static class ContentCheck
+{
+    public const int MinimumTorque = 350;
+    public const int MaximumTorque = 2000;
+
+    /// <summary>The seller pool must cover the largest low-memory cap, so a turn never repeats a seller.</summary>
+    public const int MinimumSellerCharacters = 9;
+
+    /// <summary>The car some car sources fall back on; it must be a cheap car of the first category.</summary>
+    public const int FallbackCarIndex = 3;
+
+    /// <summary>Every fault of <paramref name="content"/>; empty when it is sound.</summary>
+    public static List<string> Run(GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var faults = new List<string>(content.Problems);
+        CheckCatalogue(content.CarsData, faults);
+        CheckCharacters(content.CharacterReferences, faults);
+        CheckJunkyard(content.JunkyardCarsData, content.CarsData.carsData.Length, faults);
+        CheckLevelRewards(content.LevelUpRewards, faults);
+        return faults;
+    }
+
+    private static void CheckCatalogue(CarsDataDetail catalogue, List<string> faults)
+    {
+        const string file = GameContent.CarsFileName;
+        var cars = catalogue.carsData;
+        if (cars.Length == 0)
+        {
+            faults.Add($"{file}: the catalogue has no cars");
+            return;
+        }
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var car = cars[i];
+            if (car == null)
+            {
+                faults.Add($"{file}: car {N(i)} is empty");
+                continue;
+            }
+            var label = $"{file}: car {N(i)} ({car.company} {car.name})";
+            if (string.IsNullOrWhiteSpace(car.company) || string.IsNullOrWhiteSpace(car.name)) faults.Add($"{label}: has no maker or no name");
+            if (car.marketPrice <= 0) faults.Add($"{label}: marketPrice {N(car.marketPrice)} is not above 0");
+            if (car.engineTorque < MinimumTorque || car.engineTorque > MaximumTorque)
+                faults.Add($"{label}: engineTorque {N(car.engineTorque)} is outside {N(MinimumTorque)}..{N(MaximumTorque)}");
+            if (car.minEngineRPM >= car.maxEngineRPM) faults.Add($"{label}: minEngineRPM {N(car.minEngineRPM)} is not below maxEngineRPM {N(car.maxEngineRPM)}");
+            if (car.minTimeToRepair >= car.maxTimeToRepair) faults.Add($"{label}: minTimeToRepair {N(car.minTimeToRepair)} is not below maxTimeToRepair {N(car.maxTimeToRepair)}");
+            CheckWindow(label, nameof(CarData.damagedAsking), car.damagedAsking, faults);
+            CheckWindow(label, nameof(CarData.unDamagedAsking), car.unDamagedAsking, faults);
+            CheckWindow(label, nameof(CarData.neighbourhoodDiscount), car.neighbourhoodDiscount, faults);
+            CheckWindow(label, nameof(CarData.exclusiveDealDiscount), car.exclusiveDealDiscount, faults);
+            CheckParts(label, car.carPartsHealth, faults);
+            if (!Enum.IsDefined(car.carPriceCategory) || !Enum.IsDefined(car.carType) || !Enum.IsDefined(car.carSubType) || !Enum.IsDefined(car.carTypeCategory))
+                faults.Add($"{label}: a category, type or sub-type has no such member");
+        }
+
+        CheckList(file, nameof(CarsDataDetail.c1_carTypeIndexes), catalogue.c1_carTypeIndexes, cars.Length, faults);
+        CheckList(file, nameof(CarsDataDetail.c2_carTypeIndexes), catalogue.c2_carTypeIndexes, cars.Length, faults);
+        CheckList(file, nameof(CarsDataDetail.c3_carTypeIndexes), catalogue.c3_carTypeIndexes, cars.Length, faults);
+        CheckList(file, nameof(CarsDataDetail.c4_carTypeIndexes), catalogue.c4_carTypeIndexes, cars.Length, faults);
+        CheckList(file, nameof(CarsDataDetail.rareCarIndexes), catalogue.rareCarIndexes, cars.Length, faults);
+        CheckList(file, nameof(CarsDataDetail.carIndexesPriceSorted), catalogue.carIndexesPriceSorted, cars.Length, faults);
+        if (catalogue.c1_carTypeIndexes.Length == 0) faults.Add($"{file}: c1_carTypeIndexes is empty; the first car sources would have nothing to offer");
+
+        CheckCategoryList(file, nameof(CarsDataDetail.c1_carTypeIndexes), catalogue.c1_carTypeIndexes, GameData.CarTypeCategory.C1, cars, faults);
+        CheckCategoryList(file, nameof(CarsDataDetail.c2_carTypeIndexes), catalogue.c2_carTypeIndexes, GameData.CarTypeCategory.C2, cars, faults);
+        CheckCategoryList(file, nameof(CarsDataDetail.c3_carTypeIndexes), catalogue.c3_carTypeIndexes, GameData.CarTypeCategory.C3, cars, faults);
+        CheckCategoryList(file, nameof(CarsDataDetail.c4_carTypeIndexes), catalogue.c4_carTypeIndexes, GameData.CarTypeCategory.C4, cars, faults);
+        CheckPriceSort(file, catalogue.carIndexesPriceSorted, cars, faults);
+
+        if (cars.Length <= FallbackCarIndex || cars[FallbackCarIndex]?.carTypeCategory != GameData.CarTypeCategory.C1)
+            faults.Add($"{file}: car {N(FallbackCarIndex)} must be a car of category C1; car sources fall back on it");
+    }
+
+    private static void CheckWindow(string label, string field, Vector2 window, List<string> faults)
+    {
+        if (!(window.X < window.Y)) faults.Add($"{label}: {field} window [{F(window.X)}, {F(window.Y)}] has its minimum not below its maximum");
+        if (window.X <= 0) faults.Add($"{label}: {field} window [{F(window.X)}, {F(window.Y)}] starts at or below 0");
+    }
+
+    private static void CheckParts(string label, CarPartsHealth[]? parts, List<string> faults)
+    {
+        var all = Enum.GetValues<GameData.CarPartType>();
+        var seen = new HashSet<GameData.CarPartType>();
+        var repeated = new List<string>();
+        foreach (var part in parts ?? [])
+        {
+            if (part == null) continue;
+            if (!seen.Add(part.partType)) repeated.Add(part.partType.ToString());
+            if (part.health is < 0 or > 100) faults.Add($"{label}: part {part.partType} has health {N(part.health)} outside 0..100");
+        }
+        var missing = all.Where(type => !seen.Contains(type)).Select(type => type.ToString()).ToList();
+        if ((parts?.Length ?? 0) != all.Length || missing.Count > 0 || repeated.Count > 0)
+            faults.Add($"{label}: has {N(parts?.Length ?? 0)} parts instead of the {N(all.Length)} distinct ones"
+                + (missing.Count > 0 ? "; missing " + string.Join(", ", missing) : "")
+                + (repeated.Count > 0 ? "; repeated " + string.Join(", ", repeated) : ""));
+    }
+
+    private static void CheckList(string file, string list, int[] indexes, int count, List<string> faults)
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i < indexes.Length; i++)
+        {
+            if (indexes[i] < 0 || indexes[i] >= count)
+                faults.Add($"{file}: {list}[{N(i)}] = {N(indexes[i])} is not a car of the catalogue (0..{N(count - 1)})");
+            else if (!seen.Add(indexes[i]))
+                faults.Add($"{file}: {list}[{N(i)}] = {N(indexes[i])} is listed twice");
+        }
+    }
+
+    private static void CheckCategoryList(string file, string list, int[] indexes, GameData.CarTypeCategory category, CarData[] cars, List<string> faults)
+    {
+        foreach (var index in indexes)
+            if (index >= 0 && index < cars.Length && cars[index] != null && cars[index].carTypeCategory != category)
+                faults.Add($"{file}: {list} lists car {N(index)}, which is of category {cars[index].carTypeCategory}");
+    }
+
+    private static void CheckPriceSort(string file, int[] sorted, CarData[] cars, List<string> faults)
+    {
+        const string list = nameof(CarsDataDetail.carIndexesPriceSorted);
+        for (int i = 1; i < sorted.Length; i++)
+        {
+            int a = sorted[i - 1], b = sorted[i];
+            if (!Inside(a, cars) || !Inside(b, cars)) continue;
+            if (cars[a].marketPrice > cars[b].marketPrice)
+                faults.Add($"{file}: {list} is not in ascending price: car {N(a)} ({N(cars[a].marketPrice)}) comes before car {N(b)} ({N(cars[b].marketPrice)})");
+        }
+        var listed = new HashSet<int>(sorted);
+        for (int i = 0; i < cars.Length; i++)
+            if (!listed.Contains(i)) faults.Add($"{file}: {list} lacks car {N(i)}");
+    }
+
+    private static void CheckCharacters(CharacterReferences characters, List<string> faults)
+    {
+        const string file = GameContent.CharactersFileName;
+        var pool = characters.allSellerNpcCharacters;
+        if (pool.Length < MinimumSellerCharacters)
+            faults.Add($"{file}: {N(pool.Length)} seller characters; at least {N(MinimumSellerCharacters)} are needed");
+        var looks = new HashSet<string>(characters.sellerLooks.Where(look => look != null).Select(look => look.assetReference), StringComparer.Ordinal);
+        foreach (var reference in pool)
+            if (string.IsNullOrWhiteSpace(reference)) faults.Add($"{file}: a seller character has no asset key");
+            else if (!looks.Contains(reference)) faults.Add($"{file}: seller character {reference} has no look");
+    }
+
+    private static void CheckJunkyard(JunkyardCarsData junkyard, int count, List<string> faults)
+    {
+        const string file = GameContent.JunkyardFileName;
+        void Check(string table, JunkyardCarData[] entries)
+        {
+            for (int i = 0; i < entries.Length; i++)
+                if (entries[i] != null && (entries[i].mainCarDataIndex < 0 || entries[i].mainCarDataIndex >= count))
+                    faults.Add($"{file}: {table}[{N(i)}].mainCarDataIndex = {N(entries[i].mainCarDataIndex)} is not a car of the catalogue (0..{N(count - 1)})");
+        }
+        Check(nameof(JunkyardCarsData.normalCarsData), junkyard.normalCarsData);
+        Check(nameof(JunkyardCarsData.junkCarsData), junkyard.junkCarsData);
+    }
+
+    private static void CheckLevelRewards(LevelUpRewards rewards, List<string> faults)
+    {
+        const string file = GameContent.LevelRewardsFileName;
+        if (rewards.basicRewards.Length == 0) faults.Add($"{file}: basicRewards is empty");
+        // Levels beyond the elite table alternate its last two entries.
+        if (rewards.eliteRewards.Length < 2) faults.Add($"{file}: eliteRewards has {N(rewards.eliteRewards.Length)} entries; at least 2 are needed");
+        for (int level = 0; level < rewards.basicRewards.Length; level++)
+            foreach (var reward in rewards.basicRewards[level]?.rewards ?? [])
+                if (reward?.itemType == Reward.ItemType.ParkingSpace && (reward.value < 1 || reward.value > GameData.TotalNumberOfParkingSpaces))
+                    faults.Add($"{file}: level {N(level + 1)} gives {N(reward.value)} parking spaces; the dealership has 1..{N(GameData.TotalNumberOfParkingSpaces)}");
+    }
+
+    private static bool Inside(int index, CarData[] cars) => index >= 0 && index < cars.Length && cars[index] != null;
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string F(float value) => value.ToString(CultureInfo.InvariantCulture);
+}

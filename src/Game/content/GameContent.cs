@@ -1,0 +1,73 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using MotorRow.Cars;
+using MotorRow.Progression;
+
+namespace MotorRow.Content;
+
+/// <summary>
+/// The read-only tables of the cars subsystem and the level road, loaded from the JSON files under
+/// "assets/data": the car catalogue, the seller characters, the junkyard tables and the level rewards.
+/// A file that is missing or does not parse is reported in <see cref="Problems"/> and replaced by an
+/// empty table, so the caller decides how to carry on; <see cref="ContentCheck"/> judges the values.
+/// </summary>
+public sealed class GameContent
+{
+    public const string CarsFileName = "cars.json";
+    public const string CharactersFileName = "seller_characters.json";
+    public const string JunkyardFileName = "junkyard_cars.json";
+    public const string LevelRewardsFileName = "level_rewards.json";
+
+    private GameContent(CarsDataDetail carsData, CharacterReferences characterReferences, JunkyardCarsData junkyardCarsData,
+        LevelUpRewards levelUpRewards, IReadOnlyList<string> problems)
+    {
+        CarsData = carsData;
+        CharacterReferences = characterReferences;
+        JunkyardCarsData = junkyardCarsData;
+        LevelUpRewards = levelUpRewards;
+        Problems = problems;
+    }
+
+    public CarsDataDetail CarsData { get; }
+    public CharacterReferences CharacterReferences { get; }
+    public JunkyardCarsData JunkyardCarsData { get; }
+    public LevelUpRewards LevelUpRewards { get; }
+
+    /// <summary>The files that could not be read, one line each; empty when every table loaded.</summary>
+    public IReadOnlyList<string> Problems { get; }
+
+    /// <summary>Loads every table from the "data" folder under <paramref name="assetsDirectory"/>.</summary>
+    public static GameContent Load(string assetsDirectory)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(assetsDirectory);
+        var data = ContentPaths.DataDirectory(assetsDirectory);
+        var problems = new List<string>();
+        var context = ContentJsonContext.Default;
+        return new GameContent(
+            Read(data, CarsFileName, context.CarsDataDetail, problems) ?? new CarsDataDetail(),
+            Read(data, CharactersFileName, context.CharacterReferences, problems) ?? new CharacterReferences(),
+            Read(data, JunkyardFileName, context.JunkyardCarsData, problems) ?? new JunkyardCarsData(),
+            Read(data, LevelRewardsFileName, context.LevelUpRewards, problems) ?? new LevelUpRewards(),
+            problems);
+    }
+
+    private static T? Read<T>(string folder, string fileName, JsonTypeInfo<T> typeInfo, List<string> problems) where T : class
+    {
+        var path = Path.Combine(folder, fileName);
+        try
+        {
+            var value = JsonSerializer.Deserialize(File.ReadAllText(path), typeInfo);
+            if (value == null) problems.Add($"{fileName}: holds null instead of a table");
+            return value;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{fileName}: cannot be read ({e.Message})");
+        }
+        catch (JsonException e)
+        {
+            problems.Add($"{fileName}: does not parse ({e.Message})");
+        }
+        return null;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+
+namespace MotorRow.Dealership;
+
+/// <summary>
+/// The dealership yard. This part keeps what the owned-car file needs of it: the cars standing in the
+/// world, the count on sale, the poses of the parking spaces from the town's scene data, and the queue
+/// of owned-car models waiting to be spawned when play starts.
+/// </summary>
+public sealed partial class DealerShipManager : Singleton<DealerShipManager>
+{
+    /// <summary>One owned-car model waiting to be spawned.</summary>
+    public readonly record struct CarModelSpawn(int PurchasedCarIndex, bool InitialSpawning, int ParkingIndex, bool ExtraSpace);
+
+    /// <summary>Where a parking space puts a car: world position and yaw in degrees.</summary>
+    public readonly record struct ParkingSpacePose(Vector3 Position, float YRotationAngle);
+
+    private readonly List<CarModelSpawn> _carModelsToSpawn = new();
+
+    /// <summary>Every static model of an owned car standing in the world, on sale or not.</summary>
+    public List<Car> CarsOnSale { get; } = new();
+
+    /// <summary>The drivable cars of the player standing in the world.</summary>
+    public List<Car> DrivableCars { get; } = new();
+
+    public int NumberOfCarsOnSale { get; set; }
+
+    /// <summary>The poses of parking spaces 0, 1, ... as the town lays them out.</summary>
+    public List<ParkingSpacePose> ParkingSpacePoses { get; } = new();
+
+    /// <summary>The open parking spaces, as last refreshed from the store.</summary>
+    public int UnlockedParkingSpaces { get; private set; }
+
+    /// <summary>The models queued for spawning, oldest first.</summary>
+    public IReadOnlyList<CarModelSpawn> CarModelsToSpawn => _carModelsToSpawn;
+
+    /// <summary>Queues the model of the owned car at <paramref name="purchasedCarIndex"/>; the queue is spawned when play starts.</summary>
+    public void SpawnCarModel(int purchasedCarIndex, bool initialSpawning, int parkingIndex, bool extraSpace) =>
+        _carModelsToSpawn.Add(new CarModelSpawn(purchasedCarIndex, initialSpawning, parkingIndex, extraSpace));
+
+    /// <summary>Takes the queued models off the queue for the spawner.</summary>
+    public List<CarModelSpawn> TakeCarModelsToSpawn()
+    {
+        var queued = new List<CarModelSpawn>(_carModelsToSpawn);
+        _carModelsToSpawn.Clear();
+        return queued;
+    }
+
+    /// <summary>The pose of parking space <paramref name="index"/>; null when the town has no such space.</summary>
+    public ParkingSpacePose? GetParkingSpace(int index) =>
+        index >= 0 && index < ParkingSpacePoses.Count ? ParkingSpacePoses[index] : null;
+
+    /// <summary>Takes the open parking-space count from the store.</summary>
+    public void RefreshParkingSpaces() => UnlockedParkingSpaces = GameData.Instance.ParkingSpaces;
+
+    protected override void InternalInit() { }
+
+    protected override void InternalOnDestroy() { }
+}

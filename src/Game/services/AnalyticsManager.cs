@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using MotorRow.Core;
+using MotorRow.Engine;
+
+namespace MotorRow.Services;
+
+/// <summary>
+/// The game's analytics: every event is one JSON line in "Analytics.jsonl" in the save folder, with the
+/// event's name, its parameters as texts and the device time. It lives for the whole run. The events of
+/// the gameplay start-up and the day are here; the rest of the game's events join them as they come.
+/// A line that cannot be written is logged and dropped; the game goes on.
+/// </summary>
+public sealed class AnalyticsManager : Singleton<AnalyticsManager>
+{
+    public const string FileName = "Analytics.jsonl";
+
+    private static readonly KeyValuePair<string, string>[] NoParameters = [];
+
+    public void GameplaySceneLoaded() => LogEvent("GameplaySceneLoaded");
+
+    public void FirstTimeNight() => LogEvent("T_FirstTimeNight");
+
+    public void FirstTimeSleep() => LogEvent("T_FirstTimeSleep");
+
+    /// <summary>Reports one event with its parameters (values as text).</summary>
+    public void LogEvent(string eventName, params KeyValuePair<string, string>[] parameters)
+    {
+        string line;
+        try
+        {
+            line = EventLine(eventName, parameters ?? NoParameters, Runtime.Clock.Now);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error(nameof(AnalyticsManager), "Analytics : Failed to log event : " + e.Message);
+            return;
+        }
+        try
+        {
+            File.AppendAllText(Runtime.SaveFolder.FullPath(FileName), line + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(nameof(AnalyticsManager), "Analytics : Failed to log event : " + e.Message);
+        }
+    }
+
+    /// <summary>The JSON line of one event: {"event":...,"parameters":{...},"time":...}.</summary>
+    public static string EventLine(string eventName, IEnumerable<KeyValuePair<string, string>> parameters, DateTime time)
+    {
+        if (string.IsNullOrEmpty(eventName)) throw new ArgumentException("an analytics event needs a name", nameof(eventName));
+        using var buffer = new MemoryStream();
+        // The lines are for reading as they stand: no escaping of the characters that need none in JSON.
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            json.WriteStartObject();
+            json.WriteString("event", eventName);
+            json.WriteStartObject("parameters");
+            foreach (var (key, value) in parameters) json.WriteString(key, value ?? "");
+            json.WriteEndObject();
+            json.WriteString("time", StoredDate.ToText(time));
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    protected override void InternalInit() { }
+
+    protected override void InternalOnDestroy() { }
+}

@@ -1,0 +1,51 @@
+using MotorRow.Core;
+using MotorRow.Engine;
+using MotorRow.UI;
+
+namespace MotorRow.Game.Tests.Clock;
+
+/// <summary>
+/// Starts the real gameplay scene (build index 2) on a prepared save and lets game time run. The save is
+/// written through the engine's settings store before the scene starts, as an earlier run would have left it.
+/// </summary>
+public abstract class GamePlayFixture : GameFixture
+{
+    /// <summary>Game time at which the scene started.</summary>
+    protected double StartedAt { get; private set; }
+
+    /// <summary>A save of a player past the tutorial with a named dealership, at the given clock.</summary>
+    protected void PrepareSave(string dealershipName = "Row Motors", bool tutorialComplete = true, int hours = 0, int minutes = 0)
+    {
+        var settings = Rt.Settings;
+        if (dealershipName.Length > 0) settings.SetString("DealerShipName", dealershipName);
+        settings.SetInt("TutorialComplete", tutorialComplete ? 1 : 0);
+        settings.SetInt("InGameTimeHours", hours);
+        settings.SetInt("InGameTimeMinutes", minutes);
+        GameData.RefreshGamData();
+    }
+
+    /// <summary>
+    /// Registers the scenes and loads the gameplay scene, as the menu's Play does, then runs its first two
+    /// frames: the controller starts on the first and switches the day clock on, which starts on the second.
+    /// </summary>
+    protected void StartGamePlay()
+    {
+        GameScenes.Register(Rt);
+        Rt.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        Host.Frame();
+        Host.Frame();
+        StartedAt = Rt.Time.Time;
+    }
+
+    /// <summary>Runs until <paramref name="seconds"/> of game time after the scene started.</summary>
+    protected void RunUntilGameTime(double seconds) => Host.RunSeconds((float)(StartedAt + seconds - Rt.Time.Time));
+
+    protected static GameManager Game => GameManager.Instance!;
+    protected static TimeManager Clock => GameManager.Instance!.TimeManager!;
+    protected static UIManager Hud => UIManager.Instance!;
+    protected static DayNightManager Looks => GameManager.Instance!.TimeManager!.GetComponent<DayNightManager>()!;
+    protected Scene Scene => Rt.Scenes.ActiveScene;
+
+    /// <summary>The clock text for a time of day, as the HUD shows it.</summary>
+    protected static string Text(string hhmm, string meridian) => hhmm + " <size=40>" + meridian;
+}
