@@ -1,0 +1,6 @@
+namespace MotorRow.Dealership;
+
+/// <summary>A seller offering one car at a sourcing location, often seated on a chair beside it. The player talks to it through the talk button; the sellers' work completes it.</summary>
+public class NPCSeller : NPC
+{
+}
