@@ -283,7 +283,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _labelCount; i++)
         {
             var (label, distance) = _labels[i];
-            float worldHeight = MathF.Max(label.Size, LabelMinimumPixels * distance / MathF.Max(focal, 1f));
+            // A label grows and shrinks with its object's scale, as its offsets from its neighbours do.
+            float scaled = label.Size * MathF.Abs(label.Transform.LossyScale.Y);
+            float worldHeight = MathF.Max(scaled, LabelMinimumPixels * distance / MathF.Max(focal, 1f));
             float fade = Math.Clamp((label.MaxDistance - distance) / MathF.Max(label.MaxDistance * 0.2f, 0.01f), 0f, 1f);
             float s = worldHeight / LabelLayoutSize;
             var size = _text.Measure(label.Text, LabelLayoutSize, label.RightToLeft);
