@@ -1,17 +1,24 @@
 using MotorRow.Engine;
+using MotorRow.World;
 
 namespace MotorRow.Cars;
 
 /// <summary>
 /// The component on every car model in the world: it links the model to its catalogue record and, for
 /// an owned car, to its owned-car record, and holds the flags the workshop, the dealership, the trucks
-/// and the player read. This holds the state the owned-car bookkeeping reads; the car's own behaviour
-/// (labels, highlights, the drivable set-up) comes with the car objects.
+/// and the player read. This holds the state the owned-car bookkeeping and the interaction ray read;
+/// the car's own behaviour (labels, highlights, the drivable set-up) comes with the car objects.
 /// </summary>
 public class Car : Component
 {
+    /// <summary>The highlight shown while the player looks at the car; may be missing.</summary>
+    public Outline? _outline;
+
     /// <summary>Set when the car's start-up has run.</summary>
     public bool _carReady;
+
+    /// <summary>The car stands inside the dealership's lot.</summary>
+    public bool isInsideDealerShip;
 
     /// <summary>The car can be driven (it carries the drivable set-up).</summary>
     public bool _drivable;
@@ -23,7 +30,6 @@ public class Car : Component
     public int floorOnCarrierTruck = -1;
 
     public bool onCarrierTruck;
-    public bool isInsideDealerShip;
 
     /// <summary>Dealership parking space the car stands in; -1 none.</summary>
     public int currentParkingIndex = -1;
@@ -36,6 +42,8 @@ public class Car : Component
 
     /// <summary>Litres in the vehicle controller's tank, read when a drivable car's pose is saved.</summary>
     public float fuelTankLevel;
+
+    public Outline? Outline => _outline;
 
     public bool CarReady => _carReady;
     public bool Drivable => _drivable;

@@ -55,9 +55,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public TimeManager? _timeManager;
     public StreamedAssetManager? _streamedAssetManager;
     public DealerShipManager? _dealerShipManager;
-    public SlidingGate? _slidingGate;
-    public NeighbourHood? _neighbourHood;
-    public NeighbourHood? _neighbourHood_2;
+    public Dealership.SlidingGate? _slidingGate;
     public TrafficManager? _trafficManager;
     public TaskManager? _taskManager;
     public LimitedTimeRVOfferHandler? _limitedTimeRVOfferHandler;
@@ -66,9 +64,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public TimeManager? TimeManager => _timeManager;
     public StreamedAssetManager? StreamedAssetManager => _streamedAssetManager;
     public DealerShipManager? DealerShipManager => _dealerShipManager;
-    public SlidingGate? SlidingGate => _slidingGate;
-    public NeighbourHood? NeighbourHood => _neighbourHood;
-    public NeighbourHood? NeighbourHood_2 => _neighbourHood_2;
+    public Dealership.SlidingGate? SlidingGate => _slidingGate;
     public TrafficManager? TrafficManager => _trafficManager;
     public TaskManager? TaskManager => _taskManager;
     public LimitedTimeRVOfferHandler? LimitedTimeRVOfferHandler => _limitedTimeRVOfferHandler;
@@ -81,7 +77,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public bool canTravel = true;
 
     /// <summary>Seconds before a location's contents load after the player enters its area: 6 until the start of play, then 3.</summary>
-    private int _locationLoadDelay = 6;
+    public int _locationLoadDelay = 6;
 
     /// <summary>The player's position (x, y, z) and yaw (w) at start-up: where the welcome-back flow puts the player back.</summary>
     private Vector4 _origPlayerPosition;
