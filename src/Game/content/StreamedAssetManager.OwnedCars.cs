@@ -32,6 +32,7 @@ public sealed partial class StreamedAssetManager
     /// <summary>Starts loading the queued owned cars; while a run is under way the request waits for it to end.</summary>
     public void SpawnCarModels()
     {
+        EnsureAssetsRegistered();
         if (_spawning)
         {
             _spawnAgain = true;

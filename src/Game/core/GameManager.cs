@@ -52,6 +52,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>The rendering camera.</summary>
     public Camera? MainCamera;
 
+    /// <summary>The physics layers car models stand on; the seller spots count the cars in their boxes on them.</summary>
+    public int _layerMaskForCars = 1 << World.TownLayers.Vehicle;
+
     public TimeManager? _timeManager;
     public StreamedAssetManager? _streamedAssetManager;
     public DealerShipManager? _dealerShipManager;
