@@ -32,7 +32,6 @@ public sealed partial class StreamedAssetManager
     /// <summary>Starts loading the queued owned cars; while a run is under way the request waits for it to end.</summary>
     public void SpawnCarModels()
     {
-        EnsureAssetsRegistered();
         if (_spawning)
         {
             _spawnAgain = true;
@@ -46,6 +45,7 @@ public sealed partial class StreamedAssetManager
         _spawning = true;
         TakeDealershipQueue();
         int count = carsToLoad.Count;
+        if (count > 0) EnsureAssetsRegistered();
         for (int i = 0; i < count; i++)
         {
             var entry = carsToLoad[i];
