@@ -330,6 +330,9 @@ public sealed class VehicleController : Component
                 if (FindTouches(collect: false) == null) free = mid;
                 else blocked = mid;
             }
+            // What touches is what the car reaches first, not everything its whole step would have overlapped.
+            Transform.SetPositionAndRotation(Vector3.Lerp(startPosition, endPosition, blocked), Quaternion.Slerp(startRotation, endRotation, blocked));
+            push = FindTouches(collect: true) ?? push;
             Transform.SetPositionAndRotation(Vector3.Lerp(startPosition, endPosition, free), Quaternion.Slerp(startRotation, endRotation, free));
             var normal = push is { } p && p.LengthSquared() > 1e-6f ? Vector3.Normalize(p) : -Transform.Forward;
             float into = Vector3.Dot(body.Velocity, normal);

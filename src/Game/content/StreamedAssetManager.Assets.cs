@@ -59,33 +59,30 @@ public sealed partial class StreamedAssetManager
             chair.AddPart("Leg", MeshShape.Cylinder(0.04f, 0.45f), white * 0.85f, new Vector3(x, 0.225f, z));
     }
 
-    // A seller: a figure of the look's colours and build, standing on the root, with his talk collider,
-    // the highlight, the animator the poses read and the hand targets of the seated pose.
+    // A seller: a figure of the look's colours standing on the root, with his talk collider, the
+    // highlight, the animator the poses read and the hand targets of the seated pose.
     private static void BuildSeller(SceneObject root, CharacterLook look)
     {
-        root.Tag = nameof(GameData.Tags.NPC);
+        bool isMale = look.gender == GameData.Genders.Male;
+        CharacterModels.Build(root.Name, new CharacterModels.Look(isMale, look.topColor, look.bottomColor, look.skinColor, look.hairColor),
+            Vector3.Zero, 0f, into: root);
         root.Layer = TownLayers.NPC;
-        float width = look.build switch { CharacterBuild.Slim => 0.42f, CharacterBuild.Broad => 0.56f, CharacterBuild.Heavy => 0.62f, _ => 0.5f };
-        float height = look.gender == GameData.Genders.Female ? 0.95f : 1f;
-        var model = root.AddComponent<Model>();
-        model.AddPart("Legs", MeshShape.Box(width * 0.8f, 0.85f * height, 0.25f), look.bottomColor, new Vector3(0f, 0.43f * height, 0f));
-        model.AddPart("Body", MeshShape.RoundedBox(width, 0.65f * height, 0.3f, 0.08f), look.topColor, new Vector3(0f, 1.18f * height, 0f));
-        model.AddPart("Head", MeshShape.Sphere(0.28f), look.skinColor, new Vector3(0f, 1.68f * height, 0f));
-        model.AddPart("Hair", MeshShape.Sphere(0.3f), look.hairColor, new Vector3(0f, 1.76f * height, -0.03f));
-
+        // The seller is talked to through a box that the seller switches off until he has priced his car.
+        var capsule = root.GetComponent<CapsuleCollider>();
+        if (capsule != null) Component.Destroy(capsule);
         var talk = root.AddComponent<BoxCollider>();
-        talk.Size = new Vector3(0.7f, 1.9f * height, 0.6f);
-        talk.Center = new Vector3(0f, 0.95f * height, 0f);
-        var animator = root.AddComponent<Animator>();
+        talk.Size = new Vector3(0.7f, 1.85f, 0.6f);
+        talk.Center = new Vector3(0f, 0.92f, 0f);
         var outline = root.AddComponent<Outline>();
         outline.Enabled = false;
         var seller = root.AddComponent<NPCSeller>();
         seller._collider = talk;
-        seller.animator = animator;
+        seller.animator = root.GetComponent<Animator>();
         seller.outline = outline;
+        CharacterModels.AddCloseUpCamera(root);
         seller.rightHandObj = new SceneObject("RightHandTarget", root.Transform).Transform;
-        seller.rightHandObj.LocalPosition = new Vector3(0.25f, 0.75f, 0.3f);
+        seller.rightHandObj.LocalPosition = new Vector3(0.22f, 0.62f, 0.38f);
         seller.leftHandObj = new SceneObject("LeftHandTarget", root.Transform).Transform;
-        seller.leftHandObj.LocalPosition = new Vector3(-0.25f, 0.75f, 0.3f);
+        seller.leftHandObj.LocalPosition = new Vector3(-0.22f, 0.62f, 0.38f);
     }
 }

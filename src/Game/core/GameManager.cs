@@ -104,7 +104,14 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Raised for each unlocked shop by <see cref="OpenShops"/>: the shop, and true when the door jumps open rather than playing its opening.</summary>
     public event Action<GameData.Shop, bool>? ShopOpened;
 
-    public CarsDataDetail CarsData => Content.CarsData;
+    private CarsDataDetail? _carsData;
+
+    /// <summary>The car catalogue: the content's, unless a tool or test gave one of its own.</summary>
+    public CarsDataDetail CarsData
+    {
+        get => _carsData ?? Content.CarsData;
+        set => _carsData = value;
+    }
     public CharacterReferences CharacterReferences => Content.CharacterReferences;
     public JunkyardCarsData JunkyardCarsData => Content.JunkyardCarsData;
     public LevelUpRewards LevelUpRewards => Content.LevelUpRewards;

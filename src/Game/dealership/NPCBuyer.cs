@@ -1,8 +1,10 @@
 namespace MotorRow.Dealership;
 
-/// <summary>A customer who walks to a car on sale; the player can talk to it once it has arrived.</summary>
+/// <summary>A customer who walks to a car on sale; the player can talk to it once it has arrived. The selling work completes it.</summary>
 public class NPCBuyer : NPC
 {
     /// <summary>The customer stands at the car it came for.</summary>
     public bool reachedDestination;
+
+    public bool ReachedDestination => reachedDestination;
 }
