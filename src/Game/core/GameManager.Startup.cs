@@ -87,7 +87,7 @@ public sealed partial class GameManager
             {
                 if (_virtualCamera_startCamera != null && _player != null) _virtualCamera_startCamera.Transform.Position = _player.Position;
                 SwitchToPlayerComplete();
-                World.LocationCalls.Load(NeighbourHood);
+                _neighbourHood?.Load();
             });
             return;
         }

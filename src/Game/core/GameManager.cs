@@ -53,12 +53,14 @@ public sealed partial class GameManager : Singleton<GameManager>
     public Camera? MainCamera;
 
     /// <summary>The physics layers car models stand on; the seller spots count the cars in their boxes on them.</summary>
-    public int _layerMaskForCars = 1 << World.TownLayers.Vehicle;
+    public int _layerMaskForCars = (1 << World.TownLayers.Vehicle) | (1 << Cars.CarModels.CarLayer);
 
     public TimeManager? _timeManager;
     public StreamedAssetManager? _streamedAssetManager;
     public DealerShipManager? _dealerShipManager;
-    public Dealership.SlidingGate? _slidingGate;
+    public SlidingGate? _slidingGate;
+    public NeighbourHood? _neighbourHood;
+    public NeighbourHood? _neighbourHood_2;
     public TrafficManager? _trafficManager;
     public TaskManager? _taskManager;
     public LimitedTimeRVOfferHandler? _limitedTimeRVOfferHandler;
@@ -67,7 +69,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     public TimeManager? TimeManager => _timeManager;
     public StreamedAssetManager? StreamedAssetManager => _streamedAssetManager;
     public DealerShipManager? DealerShipManager => _dealerShipManager;
-    public Dealership.SlidingGate? SlidingGate => _slidingGate;
+    public SlidingGate? SlidingGate => _slidingGate;
+    public NeighbourHood? NeighbourHood => _neighbourHood;
+    public NeighbourHood? NeighbourHood_2 => _neighbourHood_2;
     public TrafficManager? TrafficManager => _trafficManager;
     public TaskManager? TaskManager => _taskManager;
     public LimitedTimeRVOfferHandler? LimitedTimeRVOfferHandler => _limitedTimeRVOfferHandler;
@@ -80,7 +84,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public bool canTravel = true;
 
     /// <summary>Seconds before a location's contents load after the player enters its area: 6 until the start of play, then 3.</summary>
-    public int _locationLoadDelay = 6;
+    private int _locationLoadDelay = 6;
 
     /// <summary>The player's position (x, y, z) and yaw (w) at start-up: where the welcome-back flow puts the player back.</summary>
     private Vector4 _origPlayerPosition;

@@ -52,6 +52,7 @@ public static class GameScenes
         scenes.Register(GamePlay, "GamePlay", BuildGamePlay);
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
+        Devtools.WidgetGalleryScene.Register(scenes);
         World.TownPreviewScene.Register(scenes);
     }
 
@@ -109,9 +110,9 @@ public static class GameScenes
         game._streamedAssetManager = new SceneObject("StreamedAssetManager", managers.Transform).AddComponent<StreamedAssetManager>();
         var dealership = new SceneObject("DealerShip", managers.Transform);
         game._dealerShipManager = dealership.AddComponent<DealerShipManager>();
-        game._slidingGate = new SceneObject("SlidingGate", dealership.Transform).AddComponent<Dealership.SlidingGate>();
-        game.NeighbourHood = new SceneObject("NeighbourHood", managers.Transform).AddComponent<NeighbourHood>();
-        game.NeighbourHood_2 = new SceneObject("NeighbourHood_2", managers.Transform).AddComponent<NeighbourHood>();
+        game._slidingGate = new SceneObject("SlidingGate", dealership.Transform).AddComponent<SlidingGate>();
+        game._neighbourHood = new SceneObject("NeighbourHood", managers.Transform).AddComponent<NeighbourHood>();
+        game._neighbourHood_2 = new SceneObject("NeighbourHood_2", managers.Transform).AddComponent<NeighbourHood>();
         game._trafficManager = new SceneObject("TrafficManager", managers.Transform).AddComponent<TrafficManager>();
         game._taskManager = new SceneObject("TaskManager", managers.Transform).AddComponent<TaskManager>();
         new SceneObject("PurchaseManager", managers.Transform).AddComponent<PurchaseManager>();

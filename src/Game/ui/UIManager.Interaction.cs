@@ -75,6 +75,4 @@ public partial class UIManager : Singleton<UIManager>
     }
 
     public void SetSprintButtonFill(float fill) => SprintButtonFill = Math.Clamp(fill, 0f, 1f);
-
-    // ---- until the HUD's start-up is merged: the base's hooks, which the HUD hub leaves empty ----
 }

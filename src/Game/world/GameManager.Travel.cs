@@ -8,15 +8,13 @@ namespace MotorRow.Core;
 // any component with "Load" and "UnLoad" (or "Unload") operations, run by name so that a pending one
 // can be cancelled; a location not in the scene yet is null and skipped. The bus journeys (the
 // travel map's side) are added by the travel feature.
-public sealed partial class GameManager : Singleton<GameManager>
+public partial class GameManager : Singleton<GameManager>
 {
     /// <summary>Seconds of game time an area's unload waits after the player has left it.</summary>
     public const float LocationUnloadDelay = 3f;
 
     // The locations, in the order every location is unloaded.
     public Component? CarMarket;
-    public Component? NeighbourHood;
-    public Component? NeighbourHood_2;
     public Component? BrandedCarMarket;
     public Component? DragRaceArea;
     public Component? CarAuction;
@@ -166,6 +164,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         LocationCalls.Load(location);
     }
 
+    // ---- the player and its state while driving or talking, until the camera and control feature adds them ----
     public PlayerController? PlayerController;
     public VirtualCamera? VirtualCamera_carFollow;
     public VirtualCamera? VirtualCamera_computerTable;

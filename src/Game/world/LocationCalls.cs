@@ -51,13 +51,17 @@ public static class LocationCalls
         location.Invoke(name, delay);
     }
 
+    private static readonly HashSet<(Type, string)> Reported = new();
+
     private static void Run(Component? location, string name)
     {
         if (location == null || location.IsDestroyed) return;
         var method = location.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (method == null)
         {
-            Log.Warning(nameof(LocationCalls), $"{location.GetType().Name} has no {name} operation");
+            // Said once per kind of location: the call comes again on every area change.
+            lock (Reported)
+                if (Reported.Add((location.GetType(), name))) Log.Warning(nameof(LocationCalls), $"{location.GetType().Name} has no {name} operation");
             return;
         }
         method.Invoke(location, null);

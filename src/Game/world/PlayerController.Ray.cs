@@ -65,7 +65,7 @@ public partial class PlayerController
                     hud?.SetInteractionButtonActiveState(true, "", -1);
                     break;
             }
-            SetOutline(found.Outline, true);
+            SetOutline(found.outline, true);
             return;
         }
         if (interactable != null) return;
@@ -109,15 +109,15 @@ public partial class PlayerController
         RemoveNpcReference(null);
         if (hitObject.Transform.TryGetComponentInParent<Car>(out var foundCar, ParentSearchRange))
         {
-            if (!foundCar.CarReady) return;
-            if (foundCar.CarIsGettingFixed)
+            if (!foundCar._carReady) return;
+            if (foundCar._carIsGettingFixed)
             {
                 Hud?.SetInteractionButtonActiveState(false, "", -1);
                 currentVehicle = null;
                 RemoveCarReference();
                 return;
             }
-            if (foundCar.Drivable)
+            if (foundCar._drivable)
             {
                 OfferCar(foundCar, foundCar.isInsideDealerShip);
             }
@@ -140,10 +140,10 @@ public partial class PlayerController
     {
         if (offerSale) Hud?.SetInteractionButtonActiveState(true, PutCarOnSaleText, PutCarOnSaleIndex);
         else Hud?.SetInteractionButtonActiveState(true, "", -1);
-        if (car != null && car != found) SetOutline(car.Outline, false);
+        if (car != null && car != found) SetOutline(car.outline, false);
         car = found;
         currentVehicle = found.Object;
-        SetOutline(found.Outline, true);
+        SetOutline(found.outline, true);
         if (carrierTruck != null)
         {
             SetOutline(carrierTruck.outline, false);

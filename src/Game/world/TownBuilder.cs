@@ -153,11 +153,16 @@ public static class TownBuilder
                 InteractableObject(obj, marker, size);
                 break;
             case "sign":
-                var label = obj.AddComponent<WorldText>();
-                label.Text = marker.Text ?? "";
-                label.Size = 0.5f;
-                label.MaxDistance = 80f;
-                label.Background = new Color(0.05f, 0.06f, 0.09f, 0.75f);
+                if (marker.Color != null) Look(obj, "Board", MeshShape.RoundedBox(1.8f, 0.7f, 0.12f, 0.06f), ParseColor(marker.Color)).SetMaterials([Glowing(marker.Color)]);
+                // Words on signs are names (the dealership's); a sign's meaning is its colour.
+                if (!string.IsNullOrEmpty(marker.Text))
+                {
+                    var label = obj.AddComponent<WorldText>();
+                    label.Text = marker.Text;
+                    label.Size = 0.5f;
+                    label.MaxDistance = 80f;
+                    label.Background = new Color(0.05f, 0.06f, 0.09f, 0.75f);
+                }
                 break;
             case "effect":
                 Look(obj, "Glow", MeshShape.Sphere(0.6f), new Color(1f, 0.85f, 0.4f)).SetMaterials([GlowLook]);
@@ -203,6 +208,8 @@ public static class TownBuilder
         obj.SetActive(marker.Active);
         return obj;
     }
+
+    private static Material Glowing(string color) => new("TownSign", ParseColor(color)) { Surface = SurfaceKind.Emissive };
 
     private static BoxCollider Trigger(SceneObject obj, Vector3 size)
     {

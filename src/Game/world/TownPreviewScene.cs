@@ -15,7 +15,29 @@ public static class TownPreviewScene
     public const int BuildIndex = 12;
     public const string Name = "TownPreview";
 
-    public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, _ => Build());
+    /// <summary>The same scene seen from high above the town's south side.</summary>
+    public const int OverviewBuildIndex = 13;
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(BuildIndex, Name, _ => Build());
+        scenes.Register(OverviewBuildIndex, Name + "Overview", _ => BuildOverview());
+    }
+
+    private static void BuildOverview()
+    {
+        Build();
+        var environment = Runtime.Current.Scenes.ActiveScene.Environment;
+        environment.FogStart = 400f;
+        environment.FogEnd = 900f;
+        var eye = new SceneObject("OverviewCamera");
+        eye.Transform.Position = new Vector3(35f, 210f, -330f);
+        eye.Transform.LookAt(new Vector3(35f, 0f, -10f));
+        var camera = eye.AddComponent<VirtualCamera>();
+        camera.Priority = 100;
+        camera.FieldOfView = 50f;
+        if (GameManager.Instance?.MainCamera is { } output) output.FarClip = 1200f;
+    }
 
     public static Town Build()
     {
@@ -53,9 +75,12 @@ public static class TownPreviewScene
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<GameManager>();
         manager.PlayerController = rig.Player;
+        manager._player = rig.Player.Transform;
         manager.MainCamera = rig.MainCamera;
         manager.VirtualCamera_playerFollow = rig.FollowCamera.Object;
-        manager._virtualCamera_startCamera = town.Get<VirtualCamera>("_virtualCamera_startCamera")?.Object;
+        manager._virtualCamera_startCamera = town.Find("_virtualCamera_startCamera");
+        manager.PlayerTempModel = town.Find("PlayerTempModel");
+        manager._slidingGate = town.Get<Dealership.SlidingGate>("SlidingGate");
         manager.VirtualCamera_computerTable = town.Get<VirtualCamera>("_virtualCamera_computerTable");
         manager._busStop_dealerShip = town.Get<BusStop>("_busStop_dealerShip");
         manager._busStop_neighbourhood = town.Get<BusStop>("_busStop_neighbourhood");

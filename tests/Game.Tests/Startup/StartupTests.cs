@@ -56,7 +56,7 @@ public sealed class StartupTests : GamePlayFixture
         Assert.Equal(welcomed, Hud.TutorialHandler!.carBuyWelcomeTutorialInProgress);
         Assert.Equal(welcomed ? Now : Now.AddMinutes(-minutesAway), Data.LastTimeUserPlayed, TimeSpan.FromSeconds(1));
         Assert.Equal(clockOn, Clock.Enabled);
-        Assert.Equal(neighbourhood, MotorRow.World.LocationCalls.IsLoaded(Game.NeighbourHood));
+        Assert.Equal(neighbourhood, Game.NeighbourHood!.IsLoaded);
         Assert.Equal(playerHasView, Hud.FirstPersonControlsShown);
         Assert.Equal(playerHasView, !Scene.Find("VirtualCamera_startCamera")!.ActiveSelf);
         Assert.Equal(playerHasView ? 1 : 0, Game.SlidingGate!.ToggleCount);

@@ -24,21 +24,21 @@ public sealed class AreaLoadTests : TownFixture
     }
 
     [Theory]
-    [InlineData(6)]
-    [InlineData(3)]
-    public void Walking_into_the_market_sets_the_location_and_loads_it_after_the_location_delay(int delay)
+    [InlineData(false, 6)]
+    [InlineData(true, 3)]
+    public void Walking_into_the_market_sets_the_location_and_loads_it_after_the_location_delay(bool playStarted, int delay)
     {
-        StartTown();
+        StartTown(settle: playStarted);
         var market = Market();
         var manager = GameManager.Instance!;
         manager.CarMarket = market;
-        // 6 s until play has started, 3 s after it.
-        manager._locationLoadDelay = delay;
 
-        PlaceAt(MarketPavement, 0f);
+        // Half a metre short of the market's area, so the entry comes before the start of play when asked.
+        PlaceAt(new Vector3(162f, 0.2f, 9.1f), 0f);
         Rt.Input.SetAxis(MotorRow.World.FirstPersonController.VerticalAxis, 1f);
         Assert.True(Host.RunUntil(() => Data.currentLocation == GameData.LocationNames.CarMarket, 5f));
         Rt.Input.SetAxis(MotorRow.World.FirstPersonController.VerticalAxis, 0f);
+        Assert.Equal(playStarted, manager.GameActiveRuns > 0);
         Assert.Equal("Car Market", Hud.LocationText);
         Assert.True(market.IsInvoking("Load"));
 
@@ -68,7 +68,6 @@ public sealed class AreaLoadTests : TownFixture
         var market = Market();
         var manager = GameManager.Instance!;
         manager.CarMarket = market;
-        manager._locationLoadDelay = 3;
         WalkIntoTheMarket();
         Host.RunSeconds(3.5f);
         Assert.True(market.isLoaded);
@@ -122,22 +121,18 @@ public sealed class AreaLoadTests : TownFixture
     }
 
     [Fact]
-    public void Entering_the_dealership_unloads_the_market_and_the_first_neighbourhood_at_once()
+    public void Entering_the_dealership_unloads_the_market_at_once()
     {
         StartTown();
         var market = Market();
-        var neighbourhood = new SceneObject("Neighbourhood").AddComponent<StubLocation>();
         var manager = GameManager.Instance!;
         manager.CarMarket = market;
-        manager.NeighbourHood = neighbourhood;
         market.Load();
-        neighbourhood.Load();
 
         // From the pavement in front of the gate into the yard.
         PlaceAt(new Vector3(0f, 0.2f, 6.5f), 0f);
         Walk(0f, 1f, 1.5f);
         Assert.Equal(GameData.LocationNames.DealerShip, Data.currentLocation);
         Assert.False(market.isLoaded);
-        Assert.False(neighbourhood.isLoaded);
     }
 }

@@ -27,6 +27,25 @@ public sealed class TownContentTests
     }
 
     [Fact]
+    public void The_folder_check_reads_the_town_and_its_checklist_from_an_assets_folder()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "motorrow-town-assets-" + Guid.NewGuid().ToString("N"));
+        var folder = Directory.CreateDirectory(Path.Combine(assets, "town")).FullName;
+        try
+        {
+            Assert.Equal([$"town: {Path.Combine(folder, TownLayout.FileName)} is missing"], TownContentCheck.CheckFolder(assets));
+            File.Copy(TownContentCheck.DefaultChecklistPath(), Path.Combine(folder, TownContentCheck.ChecklistFileName));
+            var text = File.ReadAllText(TownLayout.DefaultPath()).Replace("\"_busStop_junkyard\"", "\"_busStop_junkyardOld\"");
+            File.WriteAllText(Path.Combine(folder, TownLayout.FileName), text);
+            Assert.Contains("town: bus stop `_busStop_junkyard` is missing", TownContentCheck.CheckFolder(assets));
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Ground_at_exactly_zero_a_lost_parking_space_and_a_broken_link_are_each_reported()
     {
         var town = Town();

@@ -13,14 +13,19 @@ namespace MotorRow.Game.Tests.World;
 /// </summary>
 public abstract class TownFixture : GameFixture
 {
-    protected void StartTown(bool tutorialComplete = true)
+    /// <summary>
+    /// Loads the preview scene for a returning player (dealership named). With <paramref name="settle"/>
+    /// it also runs past the start-up: the view handed to the player, the gate opened (which pauses the
+    /// ray for 2 s) and the start of play.
+    /// </summary>
+    protected void StartTown(bool tutorialComplete = true, bool settle = true)
     {
         GameScenes.Register(Rt);
         Data.TutorialComplete = tutorialComplete;
-        // A named dealership skips the first-run intro, and the start of play (1 s in) has run.
-        if (Data.DealerShipName.Length == 0) Data.DealerShipName = "Town Motors";
+        if (Data.DealerShipName.Length == 0) Data.DealerShipName = "Test Motors";
         Rt.Scenes.LoadSceneNow(TownPreviewScene.BuildIndex);
-        Host.RunSeconds(1.5f);
+        Host.RunFrames(3);
+        if (settle) Host.RunRealSeconds(3.5f);
     }
 
     protected Town Town => Rt.FindActive<Town>()!;
