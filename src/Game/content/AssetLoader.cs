@@ -75,7 +75,11 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
     /// <summary>The resources that were purged of templates since the scene started (unloads that purged).</summary>
     public int Purges { get; private set; }
 
-    protected override void InternalInit() => Load_LocalizedLanguage();
+    protected override void InternalInit()
+    {
+        RegisterEffects(Runtime.Assets);
+        Load_LocalizedLanguage();
+    }
 
     protected override void InternalOnDestroy() { }
 

@@ -27,6 +27,7 @@ public sealed class CarMarket : Component
     public int[] _c4_carCategoryRatio = [10, 10, 10, 10, 10, 20, 20, 25, 30, 40, 40, 30];
 
     public Transform? CarPositionForTow => _carPositionForTow;
+    public EmptyLocation[] EmptyLocations => _emptyLocations;
     public bool Loaded => _loaded;
 
     /// <summary>The travel code's name for <see cref="Loaded"/>.</summary>
