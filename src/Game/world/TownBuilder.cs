@@ -33,6 +33,12 @@ public static class TownBuilder
 
     public static Town Build(TownLayout layout)
     {
+        // The town's walk-through volumes only ever listen for the player, vehicles and characters: never
+        // for the scenery they stand among, nor for one another.
+        var physics = Runtime.Current.Physics;
+        foreach (int layer in (ReadOnlySpan<int>)[TownLayers.Default, TownLayers.Ground, TownLayers.IgnoreRaycast])
+            physics.IgnoreLayerCollision(TownLayers.IgnoreRaycast, layer);
+
         var root = new SceneObject("Town");
         var town = root.AddComponent<Town>();
         town.Layout = layout;

@@ -59,6 +59,22 @@ public sealed class TownContentTests
         Assert.Contains("town: a navigation link names the unknown waypoint `nowhere`", problems);
     }
 
+    [Theory]
+    [InlineData("pN_45", "yard_space_3")]
+    [InlineData("yard_office", "market_spot_7")]
+    [InlineData("pN_-180", "auction_entry")]
+    public void The_walkable_paths_join_the_places_characters_walk_between(string from, string to)
+    {
+        var graph = new MotorRow.Engine.WaypointGraph();
+        var town = Town();
+        foreach (var node in town.Navigation.Nodes) graph.AddNode(node.Id, TownLayout.ToVector(node.At));
+        foreach (var edge in town.Navigation.Edges) Assert.True(graph.Link(edge[0], edge[1]));
+        var path = graph.FindPath(graph.IndexOf(from), graph.IndexOf(to));
+        Assert.True(path.Count >= 2);
+        Assert.Equal(from, graph.IdOf(path[0]));
+        Assert.Equal(to, graph.IdOf(path[^1]));
+    }
+
     [Fact]
     public void A_broken_town_file_is_reported_and_gives_no_town()
     {
