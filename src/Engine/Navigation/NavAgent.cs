@@ -60,7 +60,33 @@ public sealed class NavAgent : Component
             _corners.Add(target);
             return true;
         }
-        return Graph.FindPath(Transform.Position, target, _corners);
+        return PlanPath(Graph, Transform.Position, target, _corners);
+    }
+
+    /// <summary>
+    /// The corners from <paramref name="from"/> to <paramref name="to"/> over the graph: the nearest
+    /// waypoint of each end and the shortest chain between them, then the target itself; a walk shorter
+    /// than the detour goes straight. False (and only the target) when no link joins the two ends.
+    /// </summary>
+    public static bool PlanPath(WaypointGraph graph, Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        int start = graph.Nearest(from), goal = graph.Nearest(to);
+        if (start < 0 || FlatSquared(from, to) <= FlatSquared(from, graph[start]) + FlatSquared(to, graph[goal]))
+        {
+            corners.Add(to);
+            return true;
+        }
+        var chain = graph.FindPath(start, goal);
+        foreach (int node in chain) corners.Add(graph[node]);
+        corners.Add(to);
+        return chain.Count > 0;
+    }
+
+    private static float FlatSquared(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
     }
 
     public void Stop()
@@ -141,5 +167,5 @@ public sealed class NavAgent : Component
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
-    private static float Flat(Vector3 a, Vector3 b) => MathF.Sqrt(WaypointGraph.FlatDistanceSquared(a, b));
+    private static float Flat(Vector3 a, Vector3 b) => MathF.Sqrt(FlatSquared(a, b));
 }

@@ -18,7 +18,8 @@ public partial class Car
     {
         _drivableCar ??= GetComponent<DrivableCar>();
         _carOnSale ??= GetComponent<CarOnSale>();
-        _drivable = _drivableCar != null;
+        // A model built with its drivable part is drivable; a flag the scene data set stays.
+        if (_drivableCar != null) _drivable = true;
         _carPhysicalCondition ??= GetComponent<CarPhysicalCondition>();
         if (_fuelTankCap != null && _fuelTankCap.Object.ActiveSelf) _fuelTankCap.Object.SetActive(false);
         _carReady = true;

@@ -98,14 +98,15 @@ public partial class Car : Component
 
     private float _fuelTankLevel;
 
-    /// <summary>
-    /// Litres in the vehicle controller's tank, read when a drivable car's pose is saved; a car without
-    /// a controller keeps the last value given.
-    /// </summary>
+    /// <summary>Litres in the vehicle controller's tank, read when a drivable car's pose is saved.</summary>
     public float fuelTankLevel
     {
         get => _drivableCar?.VehicleController?.FuelTank ?? _fuelTankLevel;
-        set => _fuelTankLevel = value;
+        set
+        {
+            _fuelTankLevel = value;
+            if (_drivableCar?.VehicleController is { } controller) controller.FuelTank = value;
+        }
     }
 
     public Vector3 Hud_position => _hud_position?.Position ?? Transform.Position;
@@ -121,10 +122,7 @@ public partial class Car : Component
     public CarPhysicalCondition? CarPhysicalCondition => _carPhysicalCondition ??= GetComponent<CarPhysicalCondition>();
     public SceneObject? ExclusiveDealObject => _exclusiveDealObject;
 
-    // The player's interaction ray names the flags this way.
-    public bool carReady { get => _carReady; set => _carReady = value; }
-    public bool carIsGettingFixed { get => _carIsGettingFixed; set => _carIsGettingFixed = value; }
-    public bool drivable { get => _drivable; set => _drivable = value; }
+    // The player's interaction ray names the outline this way.
     public Outline? outline { get => _outline; set => _outline = value; }
 
     public bool IsInsideDealerShip

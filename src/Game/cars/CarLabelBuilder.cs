@@ -33,9 +33,11 @@ public static class CarLabelBuilder
         var plateLook = plate.AddComponent<ModelPart>();
         plateLook.Shape = MeshShape.Box(1.6f, 0.5f, 0.02f);
         plateLook.Color = new Color(0.2f, 0.22f, 0.26f);
+        // The texts carry the plate's colour as their own background; the plate itself holds the size and colour.
+        plateLook.Visible = false;
         label._spriteRenderer_saleStatusPanel = plateLook;
-        label._txt_carAndCompanyName = Text(plate.Transform, "CarAndCompanyName", new Vector3(0f, 0.08f, 0.03f), 0.14f);
-        label._txt_status = Text(plate.Transform, "Status", new Vector3(0f, -0.15f, 0.03f), 0.12f);
+        label._txt_carAndCompanyName = Text(plate.Transform, "CarAndCompanyName", new Vector3(0f, 0.62f, 0.03f), 0.14f);
+        label._txt_status = Text(plate.Transform, "Status", new Vector3(0f, 0f, 0.12f), 0.13f);
 
         var ad = new SceneObject("OnSaleAndOnlineAdPostedPanel", root.Transform);
         var adLook = ad.AddComponent<ModelPart>();

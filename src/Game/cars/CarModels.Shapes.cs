@@ -68,36 +68,36 @@ public static partial class CarModels
         AddBody(renderer, model, "Body", MeshShape.RoundedBox(s.Width - 2f * panel, s.BodyHeight * 0.82f, s.Length - 0.5f, 0.1f), new Vector3(0f, midY + s.BodyHeight * 0.06f, 0f));
         AddSlot(renderer, model, "Underbody", MeshShape.Box(s.Width - 0.3f, 0.12f, s.Length - 0.6f), new Vector3(0f, bottom + 0.02f, 0f), Base);
 
-        // The twelve parts.
+        // The twelve parts. Thin panels are plain boxes: rounding them costs triangles that do not show.
         float bumperH = MathF.Min(0.34f, s.BodyHeight * 0.55f);
         AddPart(built, renderer, model, "FB", MeshShape.RoundedBox(s.Width, bumperH, 0.3f, 0.1f), new Vector3(0f, bottom + bumperH / 2f, halfL - 0.15f));
         AddPart(built, renderer, model, "BB", MeshShape.RoundedBox(s.Width, bumperH, 0.3f, 0.1f), new Vector3(0f, bottom + bumperH / 2f, -halfL + 0.15f));
         float bonnetLen = halfL - 0.3f - cabinFront - 0.35f;
-        AddPart(built, renderer, model, "Bonnet", MeshShape.RoundedBox(s.Width - 0.22f, 0.08f, MathF.Max(0.5f, bonnetLen), 0.04f), new Vector3(0f, top, cabinFront + 0.35f + MathF.Max(0.5f, bonnetLen) / 2f), new Vector3(3f, 0f, 0f));
+        AddPart(built, renderer, model, "Bonnet", MeshShape.Box(s.Width - 0.22f, 0.08f, MathF.Max(0.5f, bonnetLen)), new Vector3(0f, top, cabinFront + 0.35f + MathF.Max(0.5f, bonnetLen) / 2f), new Vector3(3f, 0f, 0f));
         float bootLen = MathF.Max(0.35f, cabinBack - 0.2f - (-halfL + 0.3f));
         if (s.OpenBed)
         {
             // A pick-up's tailgate is its boot lid.
-            AddPart(built, renderer, model, "Digi", MeshShape.RoundedBox(s.Width - 0.2f, s.BodyHeight * 0.7f, 0.08f, 0.03f), new Vector3(0f, midY + 0.08f, -halfL + 0.34f));
+            AddPart(built, renderer, model, "Digi", MeshShape.Box(s.Width - 0.2f, s.BodyHeight * 0.7f, 0.08f), new Vector3(0f, midY + 0.08f, -halfL + 0.34f));
             AddSlot(renderer, model, "Bed", MeshShape.Box(s.Width - 0.3f, 0.05f, bootLen), new Vector3(0f, top - 0.2f, -halfL + 0.3f + bootLen / 2f), Base);
         }
         else
         {
-            AddPart(built, renderer, model, "Digi", MeshShape.RoundedBox(s.Width - 0.22f, 0.08f, bootLen, 0.04f), new Vector3(0f, top, -halfL + 0.3f + bootLen / 2f));
+            AddPart(built, renderer, model, "Digi", MeshShape.Box(s.Width - 0.22f, 0.08f, bootLen), new Vector3(0f, top, -halfL + 0.3f + bootLen / 2f));
         }
         float fenderLen = MathF.Min(1.1f, s.WheelDiameter + 0.45f);
         float wing = s.Wings ? 0.12f : 0f;
         foreach (var (part, side, z) in new[] { ("LFF", -1f, wheelZ), ("RFF", 1f, wheelZ), ("LFR", -1f, -wheelZ), ("RFR", 1f, -wheelZ) })
-            AddPart(built, renderer, model, part, MeshShape.RoundedBox(panel + wing, s.BodyHeight * 0.8f, fenderLen, 0.04f), new Vector3(side * (halfW - panel / 2f + wing / 2f), midY + 0.04f, z));
+            AddPart(built, renderer, model, part, MeshShape.Box(panel + wing, s.BodyHeight * 0.8f, fenderLen), new Vector3(side * (halfW - panel / 2f + wing / 2f), midY + 0.04f, z));
         float doorSpan = MathF.Max(0.6f, 2f * wheelZ - fenderLen - 0.08f);
         float doorLen = doorSpan / 2f - 0.03f;
         float doorMid = 0f;
         foreach (var (part, side, z) in new[] { ("LDF", -1f, doorMid + doorSpan / 4f), ("RDF", 1f, doorMid + doorSpan / 4f), ("LDR", -1f, doorMid - doorSpan / 4f), ("RDR", 1f, doorMid - doorSpan / 4f) })
-            AddPart(built, renderer, model, part, MeshShape.RoundedBox(panel * 0.8f, s.BodyHeight * 0.86f, doorLen, 0.03f), new Vector3(side * (halfW - panel * 0.4f), midY + 0.05f, z));
+            AddPart(built, renderer, model, part, MeshShape.Box(panel * 0.8f, s.BodyHeight * 0.86f, doorLen), new Vector3(side * (halfW - panel * 0.4f), midY + 0.05f, z));
 
         // Cabin: pillars and roof painted, glass all round.
         float cabinY = top + s.CabinHeight / 2f;
-        AddBody(renderer, model, "Roof", MeshShape.RoundedBox(s.Width - 0.32f, 0.08f, s.CabinLength * 0.72f, 0.04f), new Vector3(0f, top + s.CabinHeight, s.CabinOffset - 0.05f));
+        AddBody(renderer, model, "Roof", MeshShape.Box(s.Width - 0.32f, 0.08f, s.CabinLength * 0.72f), new Vector3(0f, top + s.CabinHeight, s.CabinOffset - 0.05f));
         AddSlot(renderer, model, "Glass", MeshShape.Box(s.Width - 0.36f, s.CabinHeight, s.CabinLength * 0.7f), new Vector3(0f, cabinY, s.CabinOffset - 0.05f), Glass);
         AddSlot(renderer, model, "Windshield", MeshShape.Wedge(s.Width - 0.36f, s.CabinHeight, s.CabinLength * 0.2f), new Vector3(0f, cabinY, s.CabinOffset + s.CabinLength * 0.4f), Glass);
         if (!s.OpenBed)

@@ -113,6 +113,12 @@ public sealed class CarPurchasedLabel : Component
             }
         }
 
+        if (_spriteRenderer_saleStatusPanel != null && !_spriteRenderer_saleStatusPanel.Visible)
+        {
+            var plate = _spriteRenderer_saleStatusPanel.Color.WithAlpha(0.85f);
+            if (_txt_carAndCompanyName != null) _txt_carAndCompanyName.Background = plate;
+            if (_txt_status != null) _txt_status.Background = plate;
+        }
         if (_spriteRenderer_saleStatusPanel != null && _txt_carAndCompanyName != null)
         {
             var size = _spriteRenderer_saleStatusPanel.Shape.Size;

@@ -43,8 +43,8 @@ public static class CharacterModels
         var legR = Pivot(hips, "LegR", new Vector3(0.1f, 0f, 0f));
         model.AddPart("LegLMesh", MeshShape.Capsule(0.16f, 0.92f), look.Trousers, new Vector3(0f, -0.45f, 0f), legL);
         model.AddPart("LegRMesh", MeshShape.Capsule(0.16f, 0.92f), look.Trousers, new Vector3(0f, -0.45f, 0f), legR);
-        model.AddPart("ShoeL", MeshShape.RoundedBox(0.14f, 0.08f, 0.26f, 0.03f), new Color(0.1f, 0.08f, 0.07f), new Vector3(0f, -0.88f, 0.05f), legL);
-        model.AddPart("ShoeR", MeshShape.RoundedBox(0.14f, 0.08f, 0.26f, 0.03f), new Color(0.1f, 0.08f, 0.07f), new Vector3(0f, -0.88f, 0.05f), legR);
+        model.AddPart("ShoeL", MeshShape.Box(0.14f, 0.08f, 0.26f), new Color(0.1f, 0.08f, 0.07f), new Vector3(0f, -0.88f, 0.05f), legL);
+        model.AddPart("ShoeR", MeshShape.Box(0.14f, 0.08f, 0.26f), new Color(0.1f, 0.08f, 0.07f), new Vector3(0f, -0.88f, 0.05f), legR);
 
         var torso = Pivot(hips, "Torso", Vector3.Zero);
         model.AddPart("TorsoMesh", MeshShape.Capsule(look.IsMale ? 0.44f : 0.38f, 0.74f), look.Shirt, new Vector3(0f, 0.34f, 0f), torso);

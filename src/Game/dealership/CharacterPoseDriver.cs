@@ -36,6 +36,8 @@ public sealed class CharacterPoseDriver : Component
     protected override void OnLateUpdate()
     {
         if (_animator == null || Hips == null || Torso == null || LegL == null || LegR == null || ArmL == null || ArmR == null) return;
+        // The builder hands the limbs over after the component is added, so the standing height is read here.
+        if (_hipsHeight < 0f) _hipsHeight = Hips.LocalPosition.Y;
         float dt = Runtime.Time.DeltaTime;
         _clock += dt;
         var a = _animator;

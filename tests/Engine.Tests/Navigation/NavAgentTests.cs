@@ -9,13 +9,13 @@ public sealed class NavAgentTests : EngineFixture
     private static WaypointGraph Block()
     {
         var graph = new WaypointGraph();
-        graph.AddPoint(new Vector3(0, 0, 0));
-        graph.AddPoint(new Vector3(10, 0, 0));
-        graph.AddPoint(new Vector3(10, 0, 10));
-        graph.AddPoint(new Vector3(0, 0, 10));
-        graph.Link(0, 1);
-        graph.Link(1, 2);
-        graph.Link(2, 3);
+        graph.AddNode("a", new Vector3(0, 0, 0));
+        graph.AddNode("b", new Vector3(10, 0, 0));
+        graph.AddNode("c", new Vector3(10, 0, 10));
+        graph.AddNode("d", new Vector3(0, 0, 10));
+        graph.Link("a", "b");
+        graph.Link("b", "c");
+        graph.Link("c", "d");
         return graph;
     }
 
@@ -34,7 +34,7 @@ public sealed class NavAgentTests : EngineFixture
     public void The_path_follows_the_links_around_the_block()
     {
         var path = new List<Vector3>();
-        Assert.True(Block().FindPath(new Vector3(0, 0, 1), new Vector3(1, 0, 10), path));
+        Assert.True(NavAgent.PlanPath(Block(), new Vector3(0, 0, 1), new Vector3(1, 0, 10), path));
         Assert.Equal([new(0, 0, 0), new(10, 0, 0), new(10, 0, 10), new(0, 0, 10), new(1, 0, 10)], path);
     }
 
@@ -78,10 +78,9 @@ public sealed class NavAgentTests : EngineFixture
     public void Ends_on_unlinked_parts_of_the_graph_report_no_path()
     {
         var graph = new WaypointGraph();
-        graph.AddPoint(new Vector3(0, 0, 0));
-        graph.AddPoint(new Vector3(50, 0, 0));
+        graph.AddNode("here", new Vector3(0, 0, 0));
+        graph.AddNode("there", new Vector3(50, 0, 0));
         var agent = Agent(new Vector3(0, 0, 1), graph);
         Assert.False(agent.SetDestination(new Vector3(50, 0, 1)));
-        Assert.Throws<ArgumentOutOfRangeException>(() => graph.Link(0, 0));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MotorRow.Cars;
+using MotorRow.Content;
 using MotorRow.Core;
 using MotorRow.Dealership;
 using MotorRow.Engine;
@@ -15,15 +16,14 @@ public abstract class CarsWorld : GameFixture
     protected CarsWorld()
     {
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
-        Game.CarsData = new CarsDataDetail
-        {
-            carsData =
+        // The game's own tables, with the catalogue swapped for three cars whose numbers the tests name.
+        Game.UseContent(GameContent.Load(AssetsRoot()));
+        Game.CarsData.carsData =
             [
                 new CarData { name = "Pippa", company = "Tavrin", topSpeed = 160, engineTorque = 400, minEngineRPM = 900, maxEngineRPM = 6500, repairCostPerPart = 300, washCost = 250, carTypeCategory = GameData.CarTypeCategory.C1, carType = GameData.CarType.Hatchback, currentColor = new Color(0.2f, 0.4f, 0.8f) },
                 new CarData { name = "Zantho", company = "Brakka", topSpeed = 240, engineTorque = 2600, minEngineRPM = 1000, maxEngineRPM = 8000, repairCostPerPart = 900, carTypeCategory = GameData.CarTypeCategory.C3, carType = GameData.CarType.SportsCar },
                 new CarData { name = "Volt", company = "Zevrin", topSpeed = 180, engineTorque = 800, minEngineRPM = 0, maxEngineRPM = 9000, repairCostPerPart = 500, carTypeCategory = GameData.CarTypeCategory.C2, carType = GameData.CarType.Sedan },
-            ],
-        };
+            ];
         Purchases = new SceneObject("PurchaseManager").AddComponent<PurchaseManager>();
         Dealership = new SceneObject("DealerShipManager").AddComponent<DealerShipManager>();
         Host.Frame();
@@ -65,6 +65,9 @@ public abstract class CarsWorld : GameFixture
         car.purchasedCarIndex = ownedIndex;
         return car;
     }
+
+    /// <summary>The repository's assets folder, found from the test's own folder upward.</summary>
+    protected static string AssetsRoot() => Path.GetDirectoryName(Path.GetDirectoryName(AssetPath("data", DragRaceData.FileName)))!;
 
     /// <summary>A file of the repository's assets folder, found from the test's own folder upward.</summary>
     protected static string AssetPath(params string[] parts)

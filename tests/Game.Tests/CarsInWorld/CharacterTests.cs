@@ -83,9 +83,10 @@ public sealed class CharacterTests : CarsWorld
     [Fact]
     public void A_mechanic_who_gets_back_at_night_goes_home()
     {
-        // A clock created after 6 PM stands at night.
+        // Nine hours into the day the working day is over.
         Data.InGameTimeHours = 9;
         var clock = new SceneObject("Clock").AddComponent<TimeManager>();
+        Assert.False(clock.DayTime);
         Game._timeManager = clock;
         var mechanic = Worker<NPCMechanic>(out _, out _);
         Host.RunSeconds(3.1f);
