@@ -146,6 +146,7 @@ public sealed partial class StreamedAssetManager
         var car = record.car?.GetComponent<Car>();
         if (record.seller == null || car == null) yield break;
         car.carDataIndex = carDataIndex;
+        record.seller.GetComponent<NPCRacer>()?.Setup(record.car!);
     }
 
     // ---- rare-car sellers ----------------------------------------------------------------------------

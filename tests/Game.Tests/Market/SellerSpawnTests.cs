@@ -147,4 +147,39 @@ public sealed class SellerSpawnTests : MarketFixture
         Assert.True(Logged("there are no seller characters"));
         Assert.All(MarketKeys(), key => Assert.Equal(0, Rt.Assets.ReferenceCount(key)));
     }
+
+    [Fact]
+    public void A_racer_shares_the_ordinary_list_and_goes_with_an_unload_of_all()
+    {
+        StartAtTheMarket();
+        string racer = Game.CharacterReferences.allSellerNpcCharacters[0];
+        Assets.LoadAndSpawnRacer(6, Spot(2), racer);
+        Assets.LoadAndSpawnSeller(4, Spot(0), false, false, false, false, -1);
+        RunUntilSpawned();
+        Assert.Equal(2, Assets.SpawnedSellerRecords.Count);
+        Assert.Equal(6, Spot(2).carPosition!.Object.GetComponentInChildren<Car>()!.carDataIndex);
+
+        Assets.UnloadAllSellersExcept([]);
+        Host.Frame();
+        Assert.Empty(Assets.SpawnedSellerRecords);
+        Assert.True(Spot(2).IsFree);
+    }
+
+    [Fact]
+    public void A_car_whose_model_fails_leaves_an_unbound_seller_and_its_handles_are_still_given_back()
+    {
+        StartAtTheMarket();
+        string key = Catalogue.carsData[4].assetReference_carModel;
+        Rt.Assets.RegisterKey(key, _ => throw new InvalidOperationException("a broken model"));
+        Assets.LoadAndSpawnSeller(4, Spot(0), true, false, false, false, -1);
+        RunUntilSpawned();
+        var record = Assert.Single(Assets.SpawnedSellerRecords);
+        Assert.Null(record.car);
+        Assert.Null(SellerAt(Spot(0)).CarOnSale);
+
+        Assets.UnloadAllSellers();
+        Host.Frame();
+        Assert.All(MarketKeys(), k => Assert.Equal(0, Rt.Assets.ReferenceCount(k)));
+        Assert.True(Spot(0).IsFree);
+    }
 }
