@@ -32,6 +32,7 @@ public static class ContentCheck
         CheckCharacters(content.CharacterReferences, faults);
         CheckJunkyard(content.JunkyardCarsData, content.CarsData.carsData.Length, faults);
         CheckLevelRewards(content.LevelUpRewards, faults);
+        CheckRewardNames(content.LevelUpRewards, content.LevelRewardNames, faults);
         return faults;
     }
 
@@ -68,6 +69,8 @@ public static class ContentCheck
                 faults.Add($"{label}: a category, type or sub-type has no such member");
         }
 
+        CheckNamesByText(file, cars, faults);
+
         CheckList(file, nameof(CarsDataDetail.c1_carTypeIndexes), catalogue.c1_carTypeIndexes, cars.Length, faults);
         CheckList(file, nameof(CarsDataDetail.c2_carTypeIndexes), catalogue.c2_carTypeIndexes, cars.Length, faults);
         CheckList(file, nameof(CarsDataDetail.c3_carTypeIndexes), catalogue.c3_carTypeIndexes, cars.Length, faults);
@@ -84,6 +87,24 @@ public static class ContentCheck
 
         if (cars.Length <= FallbackCarIndex || cars[FallbackCarIndex]?.carTypeCategory != GameData.CarTypeCategory.C1)
             faults.Add($"{file}: car {N(FallbackCarIndex)} must be a car of category C1; car sources fall back on it");
+    }
+
+    // A car granted by text (the daily reward) is the first whose maker and name both occur in the text,
+    // so no earlier car may match the text of a later one.
+    private static void CheckNamesByText(string file, CarData[] cars, List<string> faults)
+    {
+        for (int later = 0; later < cars.Length; later++)
+        {
+            if (cars[later] == null) continue;
+            var text = cars[later].company + " " + cars[later].name;
+            for (int earlier = 0; earlier < later; earlier++)
+            {
+                var car = cars[earlier];
+                if (car == null || car.company.Length == 0 || car.name.Length == 0) continue;
+                if (text.Contains(car.company, StringComparison.Ordinal) && text.Contains(car.name, StringComparison.Ordinal))
+                    faults.Add($"{file}: car {N(later)} ({text}) would be taken for car {N(earlier)} ({car.company} {car.name}) where a car is named by text");
+            }
+        }
     }
 
     private static void CheckWindow(string label, string field, Vector2 window, List<string> faults)
@@ -179,6 +200,26 @@ public static class ContentCheck
             foreach (var reward in rewards.basicRewards[level]?.rewards ?? [])
                 if (reward?.itemType == Reward.ItemType.ParkingSpace && (reward.value < 1 || reward.value > GameData.TotalNumberOfParkingSpaces))
                     faults.Add($"{file}: level {N(level + 1)} gives {N(reward.value)} parking spaces; the dealership has 1..{N(GameData.TotalNumberOfParkingSpaces)}");
+    }
+
+    private static void CheckRewardNames(LevelUpRewards rewards, Dictionary<string, Dictionary<string, string>> names, List<string> faults)
+    {
+        const string file = GameContent.LevelRewardNamesFileName;
+        var used = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var table in new[] { rewards.basicRewards, rewards.eliteRewards })
+            foreach (var level in table)
+                foreach (var reward in level?.rewards ?? [])
+                    if (!string.IsNullOrEmpty(reward?.name)) used.Add(reward.name);
+        foreach (var name in used)
+        {
+            if (!names.TryGetValue(name, out var translations))
+            {
+                faults.Add($"{file}: the reward name \"{name}\" has no translations");
+                continue;
+            }
+            var missing = GameContent.TranslatedLanguages.Where(language => !translations.TryGetValue(language, out var text) || string.IsNullOrWhiteSpace(text)).ToList();
+            if (missing.Count > 0) faults.Add($"{file}: the reward name \"{name}\" lacks {string.Join(", ", missing)}");
+        }
     }
 
     private static bool Inside(int index, CarData[] cars) => index >= 0 && index < cars.Length && cars[index] != null;

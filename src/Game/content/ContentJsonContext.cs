@@ -21,6 +21,7 @@ namespace MotorRow.Content;
 [JsonSerializable(typeof(CharacterReferences))]
 [JsonSerializable(typeof(JunkyardCarsData))]
 [JsonSerializable(typeof(LevelUpRewards))]
+[JsonSerializable(typeof(Dictionary<string, Dictionary<string, string>>))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

@@ -7,7 +7,8 @@ namespace MotorRow.Content;
 
 /// <summary>
 /// The read-only tables of the cars subsystem and the level road, loaded from the JSON files under
-/// "assets/data": the car catalogue, the seller characters, the junkyard tables and the level rewards.
+/// "assets/data": the car catalogue, the seller characters, the junkyard tables and the level rewards with
+/// the translations of their names.
 /// A file that is missing or does not parse is reported in <see cref="Problems"/> and replaced by an
 /// empty table, so the caller decides how to carry on; <see cref="ContentCheck"/> judges the values.
 /// </summary>
@@ -17,10 +18,15 @@ public sealed class GameContent
     public const string CharactersFileName = "seller_characters.json";
     public const string JunkyardFileName = "junkyard_cars.json";
     public const string LevelRewardsFileName = "level_rewards.json";
+    public const string LevelRewardNamesFileName = "level_reward_names.json";
+
+    /// <summary>The languages besides English that every English text of the tables is translated into.</summary>
+    public static readonly IReadOnlyList<string> TranslatedLanguages = ["es", "tr", "id", "ja", "zh", "ko", "ru", "ar", "fr", "hi", "nl", "pl"];
 
     private GameContent(CarsDataDetail carsData, CharacterReferences characterReferences, JunkyardCarsData junkyardCarsData,
-        LevelUpRewards levelUpRewards, IReadOnlyList<string> problems)
+        LevelUpRewards levelUpRewards, Dictionary<string, Dictionary<string, string>> levelRewardNames, IReadOnlyList<string> problems)
     {
+        LevelRewardNames = levelRewardNames;
         CarsData = carsData;
         CharacterReferences = characterReferences;
         JunkyardCarsData = junkyardCarsData;
@@ -32,6 +38,9 @@ public sealed class GameContent
     public CharacterReferences CharacterReferences { get; }
     public JunkyardCarsData JunkyardCarsData { get; }
     public LevelUpRewards LevelUpRewards { get; }
+
+    /// <summary>The translations of the level rewards' English names: English name, then language code, then text.</summary>
+    public Dictionary<string, Dictionary<string, string>> LevelRewardNames { get; }
 
     /// <summary>The files that could not be read, one line each; empty when every table loaded.</summary>
     public IReadOnlyList<string> Problems { get; }
@@ -48,6 +57,7 @@ public sealed class GameContent
             Read(data, CharactersFileName, context.CharacterReferences, problems) ?? new CharacterReferences(),
             Read(data, JunkyardFileName, context.JunkyardCarsData, problems) ?? new JunkyardCarsData(),
             Read(data, LevelRewardsFileName, context.LevelUpRewards, problems) ?? new LevelUpRewards(),
+            Read(data, LevelRewardNamesFileName, context.DictionaryStringDictionaryStringString, problems) ?? new Dictionary<string, Dictionary<string, string>>(),
             problems);
     }
 

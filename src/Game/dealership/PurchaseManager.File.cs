@@ -64,8 +64,16 @@ public sealed partial class PurchaseManager
         if (_purchasedCars.Count == 0 && HasCloudCars() && LoadCarsFromCloud()) WriteFile();
 
         if (Data.SavedCodeVersion != GameData.CurrentCodeVersion) VersionControl();
-        SkipCarsOutsideCatalogue(textRead, nullRecords);
-        NormaliseRecords();
+        if (Catalogue.carsData.Length > 0)
+        {
+            SkipCarsOutsideCatalogue(textRead, nullRecords);
+            NormaliseRecords();
+        }
+        else
+        {
+            // Without a catalogue every car would look unknown: the garage is left exactly as it was read.
+            Log.Error(nameof(PurchaseManager), "ReadFile > the car catalogue is empty; the owned cars are kept as they are and none is checked");
+        }
         Log.Info(nameof(PurchaseManager), "ReadFile > =2= _purchasedCars.Count: " + Count());
 
         CheckAndLoadExtraCars();

@@ -32,11 +32,11 @@ public abstract class GarageFixture : GameFixture
     protected string SavedText() => File.ReadAllText(PathOf(PurchaseManager.FileName));
 
     /// <summary>Starts the gameplay managers and the garage; the garage reads its file in the first frame.</summary>
-    protected PurchaseManager StartGarage(string cloudCars = "")
+    protected PurchaseManager StartGarage(string cloudCars = "", GameContent? content = null)
     {
         // The managers stand alone in the runtime's first scene: the gameplay scene would bring its own.
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
-        Game.UseContent(RepoAssets.Load());
+        Game.UseContent(content ?? RepoAssets.Load());
         Dealer = new SceneObject("DealerShipManager").AddComponent<DealerShipManager>();
         for (int i = 0; i < GameData.TotalNumberOfParkingSpaces; i++)
             Dealer.ParkingSpacePoses.Add(new DealerShipManager.ParkingSpacePose(SpacePosition(i), SpaceYaw(i)));

@@ -127,4 +127,19 @@ public class OwnedCarDamageTests : GarageFixture
         Assert.Equal(100, odd.GetPartHealth(GameData.CarPartType.FrontRightFender));
         Assert.Equal(100, odd.GetPartHealth(GameData.CarPartType.Digi));
     }
+
+    [Fact]
+    public void A_missing_catalogue_leaves_the_garage_file_as_it_was()
+    {
+        var text = Fixture("v12-outside-catalogue.json");
+        PutInSave(PurchaseManager.FileName, text);
+        using var broken = Content.BrokenAssets.CopyWith(MotorRow.Content.GameContent.CarsFileName, doc => doc["carsData"]![0]!["torque"] = 1);
+
+        StartGarage(content: MotorRow.Content.GameContent.Load(broken.Path));
+
+        Assert.Equal(3, Garage.PurchasedCarsCount);
+        Assert.Equal(text, SavedText());
+        Assert.Empty(SaveFiles(PurchaseManager.FileName + PurchaseManager.SkippedSuffix + "*"));
+        Assert.True(Logged("the car catalogue is empty; the owned cars are kept as they are"));
+    }
 }

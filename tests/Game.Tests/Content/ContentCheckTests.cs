@@ -61,8 +61,10 @@ public class ContentCheckTests
         { GameContent.CarsFileName, "car 8 (Dorsano Carrick): has 12 parts instead of the 12 distinct ones; missing Digi; repeated Bonnet", doc => doc["carsData"]![8]!["carPartsHealth"]![3]!["partType"] = "Bonnet" },
         { GameContent.CarsFileName, "car 9 (Quillon Saltmarsh): engineTorque 2400 is outside 350..2000", doc => doc["carsData"]![9]!["engineTorque"] = 2400 },
         { GameContent.CarsFileName, "car 3 must be a car of category C1", doc => { doc["carsData"]![3]!["carTypeCategory"] = "C2"; } },
+        { GameContent.CarsFileName, "car 4 (Tavrin Pippa) would be taken for car 0 (Tavrin Pippa)", doc => { doc["carsData"]![4]!["company"] = "Tavrin"; doc["carsData"]![4]!["name"] = "Pippa"; } },
         { GameContent.JunkyardFileName, "normalCarsData[1].mainCarDataIndex = 500 is not a car of the catalogue", doc => doc["normalCarsData"]![1]!["mainCarDataIndex"] = 500 },
         { GameContent.CharactersFileName, "8 seller characters; at least 9 are needed", doc => { var pool = doc["allSellerNpcCharacters"]!.AsArray(); while (pool.Count > 8) pool.RemoveAt(pool.Count - 1); } },
+        { GameContent.LevelRewardNamesFileName, "the reward name \"Junkyard\" lacks ja", doc => doc["Junkyard"]!.AsObject().Remove("ja") },
         { GameContent.CarsFileName, "cars.json: does not parse", doc => doc["carsData"]![0]!["torque"] = 500 },
     };
 
