@@ -30,6 +30,8 @@ internal static class CarsInWorldBenchScene
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.Driving = true;
         var purchases = new SceneObject("PurchaseManager").AddComponent<PurchaseManager>();
+        // Its cars live in memory only: switched off, it never reads or writes the player's owned-car file.
+        purchases.Enabled = false;
         new SceneObject("DealerShipManager").AddComponent<DealerShipManager>();
         var types = Enum.GetValues<GameData.CarType>();
         var parts = Enum.GetValues<GameData.CarPartType>();

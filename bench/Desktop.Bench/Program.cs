@@ -95,7 +95,7 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: {CarsInWorldBenchScene.Cars} game cars ({CarsInWorldBenchScene.DrivingCars} driving), {CarsInWorldBenchScene.People} walking characters, town block of {staticParts} static parts merged into {staticMeshes} meshes, {scene.Texts.Count} labels; {reference.PartCount} parts in all"));
         else
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: {BenchScene.Cars} cars x {BenchScene.PartsPerCar} parts ({BenchScene.DrivingCars} driving), {BenchScene.People} people, town block of {staticParts} static parts merged into {staticMeshes} meshes, {scene.Texts.Count} labels; {reference.PartCount} parts in all"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {scene.Batches.Count} model batches, {renderer.Stats.Triangles} triangles drawn, {renderer.Stats.Culled} meshes culled, {rebuildsDuring / (double)(Rounds * framesPerRound):0.00} model re-bakes per frame (the driving cars' turning wheels)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {scene.Batches.Count} model batches, {renderer.Stats.Triangles} triangles drawn, {renderer.Stats.Culled} meshes culled, {rebuildsDuring / (double)(Rounds * framesPerRound):0.00} model re-bakes per frame ({(carsInWorld ? "the driving cars' turning wheels and the walkers' swinging limbs" : "the driving cars' turning wheels")})"));
         Console.WriteLine();
         Console.WriteLine("                   p50 ms   p95 ms   p99 ms  mean ms  draw calls");
         foreach (var times in new[] { ours, plain })

@@ -37,7 +37,7 @@ public static class CarLabelBuilder
         plateLook.Visible = false;
         label._spriteRenderer_saleStatusPanel = plateLook;
         label._txt_carAndCompanyName = Text(plate.Transform, "CarAndCompanyName", new Vector3(0f, 0.62f, 0.03f), 0.14f);
-        label._txt_status = Text(plate.Transform, "Status", new Vector3(0f, 0f, 0.12f), 0.13f);
+        label._txt_status = Text(plate.Transform, "Status", new Vector3(0f, -0.12f, 0.03f), 0.13f);
 
         var ad = new SceneObject("OnSaleAndOnlineAdPostedPanel", root.Transform);
         var adLook = ad.AddComponent<ModelPart>();

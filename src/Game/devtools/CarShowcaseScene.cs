@@ -35,6 +35,8 @@ public static class CarShowcaseScene
 
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         var purchases = new SceneObject("PurchaseManager").AddComponent<PurchaseManager>();
+        // Its cars live in memory only: switched off, it never reads or writes the player's owned-car file.
+        purchases.Enabled = false;
         new SceneObject("DealerShipManager").AddComponent<DealerShipManager>();
         game.Driving = true;
 
