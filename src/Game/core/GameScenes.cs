@@ -23,12 +23,6 @@ public static class GameScenes
     public const int GamePlay = 2;
     public const int DragRace = 3;
 
-    /// <summary>Where the player stands when no pose is stored: in front of the dealership.</summary>
-    public static readonly Vector3 PlayerSpawnPosition = new(0f, 1.2f, -6f);
-
-    /// <summary>Height of the player's eyes above the player's position.</summary>
-    public const float EyeHeight = 0.55f;
-
     // The two looks of the gameplay scene.
     private static readonly Color DaySunColor = new(1f, 0.95f, 0.86f);
     private const float DaySunIntensity = 0.9f;
@@ -77,7 +71,7 @@ public static class GameScenes
         sun.Color = DaySunColor;
         sun.Intensity = DaySunIntensity;
 
-        TownBuilder.BuildDefault();
+        var town = TownBuilder.BuildDefault();
         var lamps = BuildStreetLamps();
 
         BuildHud();
@@ -124,10 +118,13 @@ public static class GameScenes
         loader.vfx_sparkleCheapCar.path = AssetLoader.SparkleCheapCarPath;
         loader.vfx_exclusiveDeal.path = AssetLoader.ExclusiveDealPath;
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
-        if (Runtime.Current.FindActive<Town>() is { } town) CarMarketSpots.Attach(market, town);
+        CarMarketSpots.Attach(market, town);
         game.CarMarket = market;
 
-        BuildPlayerAndCameras(game);
+        var (position, yaw) = TownPreviewScene.StartPose(town);
+        var rig = PlayerRig.Create(position, yaw);
+        TownPreviewScene.PointAt(game, town, rig);
+        PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);
         SelectLanguage.ShowOnFirstLaunch();
@@ -189,34 +186,6 @@ public static class GameScenes
         label.Color = Color.White;
         label.HorizontalAlignment = anchor.X >= 1f ? HorizontalAlignment.Right : HorizontalAlignment.Center;
         return label;
-    }
-
-    private static void BuildPlayerAndCameras(GameManager game)
-    {
-        var player = new SceneObject("Player");
-        player.Tag = nameof(GameData.Tags.Player);
-        player.Transform.Position = PlayerSpawnPosition;
-        game._player = player.Transform;
-
-        var eye = PlayerSpawnPosition + new Vector3(0f, EyeHeight, 0f);
-        var intro = new SceneObject("VirtualCamera_startCamera");
-        intro.Transform.Position = eye;
-        game._virtualCamera_startCamera = intro;
-        var follow = new SceneObject("VirtualCamera_playerFollow");
-        follow.Transform.Position = eye;
-        game.VirtualCamera_playerFollow = follow;
-
-        var main = new SceneObject("MainCamera");
-        main.Transform.Position = eye;
-        main.Transform.LookAt(new Vector3(0f, 1.6f, 8f));
-        var camera = main.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        game.MainCamera = camera;
-
-        var model = new SceneObject("PlayerTempModel");
-        model.Transform.Position = PlayerSpawnPosition + new Vector3(0f, -0.3f, 2.2f);
-        model.AddComponent<Model>().AddPart("Body", MeshShape.Capsule(0.5f, 1.7f), new Color(0.25f, 0.35f, 0.6f), Vector3.Zero);
-        game.PlayerTempModel = model;
     }
 
     // The lamp posts stand by day too; only their lights belong to the night look.

@@ -74,6 +74,16 @@ public static class TownPreviewScene
         var managerObject = new SceneObject("GameManager");
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<GameManager>();
+        PointAt(manager, town, rig);
+        managerObject.SetActive(true);
+
+        new SceneObject("UIManager").AddComponent<UIManager>();
+        return manager;
+    }
+
+    /// <summary>Points the gameplay controller at the player, the cameras and the town's named places, and wires the town's relays to the player.</summary>
+    public static void PointAt(GameManager manager, Town town, PlayerRig.Parts rig)
+    {
         manager.PlayerController = rig.Player;
         manager._player = rig.Player.Transform;
         manager.MainCamera = rig.MainCamera;
@@ -93,11 +103,7 @@ public static class TownPreviewScene
         manager._busStop_brandedCarMarket = town.Get<BusStop>("_busStop_brandedCarMarket");
         manager._busStop_carAuction = town.Get<BusStop>("_busStop_carAuction");
         manager._busStop_neighbourHoodTutorial = town.Find("_busStop_neighbourHoodTutorial")?.Transform;
-        managerObject.SetActive(true);
-
-        new SceneObject("UIManager").AddComponent<UIManager>();
         WireTownRelays(town, rig.Player);
-        return manager;
     }
 
     private static void WireTownRelays(Town town, PlayerController player)

@@ -2,6 +2,7 @@ using System.Numerics;
 using MotorRow.Content;
 using MotorRow.Core;
 using MotorRow.Engine;
+using MotorRow.World;
 using MotorRow.Game.Tests.Clock;
 using MotorRow.Services;
 
@@ -58,7 +59,7 @@ public sealed class StartupTests : GamePlayFixture
         Assert.Equal(clockOn, Clock.Enabled);
         Assert.Equal(neighbourhood, Game.NeighbourHood!.IsLoaded);
         Assert.Equal(playerHasView, Hud.FirstPersonControlsShown);
-        Assert.Equal(playerHasView, !Scene.Find("VirtualCamera_startCamera")!.ActiveSelf);
+        Assert.Equal(playerHasView, !Game._virtualCamera_startCamera!.ActiveSelf);
         Assert.Equal(playerHasView ? 1 : 0, Game.SlidingGate!.ToggleCount);
         Assert.Equal(1, Game.GameActiveRuns);
         Assert.Equal(3, Game.LocationLoadDelay);
@@ -138,11 +139,14 @@ public sealed class StartupTests : GamePlayFixture
         GameData.RefreshGamData();
         StartGamePlay();
 
-        Assert.Equal(new Vector3(4f, placedY, -2f), Game.PlayerTransform!.Position);
-        Assert.Equal(placedY + 0.55f, Game.MainCamera!.Transform.Position.Y, 3);
+        // The player then stands on whatever is below: only settling onto the ground may move it, and only a little.
+        var placed = Game.PlayerTransform!.Position;
+        Assert.Equal((4f, -2f), (placed.X, placed.Z));
+        Assert.Equal(placedY, placed.Y, 0.05f);
+        Assert.Equal(placed.Y + PlayerRig.EyeHeight, Game.MainCamera!.Transform.Position.Y, 0.05f);
         Assert.True(Hud.FirstPersonControlsShown);
         if (yaw != 0f) Assert.Equal(yaw, Game.PlayerTransform.LocalEulerAngles.Y, 2);
-        else Assert.NotEqual(0f, Game.MainCamera.Transform.LocalEulerAngles.X);
+        else Assert.Equal(0f, Game.PlayerTransform.LocalEulerAngles.Y, 2);
     }
 
     [Fact]
