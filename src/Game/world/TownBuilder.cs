@@ -204,7 +204,8 @@ public static class TownBuilder
                 }
                 break;
             case "sellerSpot":
-                foreach (var (child, offset) in (ReadOnlySpan<(string, Vector3)>)[("_car", Vector3.Zero), ("_seller", new Vector3(3f, 0f, 0f)), ("_chair", new Vector3(3.8f, 0f, 0.8f)), ("_box", new Vector3(0f, 1.5f, 0f))])
+                // A seated seller sits on the chair: both stand on the seller's anchor, beside the car.
+                foreach (var (child, offset) in (ReadOnlySpan<(string, Vector3)>)[("_car", Vector3.Zero), ("_seller", new Vector3(3f, 0f, 0f)), ("_chair", new Vector3(3f, 0f, 0f)), ("_box", new Vector3(0f, 1.5f, 0f))])
                 {
                     var anchor = new SceneObject(marker.Name + child, obj.Transform);
                     anchor.Transform.LocalPosition = offset;
