@@ -41,7 +41,8 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         var scenes = runtime.Scenes;
-        scenes.Register(Splash, "Splash", _ => { });
+        // Until the main menu exists the splash hands straight over to the game.
+        scenes.Register(Splash, "Splash", _ => Runtime.Current.Scenes.LoadScene(GamePlay));
         scenes.Register(MainMenu, "MainMenu", _ => { });
         scenes.Register(GamePlay, "GamePlay", BuildGamePlay);
         scenes.Register(DragRace, "DragRace", _ => { });
