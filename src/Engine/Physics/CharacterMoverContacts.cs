@@ -24,7 +24,7 @@ internal static class CharacterMoverContacts
 
     private static bool AgainstSweptSphere(in WorldShape solid, Vector3 start, Vector3 end, float radius, ref Vector3 normal, ref float depth)
     {
-        ClosestPointsOfSegments(start, end, solid.Start, solid.End, out var onCapsule, out var onSolid);
+        ShapeMath.ClosestPointsOfSegments(start, end, solid.Start, solid.End, out var onCapsule, out var onSolid);
         var away = onCapsule - onSolid;
         float reach = radius + solid.Radius;
         float distance = away.Length();
@@ -94,55 +94,5 @@ internal static class CharacterMoverContacts
         float lengthSquared = d.LengthSquared();
         float t = lengthSquared > 1e-12f ? Math.Clamp(Vector3.Dot(point - start, d) / lengthSquared, 0f, 1f) : 0f;
         return start + d * t;
-    }
-
-    /// <summary>The closest points of two segments.</summary>
-    public static void ClosestPointsOfSegments(Vector3 p0, Vector3 p1, Vector3 q0, Vector3 q1, out Vector3 onP, out Vector3 onQ)
-    {
-        const float Tiny = 1e-12f;
-        var d1 = p1 - p0;
-        var d2 = q1 - q0;
-        var r = p0 - q0;
-        float a = d1.LengthSquared();
-        float e = d2.LengthSquared();
-        float f = Vector3.Dot(d2, r);
-        float s, t;
-        if (a <= Tiny && e <= Tiny)
-        {
-            s = t = 0f;
-        }
-        else if (a <= Tiny)
-        {
-            s = 0f;
-            t = Math.Clamp(f / e, 0f, 1f);
-        }
-        else
-        {
-            float c = Vector3.Dot(d1, r);
-            if (e <= Tiny)
-            {
-                t = 0f;
-                s = Math.Clamp(-c / a, 0f, 1f);
-            }
-            else
-            {
-                float b = Vector3.Dot(d1, d2);
-                float denominator = a * e - b * b;
-                s = denominator > Tiny * a * e ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
-                t = (b * s + f) / e;
-                if (t < 0f)
-                {
-                    t = 0f;
-                    s = Math.Clamp(-c / a, 0f, 1f);
-                }
-                else if (t > 1f)
-                {
-                    t = 1f;
-                    s = Math.Clamp((b - c) / a, 0f, 1f);
-                }
-            }
-        }
-        onP = p0 + d1 * s;
-        onQ = q0 + d2 * t;
     }
 }

@@ -150,6 +150,13 @@ internal static class ShapeMath
     /// <summary>Closest approach of two segments.</summary>
     public static float SegmentSegmentDistanceSquared(Vector3 p0, Vector3 p1, Vector3 q0, Vector3 q1)
     {
+        ClosestPointsOfSegments(p0, p1, q0, q1, out var onP, out var onQ);
+        return Vector3.DistanceSquared(onP, onQ);
+    }
+
+    /// <summary>The closest points of two segments.</summary>
+    public static void ClosestPointsOfSegments(Vector3 p0, Vector3 p1, Vector3 q0, Vector3 q1, out Vector3 onP, out Vector3 onQ)
+    {
         const float Tiny = 1e-12f;
         var d1 = p1 - p0;
         var d2 = q1 - q0;
@@ -195,7 +202,8 @@ internal static class ShapeMath
                 }
             }
         }
-        return Vector3.DistanceSquared(p0 + d1 * s, q0 + d2 * t);
+        onP = p0 + d1 * s;
+        onQ = q0 + d2 * t;
     }
 
     /// <summary>
