@@ -3,7 +3,9 @@ using MotorRow.Desktop.CommandLine;
 using MotorRow.Desktop.Input;
 using MotorRow.Desktop.Rendering;
 using MotorRow.Desktop.Text;
+using MotorRow.Desktop.UiRendering;
 using MotorRow.Engine;
+using MotorRow.Engine.UI;
 using Raylib_cs;
 
 namespace MotorRow.Desktop.Hosting;
@@ -33,6 +35,8 @@ internal sealed class DesktopSession : IDisposable
     private readonly RenderCapture _capture;
     private readonly DebugOverlay _overlay;
     private readonly AudioPlayer _audio;
+    private readonly UiSystem _ui;
+    private readonly UiRenderer _uiRenderer;
     private bool _focused = true;
 
     private DesktopSession(Runtime runtime, LaunchOptions options, InputReplay? replay)
@@ -48,6 +52,11 @@ internal sealed class DesktopSession : IDisposable
         _input = new DesktopInput(KeyBindings.Load(new SettingsBindingStore(runtime.Settings)), replay);
         _audio = AudioPlayer.Open(Path.Combine(AppContext.BaseDirectory, "assets", "sounds"));
         runtime.Rendering.Capture = _capture;
+        _ui = UiSystem.Of(runtime);
+        _ui.EnsureLook();
+        var textRenderer = (_text as AtlasText)?.Renderer;
+        if (textRenderer != null) _ui.Measurer = new UiTextMeasurer(textRenderer);
+        _uiRenderer = new UiRenderer(textRenderer);
     }
 
     /// <summary>Opens the window; null (logged) when no window could be made.</summary>
@@ -92,6 +101,8 @@ internal sealed class DesktopSession : IDisposable
             }
 
             _input.Fill(_runtime.Input, frame, focused);
+            if (!_input.IsReplaying) UiKeyboard.Fill(_runtime.Input);
+            _ui.Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _runtime.Step(_options.IsUnattended ? UnattendedStep : Raylib.GetFrameTime());
             if (_runtime.HasQuit) break;
 
@@ -105,6 +116,7 @@ internal sealed class DesktopSession : IDisposable
             int height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
             _renderer.DrawView(_scene, _scene.MainCamera, width, height);
+            _uiRenderer.Draw(_ui, _scene.MainCamera, width, height);
             _overlay.Draw(_scene, _renderer.Stats, width, height);
             if (screenshotWanted) SaveScreenshot(PngExport.FromScreen());
             if (last && _options.ScreenshotPath != null) lastFrame = PngExport.FromScreen();
@@ -168,6 +180,7 @@ internal sealed class DesktopSession : IDisposable
         _audio.Dispose();
         _scene.Dispose();
         _renderer.Dispose();
+        _uiRenderer.Dispose();
         _text.Dispose();
         Raylib.CloseWindow();
     }

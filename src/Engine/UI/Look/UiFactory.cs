@@ -120,7 +120,8 @@ public sealed class UiFactory
             key.VerticalAlignment = VerticalAlignment.Geometry;
             key.Wrap = false;
             key.Rect.Stretch(0f, 6f, 16f, 6f);
-            key.Color = Theme.Color("textMuted");
+            var ink = Theme.Button(style).Text;
+            key.Color = ink with { A = ink.A * 0.7f };
             button.ShortcutLabel = key;
             button.Shortcut = shortcut;
             caption.Rect.Stretch(16f, 6f, 72f, 6f);
@@ -258,6 +259,7 @@ public sealed class UiFactory
         handle.Type = ImageType.Sliced;
         handle.SliceScale = 0.3f;
         handle.PointerTarget = false;
+        handle.Rect.SizeDelta = Vector2.Zero;
 
         var view = rect.Object.AddComponent<ScrollView>();
         view.Viewport = viewport;

@@ -104,6 +104,7 @@ public sealed partial class UiSystem
     {
         if (!isRoot)
         {
+            if (axis == 1) node.GeometryDirty = false;
             node.ComputeAxis(axis, parentSize);
             if (node.Fitter is { IsActiveAndEnabled: true } fitter && fitter.Fit(axis) != FitMode.Unconstrained)
             {

@@ -122,6 +122,8 @@ public sealed partial class UiSystem
                     _pressed.OnPointerUp(e);
                     _pressed = null;
                 }
+                // The first drag step carries the whole way from the press, so a view keeps up with the finger.
+                _dragTarget.OnDrag(own ? e : e with { Delta = position - _pressPosition });
             }
             else if (_dragging && delta != Vector2.Zero) _dragTarget.OnDrag(e);
         }

@@ -52,6 +52,17 @@ public sealed partial class UiSystem
         node.ScanComponents();
         node.RefreshPose();
         if (!isRoot && node.ChildSignature != node.Transform.ChildCount) _layoutDirty = true;
+        if (node.GeometryDirty)
+        {
+            // Moved without a layout pass (a scroll, a slider's fill): place it again in its parent.
+            node.GeometryDirty = false;
+            if (!isRoot && node.ParentRect is { } parent)
+            {
+                var before = node.Size;
+                node.ComputeRect(parent.Size);
+                if (node.Size != before) MarkChildrenMoved(node);
+            }
+        }
         node.World = isRoot ? parentWorld : node.LocalMatrix() * parentWorld;
 
         if (node.Group is { IsActiveAndEnabled: true } group)
@@ -104,6 +115,15 @@ public sealed partial class UiSystem
             if (!child.ActiveSelf) continue;
             var rect = child.GetComponent<RectTransform>();
             if (rect != null && rect.Enabled) Visit(rect, node.World, alpha, interactable, blocks, clip, hasClip, layer, isRoot: false);
+        }
+    }
+
+    private static void MarkChildrenMoved(RectTransform node)
+    {
+        var t = node.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (t.GetChild(i).Object.GetComponent<RectTransform>() is { } child) child.GeometryDirty = true;
         }
     }
 

@@ -71,9 +71,19 @@ public sealed partial class UiSystem
     /// </summary>
     public bool InputEnabled { get; set; } = true;
 
+    /// <summary>Whether a theme and sprite sheet have been read.</summary>
+    public bool HasLook { get; private set; }
+
+    /// <summary>Reads the look from the assets folder next to the executable unless one was read already.</summary>
+    public void EnsureLook()
+    {
+        if (!HasLook) LoadLook(DefaultAssetsDirectory);
+    }
+
     /// <summary>Reads the theme and the sprite sheet from <c>ui/</c> under the assets folder.</summary>
     public void LoadLook(string assetsDirectory)
     {
+        HasLook = true;
         Theme = UiTheme.LoadFile(Path.Combine(assetsDirectory, "ui", "theme.json"));
         Sprites = SpriteAtlas.LoadFile(Path.Combine(assetsDirectory, "ui", "sprites.json"));
     }

@@ -65,9 +65,11 @@ public sealed class Slider : Selectable
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
         if (float.IsNaN(value)) value = lo;
         value = Math.Clamp(value, lo, hi);
-        if (_whole) value = MathF.Round(value, MidpointRounding.AwayFromZero);
-        // Rounding can step past a range whose ends are not whole.
-        return Math.Clamp(value, lo, hi);
+        if (!_whole) return value;
+        value = MathF.Round(value, MidpointRounding.AwayFromZero);
+        // Rounding can step past a range whose ends are not whole: keep to the whole numbers inside it.
+        float wholeLo = MathF.Ceiling(lo), wholeHi = MathF.Floor(hi);
+        return wholeLo <= wholeHi ? Math.Clamp(value, wholeLo, wholeHi) : Math.Clamp(value, lo, hi);
     }
 
     private void Set(float raw, bool notify)
@@ -93,11 +95,6 @@ public sealed class Slider : Selectable
     public override void OnPointerDown(in PointerEvent e)
     {
         base.OnPointerDown(e);
-        if (IsInteractable) FollowPointer(e.Position);
-    }
-
-    public override void OnBeginDrag(in PointerEvent e)
-    {
         if (IsInteractable) FollowPointer(e.Position);
     }
 
