@@ -160,6 +160,17 @@ public sealed class PhysicsWorld
         return Overlap(sphere, results, layerMask, triggers);
     }
 
+    /// <summary>
+    /// The colliders that overlap the capsule around the segment from <paramref name="start"/> to
+    /// <paramref name="end"/>, into <paramref name="results"/> (cleared first); returns the count.
+    /// </summary>
+    public int OverlapCapsule(Vector3 start, Vector3 end, float radius, List<Collider> results,
+        int layerMask = LayerMask.Everything, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        var capsule = WorldShape.SweptSphere(start, end, radius);
+        return Overlap(capsule, results, layerMask, triggers);
+    }
+
     private int Overlap(in WorldShape query, List<Collider> results, int layerMask, QueryTriggers triggers)
     {
         results.Clear();

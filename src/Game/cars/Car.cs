@@ -1,4 +1,5 @@
 using MotorRow.Engine;
+using MotorRow.World;
 
 namespace MotorRow.Cars;
 
@@ -18,6 +19,9 @@ public class Car : Component
 
     /// <summary>The car is in a workshop job or at the pump.</summary>
     public bool _carIsGettingFixed;
+
+    /// <summary>The highlight shown while the player looks at the car.</summary>
+    public Outline? outline;
 
     /// <summary>Floor of the carrier truck the car stands on; -1 none.</summary>
     public int floorOnCarrierTruck = -1;

@@ -53,6 +53,7 @@ public static class GameScenes
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
         Devtools.WidgetGalleryScene.Register(scenes);
+        World.TownPreviewScene.Register(scenes);
     }
 
     /// <summary>

@@ -1,21 +1,32 @@
+using MotorRow.Core;
 using MotorRow.Engine;
+using MotorRow.UI;
 
 namespace MotorRow.Dealership;
 
 /// <summary>
-/// The dealership's car gate. This file holds what the start-up of the gameplay scene uses: toggling it
-/// open or shut. The gate's animation and sound come with the yard.
+/// The dealership's sliding gate, a <see cref="Door"/> that slides: opening or closing it hides the
+/// interaction button, pauses the player's interaction ray for 2 s and, when the player is at the
+/// dealership, plays its metal slide sound. The start-up opens it when the player takes control.
 /// </summary>
-public partial class SlidingGate : Component
+public partial class SlidingGate : Door
 {
-    public bool isOpen;
+    public const float SlideVolume = 0.3f;
 
-    /// <summary>How many times the gate was toggled since the scene started.</summary>
+    /// <summary>The metal slide sound, played from the gate's own audio source when both are there.</summary>
+    public AudioClip? slideSound;
+
+    /// <summary>How many times the gate has been opened or closed in this scene.</summary>
     public int ToggleCount { get; private set; }
 
-    public void ChangeDoorState()
+    public override void ChangeDoorState()
     {
-        isOpen = !isOpen;
+        base.ChangeDoorState();
         ToggleCount++;
+        UIManager.Instance?.SetInteractionButtonActiveState(false, "", -1);
+        GameManager.Instance?.PlayerController?.DisableRaycastTemporarily(2f);
+        if (GameData.Instance.currentLocation != GameData.LocationNames.DealerShip) return;
+        var source = GetComponent<AudioSource>();
+        if (source != null && slideSound != null) source.PlayOneShot(slideSound, SlideVolume);
     }
 }

@@ -1,0 +1,6 @@
+namespace MotorRow.Dealership;
+
+/// <summary>The seller at the branded-car market. The player talks to it through the talk button.</summary>
+public class NPCBrandedCar : NPC
+{
+}

@@ -1,0 +1,8 @@
+namespace MotorRow.Dealership;
+
+/// <summary>A customer who walks to a car on sale; the player can talk to it once it has arrived.</summary>
+public class NPCBuyer : NPC
+{
+    /// <summary>The customer stands at the car it came for.</summary>
+    public bool reachedDestination;
+}

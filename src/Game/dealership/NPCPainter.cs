@@ -1,0 +1,8 @@
+namespace MotorRow.Dealership;
+
+/// <summary>A workshop worker; the player can talk to it unless it is busy.</summary>
+public class NPCPainter : NPC
+{
+    /// <summary>The worker is painting a car; it offers no talk meanwhile.</summary>
+    public bool isPainting;
+}

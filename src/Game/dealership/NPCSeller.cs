@@ -1,0 +1,6 @@
+namespace MotorRow.Dealership;
+
+/// <summary>A seller offering one car at a sourcing location. The player talks to it through the talk button.</summary>
+public class NPCSeller : NPC
+{
+}

@@ -1,0 +1,113 @@
+using MotorRow.Core;
+using MotorRow.Engine;
+using MotorRow.UI;
+
+namespace MotorRow.World;
+
+/// <summary>
+/// What happens when the player (on foot, in a driven car or in the carrier truck) enters or leaves
+/// a location's area trigger: the current location changes and the locations' contents are loaded
+/// and unloaded. The player controller, the drivable car and the carrier truck all call these.
+/// </summary>
+public static class LocationAreaHandler
+{
+    /// <summary>When <paramref name="other"/> is a location area, handles entering it; true when it was one.</summary>
+    public static bool TryEnter(Collider other)
+    {
+        if (!other.Object.CompareTag(nameof(GameData.Tags.LocationArea))) return false;
+        var area = other.Object.GetComponent<LocationAreaTrigger>();
+        if (area == null) return false;
+        Enter(area.location);
+        return true;
+    }
+
+    /// <summary>When <paramref name="other"/> is a location area, handles leaving it; true when it was one.</summary>
+    public static bool TryExit(Collider other)
+    {
+        if (!other.Object.CompareTag(nameof(GameData.Tags.LocationArea))) return false;
+        var area = other.Object.GetComponent<LocationAreaTrigger>();
+        if (area == null) return false;
+        Exit(area.location);
+        return true;
+    }
+
+    public static void Enter(GameData.LocationNames location)
+    {
+        if (location is GameData.LocationNames.Home or GameData.LocationNames.None or GameData.LocationNames.MeetingPoint) return;
+        var data = GameData.Instance;
+        data.currentLocation = location;
+        UIManager.Instance?.UpdateLocationTexts(true);
+
+        var manager = GameManager.Instance;
+        if (manager == null) return;
+        // Coming back before a pending unload has run keeps the contents: whatever the area, the
+        // unload scheduled on the way out is dropped.
+        LocationCalls.CancelUnload(manager.LocationOf(location));
+
+        switch (location)
+        {
+            case GameData.LocationNames.DealerShip:
+                LocationCalls.Unload(manager.NeighbourHood);
+                LocationCalls.Unload(manager.CarMarket);
+                manager.TravelToDealerShip(false);
+                break;
+            case GameData.LocationNames.Neighbourhood:
+                manager.TravelToNeighbourHood(false);
+                manager.HideCustomerAdButtons();
+                break;
+            case GameData.LocationNames.Neighbourhood_2:
+                manager.TravelToNeighbourHood_2(false);
+                manager.HideCustomerAdButtons();
+                break;
+            case GameData.LocationNames.GasStation:
+                manager.TravelToGasStation(false);
+                manager.HideCustomerAdButtons();
+                break;
+            case GameData.LocationNames.BrandedCarMarket:
+                manager.TravelToBrandedCarMarket(false);
+                manager.HideCustomerAdButtons();
+                break;
+            case GameData.LocationNames.DragRace:
+                manager.TravelToDragRace(false);
+                manager.HideCustomerAdButtons();
+                break;
+            case GameData.LocationNames.Junkyard:
+                manager.TravelToJunkyard(false);
+                manager.HideCustomerAdButtons();
+                break;
+            case GameData.LocationNames.Mansion:
+                manager.TravelToMansion(false);
+                manager.HideCustomerAdButtons();
+                break;
+            case GameData.LocationNames.CarMarket:
+                manager.TravelToMiniCarMarket(false);
+                manager.HideCustomerAdButtons();
+                break;
+            case GameData.LocationNames.CarAuction:
+                manager.HideCustomerAdButtons();
+                manager.TravelToCarAuction(false);
+                break;
+        }
+    }
+
+    public static void Exit(GameData.LocationNames location)
+    {
+        GameData.Instance.currentLocation = GameData.LocationNames.None;
+        var manager = GameManager.Instance;
+        if (manager == null) return;
+        switch (location)
+        {
+            case GameData.LocationNames.Neighbourhood:
+            case GameData.LocationNames.CarMarket:
+            case GameData.LocationNames.CarAuction:
+            case GameData.LocationNames.Neighbourhood_2:
+            case GameData.LocationNames.DragRace:
+            case GameData.LocationNames.Junkyard:
+                LocationCalls.ScheduleUnload(manager.LocationOf(location), GameManager.LocationUnloadDelay, cancelLoad: true);
+                break;
+            case GameData.LocationNames.BrandedCarMarket:
+                LocationCalls.ScheduleUnload(manager.BrandedCarMarket, GameManager.LocationUnloadDelay, cancelLoad: false);
+                break;
+        }
+    }
+}

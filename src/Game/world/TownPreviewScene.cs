@@ -1,0 +1,89 @@
+using System.Numerics;
+using MotorRow.Core;
+using MotorRow.Engine;
+using MotorRow.UI;
+
+namespace MotorRow.World;
+
+/// <summary>
+/// A scene for walking the town before the gameplay scene is complete: the town, the player and its
+/// cameras, and the gameplay controller and HUD hub wired to them. Like the gameplay start-up it puts
+/// the player at the saved pose, or at the dealership on a first run.
+/// </summary>
+public static class TownPreviewScene
+{
+    public const int BuildIndex = 12;
+    public const string Name = "TownPreview";
+
+    public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, _ => Build());
+
+    public static Town Build()
+    {
+        var environment = Runtime.Current.Scenes.ActiveScene.Environment;
+        environment.CopyFrom(SceneEnvironment.Day());
+        environment.FogStart = 90f;
+        environment.FogEnd = 420f;
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(48f, 30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Intensity = 0.9f;
+
+        var town = TownBuilder.BuildDefault();
+        var (position, yaw) = StartPose(town);
+        var rig = PlayerRig.Create(position, yaw);
+        Wire(town, rig);
+        PlayerRig.Activate(rig);
+        return town;
+    }
+
+    /// <summary>The saved pose, or the dealership's spawn point when nothing is saved.</summary>
+    public static (Vector3 Position, float Yaw) StartPose(Town town)
+    {
+        var saved = GameData.Instance.PlayerPosition;
+        if (saved.LengthSquared() >= 1e-10f) return (new Vector3(saved.X, saved.Y, saved.Z), saved.W);
+        var spawn = town.Find("PlayerSpawn")?.Transform;
+        return spawn == null ? (new Vector3(0f, 1f, 40f), 180f) : (spawn.Position, spawn.EulerAngles.Y);
+    }
+
+    /// <summary>Creates the gameplay controller and the HUD hub and points them at the town and the player.</summary>
+    public static GameManager Wire(Town town, PlayerRig.Parts rig)
+    {
+        var managerObject = new SceneObject("GameManager");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.PlayerController = rig.Player;
+        manager._player = rig.Player.Transform;
+        manager.MainCamera = rig.MainCamera;
+        manager.VirtualCamera_playerFollow = rig.FollowCamera.Object;
+        manager._virtualCamera_startCamera = town.Find("_virtualCamera_startCamera");
+        manager.PlayerTempModel = town.Find("PlayerTempModel");
+        manager._slidingGate = town.Get<Dealership.SlidingGate>("SlidingGate");
+        manager.VirtualCamera_computerTable = town.Get<VirtualCamera>("_virtualCamera_computerTable");
+        manager._busStop_dealerShip = town.Get<BusStop>("_busStop_dealerShip");
+        manager._busStop_neighbourhood = town.Get<BusStop>("_busStop_neighbourhood");
+        manager._busStop_neighbourhood_2 = town.Get<BusStop>("_busStop_neighbourhood_2");
+        manager._busStop_carMarket = town.Get<BusStop>("_busStop_carMarket");
+        manager._busStop_gasStation = town.Get<BusStop>("_busStop_gasStation");
+        manager._busStop_dragRace = town.Get<BusStop>("_busStop_dragRace");
+        manager._busStop_junkyard = town.Get<BusStop>("_busStop_junkyard");
+        manager._busStop_mansion = town.Get<BusStop>("_busStop_mansion");
+        manager._busStop_brandedCarMarket = town.Get<BusStop>("_busStop_brandedCarMarket");
+        manager._busStop_carAuction = town.Get<BusStop>("_busStop_carAuction");
+        manager._busStop_neighbourHoodTutorial = town.Find("_busStop_neighbourHoodTutorial")?.Transform;
+        managerObject.SetActive(true);
+
+        new SceneObject("UIManager").AddComponent<UIManager>();
+        WireTownRelays(town, rig.Player);
+        return manager;
+    }
+
+    private static void WireTownRelays(Town town, PlayerController player)
+    {
+        if (town.Get<CollisionAndTriggerCheck>("DealershipEntranceTrigger") is { } entrance)
+        {
+            entrance.onTriggerEnter = (_, other) => { if (other.Object == player.Object) player.InsideDealerShip = true; };
+            entrance.onTriggerExit = (_, other) => { if (other.Object == player.Object) player.InsideDealerShip = false; };
+        }
+    }
+}

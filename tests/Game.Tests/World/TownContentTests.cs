@@ -1,0 +1,59 @@
+using MotorRow.World;
+
+namespace MotorRow.Game.Tests.World;
+
+/// <summary>The content check of the town file in assets/town against its README checklist.</summary>
+public sealed class TownContentTests
+{
+    private static readonly List<string> Checklist = TownContentCheck.ReadChecklist(TownContentCheck.DefaultChecklistPath());
+
+    private static TownLayout Town() => TownLayout.Parse(File.ReadAllText(TownLayout.DefaultPath()))!;
+
+    [Fact]
+    public void The_town_passes_its_content_check()
+    {
+        Assert.True(Checklist.Count > 200, "the checklist was read");
+        Assert.Empty(TownContentCheck.Check(Town(), Checklist));
+    }
+
+    [Fact]
+    public void A_town_without_a_bus_stop_fails_with_the_stop_named()
+    {
+        var town = Town();
+        town.Markers.RemoveAll(m => m.Name == "_busStop_carMarket");
+        var problems = TownContentCheck.Check(town, Checklist);
+        Assert.Contains("town: bus stop `_busStop_carMarket` is missing", problems);
+        Assert.Contains("town: `_busStop_carMarket` of the checklist is missing", problems);
+    }
+
+    [Fact]
+    public void Ground_at_exactly_zero_a_lost_parking_space_and_a_broken_link_are_each_reported()
+    {
+        var town = Town();
+        var road = town.Blocks.First(b => b.Ground && b.Name.StartsWith("Road", StringComparison.Ordinal));
+        road.At = [road.At[0], -road.Size[1] * 0.5f, road.At[2]];
+        town.Markers.RemoveAll(m => m.Name == "ParkingSpace_4");
+        town.Navigation.Edges.Add(["pN_0", "nowhere"]);
+        var problems = TownContentCheck.Check(town, Checklist);
+        Assert.Contains(problems, p => p.Contains($"`{road.Name}` has its surface at exactly y = 0"));
+        Assert.Contains("town: parking space index 4 is used 0 times, expected once", problems);
+        Assert.Contains("town: a navigation link names the unknown waypoint `nowhere`", problems);
+    }
+
+    [Fact]
+    public void A_broken_town_file_is_reported_and_gives_no_town()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "motorrow-broken-town-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, "{ \"blocks\": [ { \"name\": ");
+        MotorRow.Engine.Log.EchoToStandardError = false;
+        try
+        {
+            Assert.Null(TownLayout.Load(path));
+            Assert.Contains(MotorRow.Engine.Log.Recent, line => line.Contains("TownLayout > the town could not be read from " + path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
