@@ -42,6 +42,12 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a switch begins, before the old scene's objects are destroyed, with the build index
+    /// of the scene to come: what must be cleared before the new scene's objects start goes here.
+    /// </summary>
+    public event Action<int>? SceneSwitching;
+
     public bool IsSwitchPending => _pendingLoad != null;
 
     public void Register(int buildIndex, string name, Action<Scene> builder) => _registered[buildIndex] = (name, builder);
@@ -114,6 +120,7 @@ public sealed class SceneManager
 
     private void Switch(int buildIndex)
     {
+        SceneSwitching?.Invoke(buildIndex);
         var previous = ActiveScene;
         foreach (var root in previous.RootObjects.ToArray())
             _runtime.Lifecycle.DestroyNow(root);
