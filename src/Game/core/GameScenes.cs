@@ -54,6 +54,7 @@ public static class GameScenes
         Devtools.ShowcaseScene.Register(scenes);
         Devtools.WidgetGalleryScene.Register(scenes);
         World.TownPreviewScene.Register(scenes);
+        UI.HudPreviewScene.Register(scenes);
     }
 
     /// <summary>

@@ -91,7 +91,7 @@ public static class HudBuilder
         mirror._txt_currency = cash;
 
         var xpPanel = make.Panel(gameplay, "XPPanel");
-        xpPanel.Rect.Place(topLeft, topLeft, new Vector2(370f, -24f), new Vector2(420f, 72f));
+        xpPanel.Rect.Place(topLeft, topLeft, new Vector2(370f, -24f), new Vector2(360f, 72f));
         var levelBadge = make.Image(xpPanel.Rect, "LevelBadge", "circle", "xp");
         levelBadge.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(56f, 56f));
         var levelButton = levelBadge.Object.AddComponent<Button>();
@@ -103,14 +103,14 @@ public static class HudBuilder
         track.Type = ImageType.Sliced;
         track.SliceScale = 0.5f;
         track.PointerTarget = false;
-        track.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(80f, -14f), new Vector2(320f, 16f));
+        track.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(80f, -14f), new Vector2(260f, 16f));
         var bar = make.Image(track.Rect, "Img_xpBarInGameplay", "white", "xp");
         bar.PointerTarget = false;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.Rect.Stretch();
         hud._img_xpBarInGameplay = bar;
-        var xp = HudLabel(make, xpPanel.Rect, "Txt_xpInGameplay", "0/0", new Vector2(0f, 0.5f), new Vector2(80f, 12f), new Vector2(320f, 34f), "small");
+        var xp = HudLabel(make, xpPanel.Rect, "Txt_xpInGameplay", "0/0", new Vector2(0f, 0.5f), new Vector2(80f, 12f), new Vector2(260f, 34f), "small");
         hud._txt_xpInGameplay = xp;
 
         // The clock and the day on the right, the statuses in the middle.
@@ -118,11 +118,11 @@ public static class HudBuilder
         var date = make.Element(gameplay, "DateAndTime");
         date.Stretch();
         hud._dateAndTimeObject = date.Object;
-        hud._txt_time = HudLabel(make, date, "Txt_time", "", topRight, new Vector2(-200f, -22f), new Vector2(380f, 76f), "title");
-        hud._txt_dayNumber = HudLabel(make, date, "Txt_dayNumber", "", topRight, new Vector2(-200f, -96f), new Vector2(380f, 50f));
+        hud._txt_time = HudLabel(make, date, "Txt_time", "", topRight, new Vector2(-220f, -22f), new Vector2(380f, 76f), "title");
+        hud._txt_dayNumber = HudLabel(make, date, "Txt_dayNumber", "", topRight, new Vector2(-220f, -96f), new Vector2(380f, 50f));
         var top = new Vector2(0.5f, 1f);
-        hud._txt_carMarketStatus = HudLabel(make, gameplay, "Txt_carMarketStatus", UIManager.CarMarketClosedText, top, new Vector2(40f, -24f), new Vector2(760f, 44f), "body");
-        hud._txt_dealerShipStatus = HudLabel(make, gameplay, "Txt_dealerShipStatus", "", top, new Vector2(40f, -70f), new Vector2(760f, 44f), "body");
+        hud._txt_carMarketStatus = HudLabel(make, gameplay, "Txt_carMarketStatus", UIManager.CarMarketClosedText, top, new Vector2(120f, -24f), new Vector2(700f, 44f), "body");
+        hud._txt_dealerShipStatus = HudLabel(make, gameplay, "Txt_dealerShipStatus", "", top, new Vector2(120f, -70f), new Vector2(700f, 44f), "body");
         hud._txt_dealerShipStatus.Object.AddComponent<LocalizedString>().mainLocalizedIndex = UIManager.DealerShipStatusIndex;
         hud._localizedString_dealerShipStatus = hud._txt_dealerShipStatus.Object.GetComponent<LocalizedString>();
         hud._localizedString_dealerShipStatus!.refreshOnEnable = false;
@@ -141,11 +141,11 @@ public static class HudBuilder
         menu.OnClick.AddListener(hud.LoadMainMenu);
         hud._btn_mainMenu = menu;
         var tasks = make.Button(gameplay, "TasksButton", "Tasks", "neutral", TasksKey);
-        tasks.Rect.Place(topLeft, topLeft, new Vector2(24f, -112f), new Vector2(200f, 72f));
+        tasks.Rect.Place(topLeft, topLeft, new Vector2(24f, -112f), new Vector2(220f, 72f));
         tasks.OnClick.AddListener(hud.ShowTaskAndProgressPanel);
         hud._tasksButton = tasks.Object;
         var map = make.Button(gameplay, "MiniMap", "Map", "neutral", MapKey);
-        map.Rect.Place(topLeft, topLeft, new Vector2(240f, -112f), new Vector2(200f, 72f));
+        map.Rect.Place(topLeft, topLeft, new Vector2(260f, -112f), new Vector2(220f, 72f));
         map.OnClick.AddListener(hud.ShowBigMap);
         hud._miniMap = map.Object;
     }
@@ -325,10 +325,12 @@ public static class HudBuilder
         simpleAlert._gotIt_Button = gotIt.Object;
         var buttons = gotIt.Rect.ParentRect!;
         var yes = make.Button(buttons, "Yes", "Yes", "accent");
+        yes.Object.GetComponent<LayoutElement>()!.PreferredWidth = 260f;
         yes.OnClick.AddListener(simpleAlert.Confirmation_Yes);
         simpleAlert._yes_Button = yes.Object;
         simpleAlert._txt_yesButtonTitle = yes.Caption;
         var no = make.Button(buttons, "No", "No", "neutral");
+        no.Object.GetComponent<LayoutElement>()!.PreferredWidth = 260f;
         no.IsBackButton = true;
         no.OnClick.AddListener(simpleAlert.Confirmation_No);
         simpleAlert._no_Button = no.Object;
@@ -377,8 +379,10 @@ public static class HudBuilder
         var row = make.Row(panel.Rect, "Buttons");
         row.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(700f, 72f));
         row.ChildAlignment = ChildAlignment.MiddleCenter;
+        row.ChildForceExpandWidth = false;
         close = make.Button(row.Rect, "Close", closeText, "accent");
         close.IsBackButton = true;
+        close.Object.GetComponent<LayoutElement>()!.PreferredWidth = 260f;
         screen.Object.SetActive(false);
         return screen.Object;
     }
@@ -388,9 +392,11 @@ public static class HudBuilder
         var screen = make.Element(root, "Panel_pause");
         screen.Stretch();
         make.Image(screen, "Backdrop", null, "backdrop").Rect.Stretch();
-        var panel = make.Panel(screen, "MainUI");
+        var main = make.Element(screen, "MainUI");
+        main.Stretch();
+        var panel = make.Panel(main, "Panel");
         var middle = new Vector2(0.5f, 0.5f);
-        panel.Rect.Place(middle, middle, Vector2.Zero, new Vector2(620f, 460f));
+        panel.Rect.Place(middle, middle, Vector2.Zero, new Vector2(620f, 320f));
         var column = make.Column(panel.Rect, "Column", padding: 40f);
         column.Rect.Stretch();
         var title = make.Label(column.Rect, "Title", "Paused", "title");
@@ -401,7 +407,7 @@ public static class HudBuilder
         resume.OnClick.AddListener(hud.TooglePause);
         var menu = make.Button(column.Rect, "Btn_mainMenu", "Main Menu", "neutral");
         menu.OnClick.AddListener(hud.LoadMainMenu);
-        screen.Object.AddComponent<PauseUI>()._mainUI = panel.Rect;
+        screen.Object.AddComponent<PauseUI>()._mainUI = main;
         hud._panel_pause = screen.Object;
         screen.Object.SetActive(false);
     }
