@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using MotorRow.Engine;
+using MotorRow.UI;
 using Raylib_cs;
 
 namespace MotorRow.Desktop.Input;
@@ -46,6 +47,7 @@ internal sealed class DesktopInput
             input.CursorCaptured = false;
             // A replay names the pointer on the reference canvas; the interface hit-tests window pixels.
             input.PointerPixelPosition = CanvasMapping.ToPixels(input.PointerPosition, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            ControlGroupInput.Apply(input);
             return;
         }
 
@@ -90,11 +92,13 @@ internal sealed class DesktopInput
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
         input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+        ControlGroupInput.Apply(input);
     }
 
     private void UpdateCursor(InputState input, bool focused)
     {
-        bool want = input.CursorCaptureWanted && focused;
+        // A hidden on-foot group frees the cursor for the panel in front of it.
+        bool want = input.CursorCaptureWanted && focused && ControlGroupInput.CaptureAllowed();
         if (want && !_captured)
         {
             Raylib.DisableCursor();

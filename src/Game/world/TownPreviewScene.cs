@@ -73,7 +73,7 @@ public static class TownPreviewScene
         manager._busStop_neighbourHoodTutorial = town.Find("_busStop_neighbourHoodTutorial")?.Transform;
         managerObject.SetActive(true);
 
-        new SceneObject("UIManager").AddComponent<UIManager>();
+        HudBuilder.Build();
         WireTownRelays(town, rig.Player);
         return manager;
     }
