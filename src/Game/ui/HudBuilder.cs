@@ -352,8 +352,10 @@ public static class HudBuilder
         hud._carSellWelcomePoppup = Fixed(make, alerts, "CarSellWelcomePoppup", "Welcome back! Customers are waiting for your cars.");
         hud._carBuyWelcomePoppup = Fixed(make, alerts, "CarBuyWelcomePoppup", "Welcome back! New cars are waiting at the market.");
         hud._panel_locationClosedPopup = Fixed(make, alerts, "Panel_locationClosedPopup", "This place is closed now.");
-        hud._fullScreenTextPopup = Fixed(make, alerts, "FullScreenTextPopup", "");
-        hud._txt_fullScreenText = hud._fullScreenTextPopup.Transform.GetChild(1).Object.GetComponentInChildren<Label>();
+        var fullScreen = MessagePanel(make, alerts, "FullScreenTextPopup", "", "OK", out var fullScreenText, out var fullScreenClose);
+        fullScreenClose.OnClick.AddListener(() => fullScreen.SetActive(false));
+        hud._fullScreenTextPopup = fullScreen;
+        hud._txt_fullScreenText = fullScreenText;
     }
 
     private static SceneObject Fixed(UiFactory make, RectTransform parent, string name, string text)
