@@ -90,6 +90,22 @@ public static class HudBuilder
         var mirror = cashPanel.Object.AddComponent<CurrencyRefresh>();
         mirror._txt_currency = cash;
 
+        // The wallet counts on the cash label and flies its notes to it.
+        var wallet = new SceneObject("CashManager", hud.Transform).AddComponent<CashManager>();
+        wallet._destination = cashPanel.Rect;
+        var notes = make.Element(gameplay, "CashIcons");
+        notes.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        var icons = new RectTransform[5];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var note = make.Image(notes, "CashIcon", "cash", "cash");
+            note.PointerTarget = false;
+            note.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+            note.Object.SetActive(false);
+            icons[i] = note.Rect;
+        }
+        wallet._cashIcons = icons;
+
         var xpPanel = make.Panel(gameplay, "XPPanel");
         xpPanel.Rect.Place(topLeft, topLeft, new Vector2(370f, -24f), new Vector2(360f, 72f));
         var levelBadge = make.Image(xpPanel.Rect, "LevelBadge", "circle", "xp");

@@ -142,4 +142,40 @@ public sealed class PauseAndAlertTests : GamePlayFixture
         Assert.Equal(stop.Transform.Position, player.Position);
         Assert.Equal(new System.Numerics.Vector4(stop.Transform.Position, 0f), Data.PlayerPosition);
     }
+
+    [Fact]
+    public void The_sound_effects_follow_the_pause_half_a_real_second_later_and_a_quick_resume_leaves_them_on()
+    {
+        var effects = Audio.AudioEffectsManager.Instance!._audioSource_soundEffects!;
+        PauseButton.Press();
+        Host.RunRealSeconds(0.4f);
+        Assert.False(effects.IsPaused);
+        Host.RunRealSeconds(0.2f);
+        Assert.True(effects.IsPaused);
+
+        Hud.TooglePause();
+        Hud.TooglePause();
+        Hud.TooglePause();
+        Host.RunRealSeconds(1f);
+        Assert.False(Game.IsPaused);
+        Assert.False(effects.IsPaused);
+    }
+
+    [Fact]
+    public void The_cash_label_counts_to_a_balance_that_is_already_stored_and_a_debit_above_it_is_refused()
+    {
+        var wallet = Progression.CashManager.Instance!;
+        int start = Data.Currency;
+        Assert.True(wallet.AddCurrency(System.Numerics.Vector3.Zero, 500));
+        Assert.Equal(start + 500, Data.Currency);
+        Host.Frame();
+        Assert.NotEqual((start + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), Hud._txt_currency!.Text);
+        Hud.RefreshCurrency();
+        Assert.NotEqual((start + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), Hud._txt_currency.Text);
+        Host.RunSeconds(1.2f);
+        Assert.Equal((start + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), Hud._txt_currency.Text);
+
+        Assert.False(wallet.DeductCurrency(System.Numerics.Vector3.Zero, start + 501));
+        Assert.Equal(start + 500, Data.Currency);
+    }
 }
