@@ -102,7 +102,9 @@ internal sealed class DesktopSession : IDisposable
 
             _input.Fill(_runtime.Input, frame, focused);
             if (!_input.IsReplaying) UiKeyboard.Fill(_runtime.Input);
-            _ui.Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            // A replay places the pointer on the reference canvas; the interface hit-tests in window pixels.
+            else _runtime.Input.PointerPixelPosition = CanvasMapping.ToPixels(_runtime.Input.PointerPosition, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            _ui.Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 96f * Raylib.GetWindowScaleDPI().Y);
             _runtime.Step(_options.IsUnattended ? UnattendedStep : Raylib.GetFrameTime());
             if (_runtime.HasQuit) break;
 

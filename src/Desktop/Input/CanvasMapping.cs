@@ -3,9 +3,10 @@ using System.Numerics;
 namespace MotorRow.Desktop.Input;
 
 /// <summary>
-/// Window pixels to the UI's 1920 x 1080 reference canvas. The canvas scales uniformly by the geometric
-/// mean of the width and height ratios, so a 16:9 window maps exactly onto 1920 x 1080 and other
-/// shapes neither stretch nor favour one side.
+/// Window pixels to the UI's 1920 x 1080 reference canvas, by the interface's own rule
+/// (<see cref="MotorRow.Engine.UI.UiScreen.ScaleFor"/>): a uniform scale at which the whole reference
+/// fits, so a 16:9 window maps exactly onto 1920 x 1080, nothing stretches, and the pointer's canvas
+/// position is where the interface's canvas has it in any window shape.
 /// </summary>
 internal static class CanvasMapping
 {
@@ -13,11 +14,7 @@ internal static class CanvasMapping
     public const float ReferenceHeight = 1080f;
 
     /// <summary>Window pixels per canvas unit.</summary>
-    public static float Scale(Vector2 windowSize)
-    {
-        if (windowSize.X <= 0f || windowSize.Y <= 0f) return 1f;
-        return MathF.Sqrt(windowSize.X / ReferenceWidth * (windowSize.Y / ReferenceHeight));
-    }
+    public static float Scale(Vector2 windowSize) => MotorRow.Engine.UI.UiScreen.ScaleFor(windowSize.X, windowSize.Y);
 
     public static Vector2 ToCanvas(Vector2 pixel, Vector2 windowSize) => pixel / Scale(windowSize);
 

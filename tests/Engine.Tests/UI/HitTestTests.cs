@@ -133,6 +133,22 @@ public sealed class HitTestTests : UiFixture
     }
 
     [Fact]
+    public void A_colour_effect_tints_what_its_graphic_draws_and_keeps_its_opacity()
+    {
+        var canvas = NewCanvas();
+        var box = Make.Image(canvas.Rect, "Box", "round", "text");
+        box.Color = new Color(0f, 0f, 1f, 0.5f);
+        PlaceAt(box.Rect, 200, 200, 100, 100);
+        var effect = box.Object.AddComponent<UiColorEffect>();
+        effect.EffectColor = new Color(1f, 1f, 0f);
+        effect.ColorFactor = 0.5f;
+        Host.Frame();
+
+        var command = Assert.Single(Ui.BuildDrawList().Commands.ToArray());
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), command.Color);
+    }
+
+    [Fact]
     public void Hover_press_drag_and_release_reach_the_handlers_in_order()
     {
         var canvas = NewCanvas();

@@ -96,6 +96,7 @@ public sealed class RichTextTests : UiFixture
     [InlineData("one\ntwo", 200f, -130f, 2, 44f)] // pulled together, but never closer than one size apart
     [InlineData("<nobr>aaaa bbbb</nobr> c", 60f, 0f, 2, 48f)]
     [InlineData("<size=40>A</size>a", 200f, 0f, 1, 48f)]
+    [InlineData("言語を選択して", 40f, 0f, 2, 48f)] // Chinese and Japanese break between any two characters
     public void Preferred_height_counts_the_lines_at_a_width(string text, float width, float lineSpacing, int lines, float height)
     {
         var label = Label(text, width, 500);

@@ -275,6 +275,31 @@ public sealed class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void A_panel_slides_and_fades_in_by_tweens_while_its_label_types_out()
+    {
+        var canvas = NewCanvas();
+        var panel = Make.Panel(canvas.Rect, "Alert");
+        panel.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, 200), new Vector2(600, 120));
+        var group = panel.Object.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        var label = Make.Label(panel.Rect, "Text", "");
+        label.Rect.Stretch(20, 20, 20, 20);
+        panel.Rect.MoveAnchoredTo(new Vector2(0, -40), 1f).SetEase(Ease.Linear);
+        group.FadeTo(1f, 1f).SetEase(Ease.Linear);
+        label.TypeText("<b>Sold</b> for <sprite=0>900", 1f);
+
+        Host.RunSeconds(0.5f);
+        Assert.Equal(80f, panel.Rect.AnchoredPosition.Y, 1);
+        var half = Ui.BuildDrawList().Commands.ToArray();
+        Assert.All(half, c => Assert.InRange(c.Color.A, 0.3f, 0.7f));
+
+        Host.RunSeconds(0.6f);
+        Assert.Equal(new Rect(660, 40, 600, 120), panel.Rect.ScreenRect);
+        Assert.Equal("<b>Sold</b> for <sprite=0>900", label.Text);
+        Assert.Contains(Ui.BuildDrawList().Commands.ToArray(), c => c.Kind == UiDrawKind.Sprite && c.Sprite == 0);
+    }
+
+    [Fact]
     public void Panels_are_built_by_resource_path_and_go_away_with_their_object()
     {
         Rt.Assets.RegisterPath("Panels/Test", root =>

@@ -54,6 +54,7 @@ public sealed class RectTransform : Component
     internal LayoutElement? Element;
     internal ContentSizeFitter? Fitter;
     internal Selectable? Selectable;
+    internal UiColorEffect? Effect;
     internal readonly List<ILayoutSource> Sources = new(2);
 
     /// <summary>Anchor of the rectangle's lower-left corner as a fraction of the parent (0..1, y up).</summary>
@@ -344,6 +345,7 @@ public sealed class RectTransform : Component
         Element = null;
         Fitter = null;
         Selectable = null;
+        Effect = null;
         Sources.Clear();
         foreach (var c in list)
         {
@@ -358,6 +360,7 @@ public sealed class RectTransform : Component
                 case LayoutElement element: Element ??= element; break;
                 case ContentSizeFitter fitter: Fitter ??= fitter; break;
                 case Selectable s: Selectable ??= s; break;
+                case UiColorEffect effect: Effect ??= effect; break;
             }
             if (c is ILayoutSource source) Sources.Add(source);
         }

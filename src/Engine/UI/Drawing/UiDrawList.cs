@@ -31,6 +31,12 @@ public sealed class UiDrawList
         if (_count > _layerStart) _layers.Add(new UiDrawLayer(_layerStart, _count - _layerStart, layer.SortOrder, layer.WorldSpace, layer.WorldMatrix));
     }
 
+    /// <summary>Tints the commands from <paramref name="first"/> on through a colour effect.</summary>
+    internal void ApplyEffect(int first, UiColorEffect effect)
+    {
+        for (int i = first; i < _count; i++) _commands[i].Color = effect.Apply(_commands[i].Color);
+    }
+
     internal ref UiDrawCommand Add()
     {
         if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);

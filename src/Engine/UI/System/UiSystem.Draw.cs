@@ -5,10 +5,10 @@ public sealed partial class UiSystem
 {
     private readonly UiDrawList _drawList = new();
 
-    /// <summary>Fills the draw list from the last walk (refreshing first) and returns it; the list is reused every call.</summary>
+    /// <summary>Fills the draw list (laying out and walking first when something changed since the frame) and returns it; the list is reused every call.</summary>
     public UiDrawList BuildDrawList()
     {
-        Refresh();
+        if (!_walkCurrent || _layoutDirty || Screen.Version != _seenScreenVersion) Refresh();
         var list = _drawList;
         list.Clear();
         for (int l = 0; l < _sorted.Count; l++)
@@ -21,7 +21,12 @@ public sealed partial class UiSystem
                 var node = nodes[i];
                 if (node.Alpha <= 0f) continue;
                 if (node.HasClip && !node.Clip.Overlaps(node.ScreenRect)) continue;
-                if (node.Graphic is { IsActiveAndEnabled: true } graphic) graphic.Emit(list, node, node.Alpha);
+                if (node.Graphic is { IsActiveAndEnabled: true } graphic)
+                {
+                    int first = list.Count;
+                    graphic.Emit(list, node, node.Alpha);
+                    if (node.Effect is { IsActiveAndEnabled: true } effect) list.ApplyEffect(first, effect);
+                }
                 if (node.Selectable is InputField { IsActiveAndEnabled: true } field) field.EmitCaret(list);
             }
             list.EndLayer(layer);

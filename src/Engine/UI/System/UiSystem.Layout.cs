@@ -15,12 +15,14 @@ public sealed partial class UiSystem
     private readonly List<ScrollView> _scrollViews = new();
 
     /// <summary>Asks for a layout pass before the next draw or hit test.</summary>
-    public void MarkLayoutDirty() => _layoutDirty = true;
-
-    /// <summary>A move that needs no layout: positions are recomputed by every frame's walk anyway.</summary>
-    internal void MarkGeometryDirty()
+    public void MarkLayoutDirty()
     {
+        _layoutDirty = true;
+        _walkCurrent = false;
     }
+
+    /// <summary>A move or a change of opacity or order that needs no layout, only a new walk before drawing.</summary>
+    internal void MarkGeometryDirty() => _walkCurrent = false;
 
     /// <summary>Lays everything out now, so that sizes and positions read right after building a panel.</summary>
     public void ForceLayoutRebuild()

@@ -16,6 +16,10 @@ public sealed partial class UiSystem
     private readonly List<Selectable> _selectables = new();
     private int _walkSequence;
 
+    // Whether the last walk still stands: nothing marked since. The canvases walk in their late update,
+    // so the draw list after a frame normally needs no walk of its own.
+    private bool _walkCurrent;
+
     /// <summary>The interactable selectables on screen, in draw order (the Tab order).</summary>
     public IReadOnlyList<Selectable> VisibleSelectables => _selectables;
 
@@ -36,6 +40,7 @@ public sealed partial class UiSystem
             Visit(root, rootWorld, 1f, true, true, default, false, layer, isRoot: true);
         }
         SortLayers();
+        _walkCurrent = true;
     }
 
     private UiLayer NewLayer(Canvas canvas, int sortOrder, bool world)

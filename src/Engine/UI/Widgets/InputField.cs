@@ -65,8 +65,7 @@ public sealed class InputField : Selectable
             return;
         }
         _text = value;
-        _caret = Math.Min(_caret, _text.Length);
-        if (_caret == 0 || IsFocused) _caret = _text.Length;
+        _caret = _text.Length;
         Show();
         if (notify) OnValueChanged.Invoke(_text);
     }
@@ -144,7 +143,11 @@ public sealed class InputField : Selectable
         else OnEndEdit.Invoke(_text);
     }
 
-    protected internal override void OnEnabled() => Show();
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        Show();
+    }
 
     private void Show()
     {

@@ -21,6 +21,7 @@ public abstract class Selectable : UiComponent, IPointerHandler
             _interactable = value;
             if (!value) IsPressed = false;
             RefreshState();
+            if (Object != null) Ui.MarkGeometryDirty();
         }
     }
 
@@ -127,10 +128,13 @@ public abstract class Selectable : UiComponent, IPointerHandler
 
     protected internal virtual void OnFocusChanged(bool focused) => RefreshState();
 
+    protected internal override void OnEnabled() => Ui.MarkGeometryDirty();
+
     protected internal override void OnDisabled()
     {
         IsHovered = false;
         IsPressed = false;
         Ui.Forget(this);
+        Ui.MarkGeometryDirty();
     }
 }

@@ -88,7 +88,11 @@ public sealed class Slider : Selectable
         HandleRect?.SetAnchorsQuiet(new Vector2(t, 0f), new Vector2(t, 1f));
     }
 
-    protected internal override void OnEnabled() => UpdateVisuals();
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        UpdateVisuals();
+    }
 
     public override bool HandlesDrag => true;
 
