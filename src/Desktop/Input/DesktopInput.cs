@@ -45,8 +45,6 @@ internal sealed class DesktopInput
         {
             _replay.Apply(frame, input);
             input.CursorCaptured = false;
-            // A replay names the pointer on the reference canvas; the interface hit-tests window pixels.
-            input.PointerPixelPosition = CanvasMapping.ToPixels(input.PointerPosition, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             ControlGroupInput.Apply(input);
             return;
         }
