@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--walk") return TownWalkBench.Run(args[1..]);
         int framesPerRound = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var f) && f > 0 ? f : 150;
         Log.EchoToStandardError = true;
         var save = Path.Combine(Path.GetTempPath(), "motorrow-bench-" + Environment.ProcessId);

@@ -15,6 +15,7 @@ internal static class ContentCheckCommand
     {
         var content = GameContent.Load(assetsDirectory);
         var faults = ContentCheck.Run(content);
+        faults.AddRange(World.TownContentCheck.CheckFolder(assetsDirectory));
         if (faults.Count == 0)
         {
             output.WriteLine($"content check: {content.CarsData.carsData.Length} cars, {content.CharacterReferences.allSellerNpcCharacters.Length} sellers, "

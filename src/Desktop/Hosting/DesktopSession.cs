@@ -118,6 +118,8 @@ internal sealed class DesktopSession : IDisposable
             int height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
             _renderer.DrawView(_scene, _scene.MainCamera, width, height);
+            // A replay never captures the cursor, so it shows the cross whenever the game asks for mouse look.
+            if (_runtime.Input.CursorCaptured || (_input.IsReplaying && _runtime.Input.CursorCaptureWanted)) Crosshair.Draw(width, height);
             _uiRenderer.Draw(_ui, _scene.MainCamera, width, height);
             _overlay.Draw(_scene, _renderer.Stats, width, height);
             if (screenshotWanted) SaveScreenshot(PngExport.FromScreen());

@@ -37,10 +37,40 @@ public sealed class PhysicsWorld
     private readonly List<Component> _receivers = new();
     private int _nextLiveId;
 
+    // Bit b of entry a: colliders on layers a and b never pair up for trigger events.
+    private readonly int[] _ignoredLayerPairs = new int[32];
+
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
     /// <summary>How many colliders are live.</summary>
     public int ColliderCount => _live.Count;
+
+    // ---- layer pairs ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> raise trigger events with
+    /// each other (they do unless told otherwise). A scene with many static solids inside large trigger
+    /// volumes uses this to keep the fixed step from tracking pairs nobody listens to. Queries ignore it.
+    /// </summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(a);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(a, 31);
+        ArgumentOutOfRangeException.ThrowIfNegative(b);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(b, 31);
+        if (ignore)
+        {
+            _ignoredLayerPairs[a] |= 1 << b;
+            _ignoredLayerPairs[b] |= 1 << a;
+        }
+        else
+        {
+            _ignoredLayerPairs[a] &= ~(1 << b);
+            _ignoredLayerPairs[b] &= ~(1 << a);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (uint)a < 32 && (uint)b < 32 && (_ignoredLayerPairs[a] & (1 << b)) != 0;
 
     // ---- membership -------------------------------------------------------------------------
 
@@ -210,8 +240,17 @@ public sealed class PhysicsWorld
             collider.ChangedThisStep = collider.RefreshShape() | collider.ChangedSinceStep;
             collider.ChangedSinceStep = false;
         }
-        SortByLowX();
-        Sweep();
+        int changed = 0;
+        foreach (var collider in _live)
+            if (collider.ChangedThisStep) changed++;
+        // Most steps only a few things move among many still ones: then testing the movers against
+        // everything, and carrying the still pairs over, is cheaper than sweeping the whole world.
+        if (changed * 8 < _live.Count) TestMovers();
+        else
+        {
+            SortByLowX();
+            Sweep();
+        }
 
         foreach (var pair in _previous)
             if (!_current.Contains(pair) && pair.IsCurrent) _exited.Add(pair);
@@ -270,6 +309,26 @@ public sealed class PhysicsWorld
         }
     }
 
+    private void TestMovers()
+    {
+        foreach (var pair in _previous)
+            if (pair.IsCurrent && !pair.First.ChangedThisStep && !pair.Second.ChangedThisStep) _current.Add(pair);
+        for (int i = 0; i < _live.Count; i++)
+        {
+            var mover = _live[i];
+            if (!mover.ChangedThisStep) continue;
+            ref readonly var bounds = ref mover.CachedShape.Bounds;
+            for (int j = 0; j < _live.Count; j++)
+            {
+                var other = _live[j];
+                // A pair of two movers is met twice; take it once.
+                if (j == i || (other.ChangedThisStep && j < i) || (!mover.IsTrigger && !other.IsTrigger)) continue;
+                if (!bounds.Intersects(other.CachedShape.Bounds)) continue;
+                Consider(mover, other);
+            }
+        }
+    }
+
     private static void CloseBefore(List<Collider> open, float x)
     {
         for (int i = open.Count - 1; i >= 0; i--)
@@ -282,7 +341,7 @@ public sealed class PhysicsWorld
 
     private void Consider(Collider a, Collider b)
     {
-        if (a.Object == b.Object) return;
+        if (a.Object == b.Object || (_ignoredLayerPairs[a.Layer] & (1 << b.Layer)) != 0) return;
         ref readonly var boundsA = ref a.CachedShape.Bounds;
         ref readonly var boundsB = ref b.CachedShape.Bounds;
         if (boundsA.Min.Y > boundsB.Max.Y || boundsA.Max.Y < boundsB.Min.Y ||

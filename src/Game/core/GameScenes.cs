@@ -60,7 +60,7 @@ public static class GameScenes
     /// <summary>
     /// Builds the gameplay scene: the services that live for the run (music, analytics) when the run has
     /// none yet, the scene's managers wired to one another, the HUD, the day clock with its two looks, the
-    /// player with the cameras, and the ground the town stands on. The controller's start-up then runs on
+    /// player with the cameras, and the town. The controller's start-up then runs on
     /// the first frame.
     /// </summary>
     public static void BuildGamePlay(Scene scene)
@@ -75,7 +75,7 @@ public static class GameScenes
         sun.Color = DaySunColor;
         sun.Intensity = DaySunIntensity;
 
-        BuildGround();
+        TownBuilder.BuildDefault();
         var lamps = BuildStreetLamps();
 
         BuildHud();
@@ -173,17 +173,6 @@ public static class GameScenes
         model.Transform.Position = PlayerSpawnPosition + new Vector3(0f, -0.3f, 2.2f);
         model.AddComponent<Model>().AddPart("Body", MeshShape.Capsule(0.5f, 1.7f), new Color(0.25f, 0.35f, 0.6f), Vector3.Zero);
         game.PlayerTempModel = model;
-    }
-
-    private static void BuildGround()
-    {
-        var ground = new SceneObject("Ground");
-        ground.Tag = nameof(GameData.Tags.Ground);
-        var model = ground.AddComponent<Model>();
-        var asphalt = model.AddPart("Lot", MeshShape.Plane(40f, 40f), new Color(0.32f, 0.33f, 0.35f), new Vector3(0f, 0f, 5f));
-        asphalt.IsStatic = true;
-        var grass = model.AddPart("Grass", MeshShape.Plane(200f, 200f), new Color(0.33f, 0.5f, 0.28f), new Vector3(0f, -0.02f, 5f));
-        grass.IsStatic = true;
     }
 
     // The lamp posts stand by day too; only their lights belong to the night look.

@@ -1,5 +1,5 @@
+using MotorRow.Audio;
 using MotorRow.Core;
-using MotorRow.Engine;
 using MotorRow.UI;
 
 namespace MotorRow.Dealership;
@@ -13,9 +13,6 @@ public partial class SlidingGate : Door
 {
     public const float SlideVolume = 0.3f;
 
-    /// <summary>The metal slide sound, played from the gate's own audio source when both are there.</summary>
-    public AudioClip? slideSound;
-
     /// <summary>How many times the gate has been opened or closed in this scene.</summary>
     public int ToggleCount { get; private set; }
 
@@ -25,8 +22,6 @@ public partial class SlidingGate : Door
         ToggleCount++;
         UIManager.Instance?.SetInteractionButtonActiveState(false, "", -1);
         GameManager.Instance?.PlayerController?.DisableRaycastTemporarily(2f);
-        if (GameData.Instance.currentLocation != GameData.LocationNames.DealerShip) return;
-        var source = GetComponent<AudioSource>();
-        if (source != null && slideSound != null) source.PlayOneShot(slideSound, SlideVolume);
+        if (GameData.Instance.currentLocation == GameData.LocationNames.DealerShip) AudioEffectsManager.Instance?.PlayMetalGateSlideSound(SlideVolume);
     }
 }

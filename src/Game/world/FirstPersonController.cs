@@ -1,4 +1,5 @@
 using System.Numerics;
+using MotorRow.Audio;
 using MotorRow.Core;
 using MotorRow.Engine;
 using MotorRow.UI;
@@ -40,9 +41,6 @@ public class FirstPersonController : Component
 
     /// <summary>Upward speed a jump adds, metres per second.</summary>
     public float jumpVelocity = 5f;
-
-    /// <summary>The sound a jump plays; effects of their own come with the audio issue.</summary>
-    public AudioClip? jumpSound;
 
     public bool isGrounded;
     public bool sprinting;
@@ -239,7 +237,7 @@ public class FirstPersonController : Component
             if (Runtime.Input.GetButtonDown(JumpButton))
             {
                 verticalVelocity += jumpVelocity;
-                if (_audio != null && jumpSound != null) _audio.PlayOneShot(jumpSound);
+                AudioEffectsManager.Instance?.PlayJumpSound(1f);
             }
         }
         else

@@ -33,6 +33,12 @@ public static class TownBuilder
 
     public static Town Build(TownLayout layout)
     {
+        // The town's walk-through volumes only ever listen for the player, vehicles and characters: never
+        // for the scenery they stand among, nor for one another.
+        var physics = Runtime.Current.Physics;
+        foreach (int layer in (ReadOnlySpan<int>)[TownLayers.Default, TownLayers.Ground, TownLayers.IgnoreRaycast])
+            physics.IgnoreLayerCollision(TownLayers.IgnoreRaycast, layer);
+
         var root = new SceneObject("Town");
         var town = root.AddComponent<Town>();
         town.Layout = layout;
@@ -153,11 +159,16 @@ public static class TownBuilder
                 InteractableObject(obj, marker, size);
                 break;
             case "sign":
-                var label = obj.AddComponent<WorldText>();
-                label.Text = marker.Text ?? "";
-                label.Size = 0.5f;
-                label.MaxDistance = 80f;
-                label.Background = new Color(0.05f, 0.06f, 0.09f, 0.75f);
+                if (marker.Color != null) Look(obj, "Board", MeshShape.RoundedBox(1.8f, 0.7f, 0.12f, 0.06f), ParseColor(marker.Color)).SetMaterials([Glowing(marker.Color)]);
+                // Words on signs are names (the dealership's); a sign's meaning is its colour.
+                if (!string.IsNullOrEmpty(marker.Text))
+                {
+                    var label = obj.AddComponent<WorldText>();
+                    label.Text = marker.Text;
+                    label.Size = 0.5f;
+                    label.MaxDistance = 80f;
+                    label.Background = new Color(0.05f, 0.06f, 0.09f, 0.75f);
+                }
                 break;
             case "effect":
                 Look(obj, "Glow", MeshShape.Sphere(0.6f), new Color(1f, 0.85f, 0.4f)).SetMaterials([GlowLook]);
@@ -203,6 +214,8 @@ public static class TownBuilder
         obj.SetActive(marker.Active);
         return obj;
     }
+
+    private static Material Glowing(string color) => new("TownSign", ParseColor(color)) { Surface = SurfaceKind.Emissive };
 
     private static BoxCollider Trigger(SceneObject obj, Vector3 size)
     {

@@ -30,6 +30,26 @@ public static partial class TownContentCheck
     /// <summary>The checklist next to the game's town file.</summary>
     public static string DefaultChecklistPath() => Path.Combine(Path.GetDirectoryName(TownLayout.DefaultPath())!, ChecklistFileName);
 
+    /// <summary>Checks the town file and its checklist in an assets folder; a missing or broken file is itself the problem reported.</summary>
+    public static List<string> CheckFolder(string assetsDirectory)
+    {
+        var folder = Path.Combine(assetsDirectory, "town");
+        var townPath = Path.Combine(folder, TownLayout.FileName);
+        var readmePath = Path.Combine(folder, ChecklistFileName);
+        if (!File.Exists(townPath)) return [$"town: {townPath} is missing"];
+        if (!File.Exists(readmePath)) return [$"town: the checklist {readmePath} is missing"];
+        TownLayout? town;
+        try
+        {
+            town = TownLayout.Parse(File.ReadAllText(townPath));
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            return [$"town: {townPath} is not a town file: {e.Message}"];
+        }
+        return town == null ? [$"town: {townPath} holds no town"] : Check(town, ReadChecklist(readmePath));
+    }
+
     public static List<string> Check(TownLayout town, IReadOnlyCollection<string> checklist)
     {
         var problems = new List<string>();

@@ -15,7 +15,29 @@ public static class TownPreviewScene
     public const int BuildIndex = 12;
     public const string Name = "TownPreview";
 
-    public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, _ => Build());
+    /// <summary>The same scene seen from high above the town's south side.</summary>
+    public const int OverviewBuildIndex = 13;
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(BuildIndex, Name, _ => Build());
+        scenes.Register(OverviewBuildIndex, Name + "Overview", _ => BuildOverview());
+    }
+
+    private static void BuildOverview()
+    {
+        Build();
+        var environment = Runtime.Current.Scenes.ActiveScene.Environment;
+        environment.FogStart = 400f;
+        environment.FogEnd = 900f;
+        var eye = new SceneObject("OverviewCamera");
+        eye.Transform.Position = new Vector3(35f, 210f, -330f);
+        eye.Transform.LookAt(new Vector3(35f, 0f, -10f));
+        var camera = eye.AddComponent<VirtualCamera>();
+        camera.Priority = 100;
+        camera.FieldOfView = 50f;
+        if (GameManager.Instance?.MainCamera is { } output) output.FarClip = 1200f;
+    }
 
     public static Town Build()
     {

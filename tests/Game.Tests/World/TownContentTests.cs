@@ -27,6 +27,25 @@ public sealed class TownContentTests
     }
 
     [Fact]
+    public void The_folder_check_reads_the_town_and_its_checklist_from_an_assets_folder()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "motorrow-town-assets-" + Guid.NewGuid().ToString("N"));
+        var folder = Directory.CreateDirectory(Path.Combine(assets, "town")).FullName;
+        try
+        {
+            Assert.Equal([$"town: {Path.Combine(folder, TownLayout.FileName)} is missing"], TownContentCheck.CheckFolder(assets));
+            File.Copy(TownContentCheck.DefaultChecklistPath(), Path.Combine(folder, TownContentCheck.ChecklistFileName));
+            var text = File.ReadAllText(TownLayout.DefaultPath()).Replace("\"_busStop_junkyard\"", "\"_busStop_junkyardOld\"");
+            File.WriteAllText(Path.Combine(folder, TownLayout.FileName), text);
+            Assert.Contains("town: bus stop `_busStop_junkyard` is missing", TownContentCheck.CheckFolder(assets));
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Ground_at_exactly_zero_a_lost_parking_space_and_a_broken_link_are_each_reported()
     {
         var town = Town();
@@ -38,6 +57,22 @@ public sealed class TownContentTests
         Assert.Contains(problems, p => p.Contains($"`{road.Name}` has its surface at exactly y = 0"));
         Assert.Contains("town: parking space index 4 is used 0 times, expected once", problems);
         Assert.Contains("town: a navigation link names the unknown waypoint `nowhere`", problems);
+    }
+
+    [Theory]
+    [InlineData("pN_45", "yard_space_3")]
+    [InlineData("yard_office", "market_spot_7")]
+    [InlineData("pN_-180", "auction_entry")]
+    public void The_walkable_paths_join_the_places_characters_walk_between(string from, string to)
+    {
+        var graph = new MotorRow.Engine.WaypointGraph();
+        var town = Town();
+        foreach (var node in town.Navigation.Nodes) graph.AddNode(node.Id, TownLayout.ToVector(node.At));
+        foreach (var edge in town.Navigation.Edges) Assert.True(graph.Link(edge[0], edge[1]));
+        var path = graph.FindPath(graph.IndexOf(from), graph.IndexOf(to));
+        Assert.True(path.Count >= 2);
+        Assert.Equal(from, graph.IdOf(path[0]));
+        Assert.Equal(to, graph.IdOf(path[^1]));
     }
 
     [Fact]
