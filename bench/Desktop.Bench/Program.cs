@@ -10,7 +10,8 @@ namespace MotorRow.Desktop.Bench;
 /// <summary>
 /// Frame-time benchmark of the desktop renderer against plain raylib drawing of the same meshes, in
 /// one 1280 x 720 window with vsync and the frame cap off, taking turns so that both see the same
-/// machine. Run: xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench [-- --frames N]
+/// machine. Run: xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench [-- --frames N] [--scene cars]
+/// ("--scene cars" draws the game's own cars and walking characters in place of the stand-in models).
 /// </summary>
 public static class Program
 {
@@ -22,11 +23,14 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--walk") return TownWalkBench.Run(args[1..]);
-        int framesPerRound = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var f) && f > 0 ? f : 150;
+        int framesIndex = Array.IndexOf(args, "--frames");
+        int framesPerRound = framesIndex >= 0 && framesIndex + 1 < args.Length && int.TryParse(args[framesIndex + 1], out var f) && f > 0 ? f : 150;
+        int sceneIndex = Array.IndexOf(args, "--scene");
+        bool carsInWorld = sceneIndex >= 0 && sceneIndex + 1 < args.Length && args[sceneIndex + 1] == "cars";
         Log.EchoToStandardError = true;
         var save = Path.Combine(Path.GetTempPath(), "motorrow-bench-" + Environment.ProcessId);
         var runtime = new Runtime(new RuntimeOptions { SaveDirectory = save, Seed = 1 });
-        runtime.Scenes.Register(0, "Bench", BenchScene.Build);
+        runtime.Scenes.Register(0, "Bench", carsInWorld ? CarsInWorldBenchScene.Build : BenchScene.Build);
 
         RaylibLog.Install();
         Raylib.SetConfigFlags(0);
@@ -86,8 +90,11 @@ public static class Program
         int staticParts = scene.Static.Parts.Count;
         int staticMeshes = scene.Static.Chunks.Sum(c => c.Opaque.Count + c.Transparent.Count);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Motor Row frame benchmark: {Width}x{Height}, vsync off, {Rounds} rounds of {framesPerRound} frames each, taking turns"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: {BenchScene.Cars} cars x {BenchScene.PartsPerCar} parts ({BenchScene.DrivingCars} driving), {BenchScene.People} people, town block of {staticParts} static parts merged into {staticMeshes} meshes, {scene.Texts.Count} labels; {reference.PartCount} parts in all"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {scene.Batches.Count} model batches, {renderer.Stats.Triangles} triangles drawn, {renderer.Stats.Culled} meshes culled, {rebuildsDuring / (double)(Rounds * framesPerRound):0.00} model re-bakes per frame (the driving cars' turning wheels)"));
+        if (carsInWorld)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: {CarsInWorldBenchScene.Cars} game cars ({CarsInWorldBenchScene.DrivingCars} driving), {CarsInWorldBenchScene.People} walking characters, town block of {staticParts} static parts merged into {staticMeshes} meshes, {scene.Texts.Count} labels; {reference.PartCount} parts in all"));
+        else
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: {BenchScene.Cars} cars x {BenchScene.PartsPerCar} parts ({BenchScene.DrivingCars} driving), {BenchScene.People} people, town block of {staticParts} static parts merged into {staticMeshes} meshes, {scene.Texts.Count} labels; {reference.PartCount} parts in all"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {scene.Batches.Count} model batches, {renderer.Stats.Triangles} triangles drawn, {renderer.Stats.Culled} meshes culled, {rebuildsDuring / (double)(Rounds * framesPerRound):0.00} model re-bakes per frame ({(carsInWorld ? "the driving cars' turning wheels and the walkers' swinging limbs" : "the driving cars' turning wheels")})"));
         Console.WriteLine();
         Console.WriteLine("                   p50 ms   p95 ms   p99 ms  mean ms  draw calls");
         foreach (var times in new[] { ours, plain })

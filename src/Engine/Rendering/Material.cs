@@ -9,6 +9,9 @@ public sealed class Material
 {
     public const string MainColor = "_Color";
 
+    /// <summary>The paint colour of a body material.</summary>
+    public const string DiffuseColor = "_DiffuseColor";
+
     private readonly Dictionary<string, Color> _colors = new();
     private readonly Dictionary<string, float> _floats = new();
 

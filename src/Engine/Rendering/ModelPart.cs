@@ -51,6 +51,26 @@ public sealed class ModelPart : Component
         if (index >= 0 && index < _materials.Count) _materials.RemoveAt(index);
     }
 
+    /// <summary>Removes the slot holding exactly this material instance (not one of the same name); false when none does.</summary>
+    public bool RemoveMaterial(Material material)
+    {
+        for (int i = 0; i < _materials.Count; i++)
+        {
+            if (!ReferenceEquals(_materials[i], material)) continue;
+            _materials.RemoveAt(i);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The slot holding exactly this material instance; -1 when none does.</summary>
+    public int IndexOfMaterial(Material material)
+    {
+        for (int i = 0; i < _materials.Count; i++)
+            if (ReferenceEquals(_materials[i], material)) return i;
+        return -1;
+    }
+
     public void SetMaterial(int index, Material material)
     {
         if (index >= 0 && index < _materials.Count) _materials[index] = material;
@@ -73,10 +93,20 @@ public sealed class ModelPart : Component
     }
 
     /// <summary>
-    /// The colour the renderer draws: the part colour tinted by its first slot's colour, and the
-    /// strongest overlay slot (dirt or highlight) as an extra layer.
+    /// The colour the renderer draws: the part colour tinted by its first slot's paint colour
+    /// ("_DiffuseColor" when the slot has one, else "_Color"), and the strongest overlay slot (dirt or
+    /// highlight) as an extra layer.
     /// </summary>
-    public Color DrawColor => _materials.Count > 0 && _materials[0].HasColor(Material.MainColor) ? Color * _materials[0].Color : Color;
+    public Color DrawColor
+    {
+        get
+        {
+            if (_materials.Count == 0) return Color;
+            var first = _materials[0];
+            if (first.HasColor(Material.DiffuseColor)) return Color * first.GetColor(Material.DiffuseColor);
+            return first.HasColor(Material.MainColor) ? Color * first.Color : Color;
+        }
+    }
 
     /// <summary>The overlay slot the renderer draws over the part, if any.</summary>
     public Material? Overlay

@@ -1,8 +1,9 @@
 namespace MotorRow.Cars;
 
 /// <summary>
-/// The static model of a car the player owns or a seller offers. The ray reads whether the player
-/// owns it and whether it is on sale; the dealership issue fills in pricing and customers.
+/// The static model of a car standing in the world: sellers' cars, the player's cars on sale or
+/// parked, and the auction, branded and rare cars. <see cref="ownedByPlayer"/> marks the player's
+/// cars; the selling work adds the buyers that come for it.
 /// </summary>
 public class CarOnSale : Car
 {
@@ -11,4 +12,16 @@ public class CarOnSale : Car
 
     /// <summary>The car is offered for sale at the dealership.</summary>
     public bool isOnSale;
+
+    public bool OwnedByPlayer
+    {
+        get => ownedByPlayer;
+        set => ownedByPlayer = value;
+    }
+
+    protected override void StartUp()
+    {
+        base.StartUp();
+        if (ownedByPlayer) ToggleCarPurchasedLabel();
+    }
 }

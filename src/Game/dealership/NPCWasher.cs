@@ -1,8 +1,64 @@
+using MotorRow.Engine;
+using MotorRow.Workshop;
+
 namespace MotorRow.Dealership;
 
-/// <summary>A workshop worker; the player can talk to it unless it is busy.</summary>
-public class NPCWasher : NPC
+/// <summary>The car wash's washer: waits at his stand point, walks to the car and starts the wash when he reaches it, walks back when it is done.</summary>
+public class NPCWasher : NPCWorker
 {
-    /// <summary>The worker is washing a car; it offers no talk meanwhile.</summary>
-    public bool isWashing;
+    public Transform? _washPoint;
+    public Animator? _animator;
+    public bool _wash;
+
+    public bool Washing => _wash;
+
+    // The player's interaction ray names the busy flag this way.
+    public bool isWashing { get => _wash; set => _wash = value; }
+
+    protected override void StartUp()
+    {
+        base.StartUp();
+        _animator ??= GetComponent<Animator>();
+        _navMeshAgent ??= GetComponent<NavAgent>();
+        if (_animator == null || _navMeshAgent == null)
+        {
+            Enabled = false;
+            return;
+        }
+        animator = _animator;
+        if (_mainCollider != null) _mainCollider.Enabled = false;
+        Invoke(nameof(GotoIdlePoint), 3f);
+        FaceCamera();
+    }
+
+    protected override void Arrived()
+    {
+        if (_wash) NowWashVehicle();
+        else RotateInTargetDirection(0f);
+    }
+
+    public void NowWashVehicle() => CarWash.Instance?.StartWash();
+
+    public void RotateInTargetDirection(float delay)
+    {
+        if (_mainCollider != null) _mainCollider.Enabled = true;
+        SetPointerAndCanvas(true);
+        TurnToTarget(delay);
+    }
+
+    public void GotoWashPoint()
+    {
+        if (_mainCollider != null) _mainCollider.Enabled = false;
+        SetPointerAndCanvas(false);
+        WalkTo(_washPoint);
+        _wash = true;
+    }
+
+    public void GotoIdlePoint()
+    {
+        WalkTo(_standPoint);
+        _wash = false;
+    }
+
+    public void WashComplete() => GotoIdlePoint();
 }

@@ -6,7 +6,6 @@ public partial class TutorialHandler
 {
     public bool postOnlineAdTutorialInProgress;
     public bool carRepairGuideTutorialInProgress;
-    public bool CarRepairTutorialInProgress;
     public bool CarWashTutorialInProgress;
     public bool PutOtherCarOnSale;
     public bool firstMeetingScheduledTutorialInProgress;

@@ -82,6 +82,8 @@ public sealed class InteractionRayTests : TownFixture
         car.ownedByPlayer = owned;
         car.isOnSale = onSale;
         car.isInsideDealerShip = inside;
+        // The car's start-up makes it ready on its first frame; a car that is not ready yet has not started.
+        car.Enabled = ready;
         var body = Thing("Body", 2f, nameof(GameData.Tags.Vehicle), TownLayers.Vehicle);
         body.Transform.SetParent(root.Transform);
         Host.RunFrames(2);

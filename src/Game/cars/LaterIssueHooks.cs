@@ -1,0 +1,168 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Engine;
+
+// What the cars in the world call of features that later work builds: each operation here does the
+// least that keeps its caller honest (records the request, or answers "nothing there"), and the
+// feature's own work replaces it. Listed in the closing note of the cars work.
+
+namespace MotorRow.UI
+{
+    public partial class TutorialHandler
+    {
+        /// <summary>The tutorial's repair step is running (a repaired car then shows full dirt for the next step).</summary>
+        public bool CarRepairTutorialInProgress { get; set; }
+    }
+
+    public partial class UIManager
+    {
+        /// <summary>The HUD's damaged-part notices.</summary>
+        public CarPartsDamagedUI? _carPartsDamagedUI;
+        public CarPartsDamagedUI? CarPartsDamagedUI => _carPartsDamagedUI;
+
+        /// <summary>The HUD's fuel gauge: shown, its fill 0..1 and its text.</summary>
+        public bool FuelBarShown { get; private set; }
+        public float FuelBarFill { get; private set; }
+        public string FuelBarText { get; private set; } = "";
+
+        /// <summary>The price of a full tank the last no-fuel alert offered; -1 when none was shown.</summary>
+        public int NoFuelAlertPrice { get; private set; } = -1;
+
+        public void ToggleFuelBar(bool shown) => FuelBarShown = shown;
+
+        public void SetFuelFillAmountAndText(float fill, string text)
+        {
+            FuelBarFill = fill;
+            FuelBarText = text;
+        }
+
+        public void ShowNoFuelAlert(int fullTankPrice) => NoFuelAlertPrice = fullTankPrice;
+    }
+}
+
+namespace MotorRow.Core
+{
+    using MotorRow.UI;
+
+    public partial class GameManager
+    {
+        /// <summary>The fill-highlight material that <see cref="ObjectHighlighter"/> copies.</summary>
+        public Material Mat_fillHighlight { get; set; } = new("FillHighlight", new Color(0f, 1f, 0f, 1f)) { Surface = SurfaceKind.Overlay };
+
+        /// <summary>The drag-race table of bets per car.</summary>
+        public DragRaceData? DragRaceData { get; set; }
+
+        public bool GoingForRepair { get; set; }
+        public bool GoingForWash { get; set; }
+
+        /// <summary>Where the direction arrow points, or null while it is hidden.</summary>
+        public Vector3? DirectionArrowTarget { get; private set; }
+        public Transform? DirectionArrowFrom { get; private set; }
+
+        /// <summary>The off-screen icons the direction arrow goes with.</summary>
+        public bool RepairShopIconShown { get; set; }
+        public bool CarWashIconShown { get; set; }
+        public bool DealershipIconShown { get; set; }
+
+        /// <summary>Where the dealership lies and where its workshop bays hold a car.</summary>
+        public Vector3 DealershipPosition { get; set; }
+        public Vector3 RepairBayPosition { get; set; }
+        public Vector3 WashBayPosition { get; set; }
+
+        /// <summary>Points the arrow from <paramref name="from"/> to <paramref name="target"/> (the dealership when none).</summary>
+        public void ActivateDirectionArrow(Transform? from, Vector3? target = null)
+        {
+            DirectionArrowFrom = from;
+            DirectionArrowTarget = target ?? DealershipPosition;
+        }
+
+        public void DeactivateDirectionArrow()
+        {
+            DirectionArrowFrom = null;
+            DirectionArrowTarget = null;
+        }
+    }
+}
+
+namespace MotorRow.Dealership
+{
+    public sealed partial class DealerShipManager
+    {
+        /// <summary>Registers a drivable car with the dealership's list (once).</summary>
+        public void AddDrivableCar(Car car)
+        {
+            if (!DrivableCars.Contains(car)) DrivableCars.Add(car);
+        }
+    }
+}
+
+namespace MotorRow.Workshop
+{
+    /// <summary>The repair shop's countdown, which the mechanic starts when he reaches the car.</summary>
+    public sealed class CarRepair : Component
+    {
+        public static CarRepair? Instance { get; set; }
+        public int TimerStarts { get; private set; }
+        public void StartTimer() => TimerStarts++;
+    }
+
+    /// <summary>The car wash's wash, which the washer starts when he reaches the car.</summary>
+    public sealed class CarWash : Component
+    {
+        public static CarWash? Instance { get; set; }
+        public int WashStarts { get; private set; }
+        public void StartWash() => WashStarts++;
+    }
+}
+
+namespace MotorRow.Sourcing
+{
+    /// <summary>The auction's current car.</summary>
+    public static class CarAuction
+    {
+        /// <summary>Catalogue index of the car on auction; -1 while none is picked.</summary>
+        public static int CarIndex { get; set; } = -1;
+    }
+
+    /// <summary>A meeting with an online-marketplace seller: the condition of the car the seller brings.</summary>
+    public sealed class ScheduledMeeting
+    {
+        public int dirtValue;
+        public List<CarPartsHealth> partsHealth = new();
+        public int askingPrice;
+        public int meetingPointIndex;
+    }
+
+    /// <summary>The online marketplace's booked meetings.</summary>
+    public static class OnlineMarketPlaceManager
+    {
+        public static List<ScheduledMeeting> ScheduledMeetings { get; } = new();
+    }
+}
+
+namespace MotorRow.Content
+{
+    /// <summary>The cheap-car sparkle and the exclusive-deal effect, made as plain marker objects until the effects are authored.</summary>
+    public static class AssetLoader
+    {
+        public static SceneObject Load_sparkleCheapCar(Transform parent) => new("SparkleCheapCar", parent);
+
+        public static SceneObject Load_ExclusiveDealVFX(Transform at)
+        {
+            var effect = new SceneObject("ExclusiveDealVFX", at);
+            return effect;
+        }
+    }
+}
+
+namespace MotorRow.World
+{
+    public partial class PlayerController
+    {
+        /// <summary>The car the player was last asked to step away from (the parking-space check of the player's own work).</summary>
+        public Car? LastCarToStepAwayFrom { get; private set; }
+
+        public void CheckAndMoveIfPlayerIsInsideParkingSpace(Car car, bool placeNearCarForcefully) => LastCarToStepAwayFrom = car;
+    }
+}
