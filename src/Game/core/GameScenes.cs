@@ -53,9 +53,11 @@ public static class GameScenes
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
         Devtools.CarShowcaseScene.Register(scenes);
+        Devtools.LanguageScene.Register(scenes);
         Devtools.WidgetGalleryScene.Register(scenes);
         World.TownPreviewScene.Register(scenes);
         UI.HudPreviewScene.Register(scenes);
+        TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
     /// <summary>
@@ -121,7 +123,9 @@ public static class GameScenes
         game._limitedTimeRVOfferHandler = new SceneObject("LimitedTimeRVOfferHandler", managers.Transform).AddComponent<LimitedTimeRVOfferHandler>();
 
         BuildPlayerAndCameras(game);
+        new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);
+        SelectLanguage.ShowOnFirstLaunch();
     }
 
     private static void BuildRunServices(SoundLibrary library)

@@ -64,7 +64,8 @@ public static class ArabicShaper
             var joining = JoiningOf(c);
             if (joining is not (Joining.Right or Joining.Dual))
             {
-                output.Append(c);
+                // Hamza joins neither side but still has a presentation form of its own.
+                output.Append(Forms.TryGetValue(c, out var alone) ? alone.Isolated : c);
                 continue;
             }
             bool joinsBefore = JoinsTowardsNext(PreviousLetter(text, i));

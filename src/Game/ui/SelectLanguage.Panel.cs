@@ -29,7 +29,10 @@ public sealed partial class SelectLanguage
         if (!GameData.Instance.FirstOpen) return null;
         foreach (var existing in Runtime.Current.FindAll<SelectLanguage>())
             if (!existing.IsDestroyed && !existing.Object.IsDestroyed) return null;
-        return Build(UiFactory.For(Runtime.Current));
+        var ui = UiSystem.Of(Runtime.Current);
+        // A scene that has drawn no panel yet may not have read the look; the tables' assets folder has it.
+        if (ui.Theme.ColorNames.Count == 0) ui.LoadLook(TextTables.Current.AssetsDirectory);
+        return Build(new UiFactory(ui));
     }
 
     private static SelectLanguage Build(UiFactory make)
@@ -47,7 +50,7 @@ public sealed partial class SelectLanguage
         make.Image(main, "Backdrop", null, "backdrop").Rect.Stretch();
 
         var panel = make.Panel(main, "Panel");
-        panel.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240f, 820f));
+        panel.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240f, 720f));
 
         picker._txt_title = make.Label(panel.Rect, "Txt_title", picker._title_texts[0], "title");
         picker._txt_title.HorizontalAlignment = HorizontalAlignment.Center;
@@ -89,10 +92,10 @@ public sealed partial class SelectLanguage
         picker._txt_info = make.Label(panel.Rect, "Txt_info", picker._info_texts[0], "body", "textMuted");
         picker._txt_info.HorizontalAlignment = HorizontalAlignment.Center;
         picker._txt_info.VerticalAlignment = VerticalAlignment.Geometry;
-        picker._txt_info.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1140f, 70f));
+        picker._txt_info.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(1140f, 70f));
 
         var button = make.Button(panel.Rect, "Btn_continue", picker._continue_texts[0], "accent", InputKey.Enter);
-        button.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(420f, 84f));
+        button.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 84f));
         picker._txt_coninue = button.Caption;
         button.OnClick.AddListener(picker.ApplyLanguage);
 

@@ -20,7 +20,8 @@ public sealed partial class SelectLanguage : Component
     public Color _color_normal = Color.White;
     public Color _color_selected = Color.White;
 
-    public readonly string[] _title_texts =
+    /// <summary>The picker's built-in texts by position.</summary>
+    public static readonly string[] TitleTexts =
     [
         "Choose Your Language",
         "Elige tu idioma",
@@ -37,7 +38,8 @@ public sealed partial class SelectLanguage : Component
         "Wybierz swój język",
     ];
 
-    public readonly string[] _info_texts =
+    /// <summary>The picker's built-in texts by position.</summary>
+    public static readonly string[] InfoTexts =
     [
         "You can change language in settings panel",
         "Puedes cambiar el idioma en el panel de configuración",
@@ -54,7 +56,8 @@ public sealed partial class SelectLanguage : Component
         "Możesz zmienić język w panelu ustawień",
     ];
 
-    public readonly string[] _continue_texts =
+    /// <summary>The picker's built-in texts by position.</summary>
+    public static readonly string[] ContinueTexts =
     [
         "Continue",
         "Continuar",
@@ -70,6 +73,10 @@ public sealed partial class SelectLanguage : Component
         "Doorgaan",
         "Kontynuować",
     ];
+
+    public readonly string[] _title_texts = TitleTexts;
+    public readonly string[] _info_texts = InfoTexts;
+    public readonly string[] _continue_texts = ContinueTexts;
 
     /// <summary>The position of the Arabic texts, which are shaped before they are shown.</summary>
     private const int ArabicPosition = 8;

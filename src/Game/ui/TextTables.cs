@@ -39,6 +39,7 @@ public sealed class TextTables
     private LocalizedData? _current;
     private LocalizedData? _english;
     private bool _dropped;
+    private bool _clearsOnSceneSwitch;
     private string? _directory;
 
     private TextTables(Runtime runtime) => _runtime = runtime;
@@ -55,6 +56,9 @@ public sealed class TextTables
         get => _directory ??= FindDirectory();
         set => _directory = value;
     }
+
+    /// <summary>The assets folder that holds the tables (the interface's look lies beside them).</summary>
+    public string AssetsDirectory => Path.GetDirectoryName(Directory) ?? AppContext.BaseDirectory;
 
     /// <summary>
     /// The table the labels read: the selected language's, read on first use; null after
@@ -128,6 +132,9 @@ public sealed class TextTables
     public static void ClearLanguageSubscribersOnSceneSwitch(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        var tables = Of(runtime);
+        if (tables._clearsOnSceneSwitch) return;
+        tables._clearsOnSceneSwitch = true;
         runtime.Scenes.SceneSwitching += _ => GameData.Instance.OnLanguageChange = null;
     }
 
