@@ -23,6 +23,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--walk") return TownWalkBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--market") return MarketBench.Run(args[1..]);
         int framesIndex = Array.IndexOf(args, "--frames");
         int framesPerRound = framesIndex >= 0 && framesIndex + 1 < args.Length && int.TryParse(args[framesIndex + 1], out var f) && f > 0 ? f : 150;
         int sceneIndex = Array.IndexOf(args, "--scene");

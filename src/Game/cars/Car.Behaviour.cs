@@ -33,13 +33,13 @@ public partial class Car
     {
         if (!cheapCar) return;
         var grandparent = Transform.Parent?.Parent ?? Transform.Parent ?? Transform;
-        AssetLoader.Load_sparkleCheapCar(grandparent);
+        AssetLoader.Instance?.Load_sparkleCheapCar(grandparent);
     }
 
     public void SetExclusiveDealCarHUD()
     {
         if (!exclusiveDealCar) return;
-        _exclusiveDealObject = AssetLoader.Load_ExclusiveDealVFX(Transform);
+        _exclusiveDealObject = AssetLoader.Instance?.Load_ExclusiveDealVFX(Transform);
     }
 
     /// <summary>Does nothing on a static car; a drivable car points the way for the player.</summary>

@@ -45,11 +45,13 @@ public static partial class CarModels
         public CollisionAndTriggerCheck TriggerRelay = null!;
     }
 
-    private static SceneObject Build(string name, GameData.CarType type, Color paint, Vector3 position, float yaw, bool drivable, out BuiltParts built)
+    private static SceneObject Build(string name, GameData.CarType type, Color paint, Vector3 position, float yaw, bool drivable, out BuiltParts built, SceneObject? into = null)
     {
         var s = ShapeOf(type);
         built = new BuiltParts { Shape = s };
-        var root = new SceneObject(name) { Tag = nameof(GameData.Tags.Vehicle), Layer = CarLayer };
+        var root = into ?? new SceneObject(name);
+        root.Tag = nameof(GameData.Tags.Vehicle);
+        root.Layer = CarLayer;
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var model = root.AddComponent<Model>();

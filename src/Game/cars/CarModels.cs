@@ -55,6 +55,15 @@ public static partial class CarModels
         return car;
     }
 
+    /// <summary>The same static model built into <paramref name="root"/>, as an asset's builder fills the root it is given.</summary>
+    public static CarOnSale BuildStaticInto(SceneObject root, GameData.CarType type, int carDataIndex, Color paint)
+    {
+        Build(root.Name, type, paint, Vector3.Zero, 0f, drivable: false, out var parts, root);
+        var car = root.AddComponent<CarOnSale>();
+        Fill(car, parts, carDataIndex);
+        return car;
+    }
+
     /// <summary>A drivable car: the static model plus a vehicle controller whose four wheels spin and whose front pair steers.</summary>
     public static DrivableCar BuildDrivable(string name, GameData.CarType type, int carDataIndex, Color paint, Vector3 position, float yaw)
     {

@@ -141,21 +141,6 @@ namespace MotorRow.Sourcing
     }
 }
 
-namespace MotorRow.Content
-{
-    /// <summary>The cheap-car sparkle and the exclusive-deal effect, made as plain marker objects until the effects are authored.</summary>
-    public static class AssetLoader
-    {
-        public static SceneObject Load_sparkleCheapCar(Transform parent) => new("SparkleCheapCar", parent);
-
-        public static SceneObject Load_ExclusiveDealVFX(Transform at)
-        {
-            var effect = new SceneObject("ExclusiveDealVFX", at);
-            return effect;
-        }
-    }
-}
-
 namespace MotorRow.World
 {
     public partial class PlayerController

@@ -45,6 +45,7 @@ public sealed partial class StreamedAssetManager
         _spawning = true;
         TakeDealershipQueue();
         int count = carsToLoad.Count;
+        if (count > 0) EnsureAssetsRegistered();
         for (int i = 0; i < count; i++)
         {
             var entry = carsToLoad[i];

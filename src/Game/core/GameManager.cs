@@ -52,6 +52,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>The rendering camera.</summary>
     public Camera? MainCamera;
 
+    /// <summary>The physics layers car models stand on; the seller spots count the cars in their boxes on them.</summary>
+    public int _layerMaskForCars = (1 << World.TownLayers.Vehicle) | (1 << Cars.CarModels.CarLayer);
+
     public TimeManager? _timeManager;
     public StreamedAssetManager? _streamedAssetManager;
     public DealerShipManager? _dealerShipManager;
@@ -105,7 +108,14 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Raised for each unlocked shop by <see cref="OpenShops"/>: the shop, and true when the door jumps open rather than playing its opening.</summary>
     public event Action<GameData.Shop, bool>? ShopOpened;
 
-    public CarsDataDetail CarsData => Content.CarsData;
+    private CarsDataDetail? _carsData;
+
+    /// <summary>The car catalogue: the content's, unless a tool or test gave one of its own.</summary>
+    public CarsDataDetail CarsData
+    {
+        get => _carsData ?? Content.CarsData;
+        set => _carsData = value;
+    }
     public CharacterReferences CharacterReferences => Content.CharacterReferences;
     public JunkyardCarsData JunkyardCarsData => Content.JunkyardCarsData;
     public LevelUpRewards LevelUpRewards => Content.LevelUpRewards;

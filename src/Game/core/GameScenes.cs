@@ -121,6 +121,12 @@ public static class GameScenes
         game._taskManager = new SceneObject("TaskManager", managers.Transform).AddComponent<TaskManager>();
         new SceneObject("PurchaseManager", managers.Transform).AddComponent<PurchaseManager>();
         game._limitedTimeRVOfferHandler = new SceneObject("LimitedTimeRVOfferHandler", managers.Transform).AddComponent<LimitedTimeRVOfferHandler>();
+        var loader = new SceneObject("AssetLoader", managers.Transform).AddComponent<AssetLoader>();
+        loader.vfx_sparkleCheapCar.path = AssetLoader.SparkleCheapCarPath;
+        loader.vfx_exclusiveDeal.path = AssetLoader.ExclusiveDealPath;
+        var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
+        if (Runtime.Current.FindActive<Town>() is { } town) CarMarketSpots.Attach(market, town);
+        game.CarMarket = market;
 
         BuildPlayerAndCameras(game);
         new SceneObject("CashManager").AddComponent<CashManager>();

@@ -27,9 +27,9 @@ public static class CharacterModels
         return new Look(isMale, Shirts[s % Shirts.Length], Trousers[s / 2 % Trousers.Length], Skins[s / 3 % Skins.Length], Hairs[s / 5 % Hairs.Length]);
     }
 
-    public static SceneObject Build(string name, Look look, Vector3 position, float yaw, Transform? parent = null)
+    public static SceneObject Build(string name, Look look, Vector3 position, float yaw, Transform? parent = null, SceneObject? into = null)
     {
-        var root = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        var root = into ?? (parent == null ? new SceneObject(name) : new SceneObject(name, parent));
         root.Tag = nameof(GameData.Tags.NPC);
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);

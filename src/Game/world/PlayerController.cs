@@ -147,7 +147,7 @@ public partial class PlayerController : Component
         hud?.SetEnterExitVehicleButtonActiveState(false);
         hud?.SetRemoveFromSaleButtonActiveState(false);
         hud?.SetPutOnSaleButtonActiveState(false);
-        SetOutline(car?.outline, false);
+        SetOutline(car?.Outline, false);
         car = null;
         currentVehicle = null;
     }

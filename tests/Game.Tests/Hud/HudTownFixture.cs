@@ -63,7 +63,7 @@ public abstract class HudTownFixture : TownFixture
         var seller = Character<NPCSeller>();
         var car = new SceneObject("SellerCar").AddComponent<CarOnSale>();
         car.carDataIndex = carDataIndex;
-        seller.CarOnSale = car;
+        seller._carOnSale = car;
         Host.RunFrames(2);
         return seller;
     }

@@ -24,6 +24,8 @@ public sealed class OwnedCarLoadingTests : GamePlayFixture
 
         var catalogue = Game.CarsData.carsData;
         Rt.Assets.RegisterKey(catalogue[0].assetReference_carModel, root => root.AddComponent<Model>().AddPart("Body", MeshShape.Box(1.8f, 1.3f, 4.2f), Color.White, Vector3.Zero));
+        // The second car's model is broken: its builder fails, so its load fails.
+        Rt.Assets.RegisterKey(catalogue[1].assetReference_carModel, _ => throw new InvalidOperationException("a broken model"));
         Host.RunUntil(() => !Hud.DummyLoadingScreenShown, 10f);
 
         var loader = Game.StreamedAssetManager!;

@@ -77,6 +77,8 @@ public sealed class InteractionRayTests : TownFixture
         var root = new SceneObject("Car");
         root.Transform.Position = new Vector3(Spot.X, Spot.Y, Spot.Z + 3f);
         var car = root.AddComponent<CarOnSale>();
+        // The car's own start-up settles its flags on its first frame; the case's flags go on after it.
+        Host.RunFrames(1);
         car._carReady = ready;
         car._drivable = drivable;
         car.ownedByPlayer = owned;

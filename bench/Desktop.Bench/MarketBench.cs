@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using MotorRow.Core;
+using MotorRow.Dealership;
+using MotorRow.Desktop.Hosting;
+using MotorRow.Desktop.Rendering;
+using MotorRow.Engine;
+using MotorRow.Sourcing;
+using MotorRow.World;
+using Raylib_cs;
+
+namespace MotorRow.Desktop.Bench;
+
+/// <summary>
+/// Frame time at the car market by day (the gameplay scene in the town, the market's ten spots filled
+/// with sellers, cars and chairs, looked at down the aisle), our renderer against plain raylib drawing of
+/// the same parts, taking turns in one 1280 x 720 window. The market is entered the way its area trigger
+/// does it. "--screenshot PATH" also writes the first measured frame as a PNG. Run:
+/// xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench -- --market [--frames N] [--screenshot PATH]
+/// </summary>
+public static class MarketBench
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int WarmUpFrames = 60;
+    private const int Rounds = 4;
+
+    // In the aisle between the two rows of spots, looking west down it.
+    private static readonly Vector3 Eye = new(176f, 1.75f, 40f);
+    private const float Yaw = 250f;
+
+    public static int Run(string[] args)
+    {
+        int framesIndex = Array.IndexOf(args, "--frames");
+        int framesPerRound = framesIndex >= 0 && framesIndex + 1 < args.Length && int.TryParse(args[framesIndex + 1], out var f) && f > 0 ? f : 200;
+        int shotIndex = Array.IndexOf(args, "--screenshot");
+        string? screenshot = shotIndex >= 0 && shotIndex + 1 < args.Length ? args[shotIndex + 1] : null;
+        Log.EchoToStandardError = true;
+        var save = Path.Combine(Path.GetTempPath(), "motorrow-market-bench-" + Environment.ProcessId);
+        var runtime = new Runtime(new RuntimeOptions { SaveDirectory = save, Seed = 1 });
+        GameScenes.Register(runtime);
+
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(Width, Height, "Motor Row car market benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("no window: run under xvfb-run or on a display");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        var data = GameData.Instance;
+        data.TutorialComplete = true;
+        data.DealerShipName = "Bench Motors";
+        data.InGameTimeHours = 1;
+        // Cash of 5000 makes one of the drawn C1 cars the sparkling cheap car.
+        data.Currency = 5000;
+        runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        for (int i = 0; i < 90; i++) runtime.Step(1f / 60f);
+        var game = GameManager.Instance!;
+        var market = (CarMarket)game.CarMarket!;
+        LocationAreaHandler.Enter(GameData.LocationNames.CarMarket);
+        for (int i = 0; i < 60 * 4 && !(market.Loaded && game.StreamedAssetManager!.SellersLoading == 0); i++) runtime.Step(1f / 60f);
+
+        var text = new DefaultFontText();
+        var renderer = new SceneRenderer(text);
+        var scene = new SceneCollector();
+        var reference = new PlainReference(runtime);
+        var ours = new FrameTimes("ours");
+        var plain = new FrameTimes("plain raylib");
+        double logicMs = 0;
+        int logicFrames = 0;
+
+        void Step()
+        {
+            var logic = Stopwatch.StartNew();
+            runtime.Step(1f / 60f);
+            logicMs += logic.Elapsed.TotalMilliseconds;
+            logicFrames++;
+            if (game.MainCamera is { } camera)
+                camera.Transform.SetPositionAndRotation(Eye, EulerMath.FromEuler(8f, Yaw, 0f));
+        }
+
+        void OursFrame(FrameTimes? into)
+        {
+            var watch = Stopwatch.StartNew();
+            Step();
+            scene.Collect(runtime);
+            renderer.Prepare(scene);
+            Raylib.BeginDrawing();
+            renderer.DrawView(scene, scene.MainCamera, Width, Height);
+            Raylib.EndDrawing();
+            runtime.Input.EndFrame();
+            into?.Add(watch.Elapsed.TotalMilliseconds, renderer.Stats.DrawCalls);
+        }
+
+        void PlainFrame(FrameTimes? into)
+        {
+            var watch = Stopwatch.StartNew();
+            Step();
+            Raylib.BeginDrawing();
+            int draws = reference.Draw(scene.MainCamera ?? Camera.Main(runtime)!, Width, Height);
+            Raylib.EndDrawing();
+            runtime.Input.EndFrame();
+            into?.Add(watch.Elapsed.TotalMilliseconds, draws);
+        }
+
+        for (int i = 0; i < WarmUpFrames; i++) OursFrame(null);
+        if (screenshot != null)
+        {
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, screenshot);
+            Raylib.UnloadImage(image);
+        }
+        for (int i = 0; i < WarmUpFrames; i++) PlainFrame(null);
+        logicMs = 0;
+        logicFrames = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int i = 0; i < framesPerRound; i++) OursFrame(ours);
+            for (int i = 0; i < framesPerRound; i++) PlainFrame(plain);
+        }
+
+        int sellers = runtime.FindAll<NPCSeller>().Count(s => !s.Object.IsTemplate);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Motor Row car market benchmark: {Width}x{Height}, vsync off, {Rounds} rounds of {framesPerRound} frames each, taking turns"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"market: {sellers} sellers with their cars, {reference.PartCount} parts in all, {runtime.Physics.ColliderCount} colliders"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game logic (step of the engine and the game): {logicMs / Math.Max(1, logicFrames):0.000} ms per frame"));
+        Console.WriteLine();
+        Console.WriteLine("                   p50 ms   p95 ms   p99 ms  mean ms  draw calls");
+        foreach (var times in new[] { ours, plain })
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{times.Name,-16} {times.Percentile(50),8:0.00} {times.Percentile(95),8:0.00} {times.Percentile(99),8:0.00} {times.Mean,8:0.00} {times.DrawCallsPerFrame,11:0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"ours / plain",-16} {ours.Percentile(50) / plain.Percentile(50),8:0.00} {ours.Percentile(95) / plain.Percentile(95),8:0.00} {ours.Percentile(99) / plain.Percentile(99),8:0.00} {ours.Mean / plain.Mean,8:0.00} {ours.DrawCallsPerFrame / plain.DrawCallsPerFrame,11:0.00}"));
+
+        reference.Dispose();
+        scene.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        runtime.Quit();
+        try
+        {
+            Directory.Delete(save, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
+    }
+}

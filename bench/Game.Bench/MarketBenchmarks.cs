@@ -1,0 +1,87 @@
+using BenchmarkDotNet.Attributes;
+using MotorRow.Content;
+using MotorRow.Core;
+using MotorRow.Engine;
+using MotorRow.Services;
+using MotorRow.Sourcing;
+
+namespace MotorRow.Game.Bench;
+
+/// <summary>
+/// The car market's load and unload in the gameplay scene, headless at 60 frames per second of game
+/// time: a load fills all ten spots (High tier) with sellers, cars and chairs, each seller's three
+/// loads one after another, and is done when the last seller is filed; an unload gives everything
+/// back and purges. The figures are wall time per load or unload, frames included.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+public class MarketBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private string _saveDir = null!;
+
+    private static CarMarket Market => (CarMarket)GameManager.Instance!.CarMarket!;
+
+    [IterationSetup(Target = nameof(LoadTheMarket))]
+    public void StartAtTheMarket()
+    {
+        _saveDir = Path.Combine(Path.GetTempPath(), "motorrow-bench", Guid.NewGuid().ToString("N"));
+        Log.EchoToStandardError = false;
+        ContentPaths.Root = Path.Combine(RepositoryRoot(), "assets");
+        _host = new HeadlessHost(new RuntimeOptions { SaveDirectory = _saveDir, Seed = 1 });
+        GameData.RefreshGamData();
+        var settings = _host.Runtime.Settings;
+        settings.SetString("DealerShipName", "Bench Motors");
+        settings.SetInt("TutorialComplete", 1);
+        settings.SetInt("InGameTimeHours", 1);
+        GameScenes.Register(_host.Runtime);
+        _host.Runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        DevicePerformanceTier.CurrentTier = DevicePerformanceTier.Tier.High;
+        _host.RunSeconds(1.5f);
+    }
+
+    [IterationSetup(Target = nameof(UnloadTheMarket))]
+    public void StartWithTheMarketLoaded()
+    {
+        StartAtTheMarket();
+        LoadTheMarket();
+    }
+
+    [Benchmark(Description = "car market load, ten sellers with cars and chairs")]
+    public int LoadTheMarket()
+    {
+        var assets = GameManager.Instance!.StreamedAssetManager!;
+        Market.Load();
+        _host.RunUntil(() => assets.SellersLoading == 0, timeoutSeconds: 10f);
+        return assets.SpawnedSellerRecords.Count;
+    }
+
+    [Benchmark(Description = "car market unload and purge")]
+    public bool UnloadTheMarket()
+    {
+        Market.UnLoad();
+        _host.Frame();
+        return Market.Loaded;
+    }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        _host.Runtime.Quit();
+        GameData.RefreshGamData();
+        try
+        {
+            Directory.Delete(_saveDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "MotorRow.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the repository root was not found");
+    }
+}

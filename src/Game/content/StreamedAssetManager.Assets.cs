@@ -1,0 +1,88 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Dealership;
+using MotorRow.Engine;
+using MotorRow.World;
+
+namespace MotorRow.Content;
+
+// The assets behind the catalogue's and the character table's references: every catalogue car's static
+// model, every seller character and the chair. Our models are built by code, so each reference is
+// registered with the engine's asset registry as a builder; a reference something else registered
+// first (a test's stand-in, a later model) is left as it is.
+public sealed partial class StreamedAssetManager
+{
+    private bool _assetsRegistered;
+
+    /// <summary>Registers this run's content with the asset registry once, before the first load needs it.</summary>
+    private void EnsureAssetsRegistered()
+    {
+        if (_assetsRegistered) return;
+        var game = GameManager.Instance;
+        if (game == null) return;
+        _assetsRegistered = true;
+        RegisterStreamedAssets(Runtime.Assets, game.Content, chairReference);
+    }
+
+    /// <summary>Registers the builders of the cars, characters and chair that <paramref name="content"/> refers to.</summary>
+    public static void RegisterStreamedAssets(AssetRegistry assets, GameContent content, string chairKey = DefaultChairReference)
+    {
+        var cars = content.CarsData.carsData;
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var data = cars[i];
+            if (string.IsNullOrEmpty(data.assetReference_carModel) || assets.HasKey(data.assetReference_carModel)) continue;
+            int index = i;
+            assets.RegisterKey(data.assetReference_carModel, root => CarModels.BuildStaticInto(root, data.carType, index, data.currentColor));
+        }
+
+        var characters = content.CharacterReferences;
+        foreach (var key in characters.allSellerNpcCharacters)
+        {
+            if (string.IsNullOrEmpty(key) || assets.HasKey(key)) continue;
+            var look = Array.Find(characters.sellerLooks, l => l != null && l.assetReference == key) ?? new CharacterLook { assetReference = key };
+            assets.RegisterKey(key, root => BuildSeller(root, look));
+        }
+
+        if (!assets.HasKey(chairKey)) assets.RegisterKey(chairKey, BuildChair);
+    }
+
+    // The plastic chair a seated seller waits on.
+    private static void BuildChair(SceneObject root)
+    {
+        var chair = root.AddComponent<Model>();
+        var white = new Color(0.9f, 0.9f, 0.88f);
+        chair.AddPart("Seat", MeshShape.RoundedBox(0.46f, 0.06f, 0.44f, 0.02f), white, new Vector3(0f, 0.45f, 0f));
+        chair.AddPart("Back", MeshShape.RoundedBox(0.46f, 0.46f, 0.05f, 0.02f), white, new Vector3(0f, 0.7f, -0.21f));
+        foreach (var (x, z) in new[] { (-0.2f, -0.19f), (0.2f, -0.19f), (-0.2f, 0.19f), (0.2f, 0.19f) })
+            chair.AddPart("Leg", MeshShape.Cylinder(0.04f, 0.45f), white * 0.85f, new Vector3(x, 0.225f, z));
+    }
+
+    // A seller: a figure of the look's colours standing on the root, with his talk collider, the
+    // highlight, the animator the poses read and the hand targets of the seated pose.
+    private static void BuildSeller(SceneObject root, CharacterLook look)
+    {
+        bool isMale = look.gender == GameData.Genders.Male;
+        CharacterModels.Build(root.Name, new CharacterModels.Look(isMale, look.topColor, look.bottomColor, look.skinColor, look.hairColor),
+            Vector3.Zero, 0f, into: root);
+        root.Layer = TownLayers.NPC;
+        // The seller is talked to through a box that the seller switches off until he has priced his car.
+        var capsule = root.GetComponent<CapsuleCollider>();
+        if (capsule != null) Component.Destroy(capsule);
+        var talk = root.AddComponent<BoxCollider>();
+        talk.Size = new Vector3(0.7f, 1.85f, 0.6f);
+        talk.Center = new Vector3(0f, 0.92f, 0f);
+        var outline = root.AddComponent<Outline>();
+        outline.Enabled = false;
+        var seller = root.AddComponent<NPCSeller>();
+        seller._collider = talk;
+        seller.animator = root.GetComponent<Animator>();
+        seller.outline = outline;
+        CharacterModels.AddCloseUpCamera(root);
+        seller.rightHandObj = new SceneObject("RightHandTarget", root.Transform).Transform;
+        seller.rightHandObj.LocalPosition = new Vector3(0.22f, 0.62f, 0.38f);
+        seller.leftHandObj = new SceneObject("LeftHandTarget", root.Transform).Transform;
+        seller.leftHandObj.LocalPosition = new Vector3(-0.22f, 0.62f, 0.38f);
+    }
+}
