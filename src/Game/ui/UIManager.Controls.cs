@@ -166,6 +166,7 @@ public partial class UIManager
     public void ShowTaskAndProgressPanel()
     {
         PlayClick();
+        LinkAssetLoader();
         if (Links.Load_Tasks_Progress_Leaderboard_Panel == null)
         {
             Log.Info(nameof(UIManager), "ShowTaskAndProgressPanel > the tasks panel is not available yet");
@@ -184,6 +185,7 @@ public partial class UIManager
     public void GotoSleep()
     {
         PlayClick();
+        LinkAssetLoader();
         if (Links.Load_EndDayReportPanel == null)
         {
             Log.Info(nameof(UIManager), "GotoSleep > the end-of-day report is not available yet");

@@ -141,6 +141,7 @@ public partial class UIManager
         var manager = GameManager.Instance;
         if (manager != null && (manager.IsTalkingToNPC || !manager.canTravel)) return;
         MapOpenRequests++;
+        LinkAssetLoader();
         if (Links.Load_TravelPanel == null)
         {
             Log.Info(nameof(UIManager), "LoadMap > the travel map is not available yet");
@@ -171,6 +172,7 @@ public partial class UIManager
     public void InteractionButtonClicked()
     {
         PlayClick();
+        LinkAssetLoader();
         Show(_lowerRampButton, false);
         Show(_upperRampButton, false);
         var player = Player;
@@ -403,6 +405,7 @@ public partial class UIManager
     public void CheckJunkyardCar()
     {
         PlayClick();
+        LinkAssetLoader();
         if (!Run(Links.Load_JunkyardUI, "the junkyard screen")) return;
         SetCheckCarButtonActiveState(false);
     }

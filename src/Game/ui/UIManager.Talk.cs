@@ -47,6 +47,7 @@ public partial class UIManager
     public void TalkToNPC()
     {
         PlayClick();
+        LinkAssetLoader();
         var player = Player;
         if (player != null)
         {

@@ -154,4 +154,23 @@ public sealed class TalkDispatchTests : HudTownFixture
         Assert.False(GameManager.Instance!.IsTalkingToNPC);
         Assert.True(Hud.FirstPersonControlsShown);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pack_seller_opens_the_loaders_panel_only_when_the_panel_is_registered(bool registered)
+    {
+        var loader = new SceneObject("AssetLoader").AddComponent<MotorRow.Content.AssetLoader>();
+        loader.panel_AmericanCarsPackPanel.path = "Panels/AmericanCarsPack";
+        if (registered) Rt.Assets.RegisterPath(loader.panel_AmericanCarsPackPanel.path, root => root.AddComponent<Engine.UI.RectTransform>());
+        var seller = Character<NPCBrandedCar>();
+        seller.inappType = GameData.InappType.AmericanCarsPack;
+        Host.RunFrames(2);
+
+        Hud.TalkToNPC();
+
+        Assert.Equal(registered, loader.panel_AmericanCarsPackPanel.IsShown);
+        Assert.Equal(registered, GameManager.Instance!.IsTalkingToNPC);
+        Assert.Equal(!registered, Hud.FirstPersonControlsShown);
+    }
 }
