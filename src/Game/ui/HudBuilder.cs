@@ -148,19 +148,19 @@ public static class HudBuilder
         hud._txt_locationMini = location;
 
         // Pause and main menu in the top right corner, the tasks and map under the cash.
-        var pause = make.Button(gameplay, "Btn_pause", "Pause", "neutral", InputKey.Escape);
+        var pause = Localize(make.Button(gameplay, "Btn_pause", "Pause", "neutral", InputKey.Escape), 700);
         pause.Rect.Place(topRight, topRight, new Vector2(-24f, -24f), new Vector2(170f, 72f));
         pause.IsBackButton = true;
         pause.OnClick.AddListener(hud.TooglePause);
-        var menu = make.Button(gameplay, "Btn_mainMenu", "Menu", "neutral");
+        var menu = Localize(make.Button(gameplay, "Btn_mainMenu", "Menu", "neutral"), 701);
         menu.Rect.Place(topRight, topRight, new Vector2(-24f, -108f), new Vector2(170f, 72f));
         menu.OnClick.AddListener(hud.LoadMainMenu);
         hud._btn_mainMenu = menu;
-        var tasks = make.Button(gameplay, "TasksButton", "Tasks", "neutral", TasksKey);
+        var tasks = Localize(make.Button(gameplay, "TasksButton", "Tasks", "neutral", TasksKey), 702);
         tasks.Rect.Place(topLeft, topLeft, new Vector2(24f, -112f), new Vector2(220f, 72f));
         tasks.OnClick.AddListener(hud.ShowTaskAndProgressPanel);
         hud._tasksButton = tasks.Object;
-        var map = make.Button(gameplay, "MiniMap", "Map", "neutral", MapKey);
+        var map = Localize(make.Button(gameplay, "MiniMap", "Map", "neutral", MapKey), 703);
         map.Rect.Place(topLeft, topLeft, new Vector2(260f, -112f), new Vector2(220f, 72f));
         map.OnClick.AddListener(hud.ShowBigMap);
         hud._miniMap = map.Object;
@@ -181,31 +181,31 @@ public static class HudBuilder
         info.HorizontalAlignment = HorizontalAlignment.Center;
         info.VerticalAlignment = VerticalAlignment.Geometry;
         // The ray's label ("Open", "Put Car on Sale") takes the caption's place.
-        interact.Caption!.Object.SetActive(false);
+        Localize(interact, 704).Caption!.Object.SetActive(false);
         hud._txt_interactInfo = info;
         Hide(interact);
 
-        var talk = make.Button(column.Rect, "TalkButton", "Talk", "primary", TalkKey);
+        var talk = Localize(make.Button(column.Rect, "TalkButton", "Talk", "primary", TalkKey), 705);
         talk.OnClick.AddListener(hud.TalkToNPC);
         hud._talkButton = talk.Object;
         Hide(talk);
 
-        var enter = make.Button(column.Rect, "Btn_enterExitVehicle", "Get in / out", "primary", EnterExitKey);
+        var enter = Localize(make.Button(column.Rect, "Btn_enterExitVehicle", "Get in / out", "primary", EnterExitKey), 706);
         enter.OnClick.AddListener(hud.EnterExitVehicle);
         hud._btn_enterExitVehicleButton = enter;
         Hide(enter);
 
-        var check = make.Button(column.Rect, "CheckJunkyardCarButton", "Check Car", "primary");
+        var check = Localize(make.Button(column.Rect, "CheckJunkyardCarButton", "Check Car", "primary"), 707);
         check.OnClick.AddListener(hud.CheckJunkyardCar);
         hud._checkJunkyardCarButton = check.Object;
         Hide(check);
 
-        var sleep = make.Button(column.Rect, "GotoSleepButton", "Go to Sleep", "accent");
+        var sleep = Localize(make.Button(column.Rect, "GotoSleepButton", "Go to Sleep", "accent"), 708);
         sleep.OnClick.AddListener(hud.GotoSleep);
         hud._gotoSleepButton = sleep.Object;
         Hide(sleep);
 
-        var instant = make.Button(column.Rect, "InstantClientButton", "Instant Client", "neutral");
+        var instant = Localize(make.Button(column.Rect, "InstantClientButton", "Instant Client", "neutral"), 709);
         hud._instantClientForAnyCarRewardedButton = instant.Object;
         Hide(instant);
     }
@@ -215,7 +215,7 @@ public static class HudBuilder
         var onFoot = make.Element(gameplay, "FirstPersonControls");
         onFoot.Stretch();
         hud._firstPersonControls = onFoot.Object;
-        var hint = make.Label(onFoot, "Hint", "WASD move   Mouse look   Shift sprint   Space jump", "small", "textMuted");
+        var hint = Localize(make.Label(onFoot, "Hint", "Move: WASD   Look: mouse   Sprint: Shift   Jump: Space", "small", "textMuted"), 710);
         hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 36f));
         hint.HorizontalAlignment = HorizontalAlignment.Center;
 
@@ -253,15 +253,15 @@ public static class HudBuilder
         var row = make.Row(panel.Rect, "Buttons");
         row.Rect.Stretch(24f, 24f, 24f, 24f);
         row.ChildForceExpandWidth = true;
-        hud._btn_detail = RowButton(make, row, "Btn_detail", "Detail", "primary", hud.ShowCarDetail);
-        hud._btn_orderTowTruck = RowButton(make, row, "Btn_orderTowTruck", "Order Tow", "primary", () => { });
-        hud._btn_letsDrive = RowButton(make, row, "Btn_letsDrive", "Let's Drive", "primary", hud.EnterExitVehicle);
-        hud._putOnSaleButton = RowButton(make, row, "PutOnSaleButton", "Put on Sale", "accent", hud.TogglePutOnSalePanel).Object;
-        hud._btn_removeFromSale = RowButton(make, row, "Btn_removeFromSale", "Remove from Sale", "danger", hud.RemoveCarFromSale);
-        hud._repairButton = RowButton(make, row, "RepairButton", "Repair", "primary", hud.DriveToRepairClicked).Object;
-        hud._lowerRampButton = RowButton(make, row, "LowerRampButton", "Lower Ramp", "neutral", hud.ToggleLowerRamp).Object;
-        hud._upperRampButton = RowButton(make, row, "UpperRampButton", "Upper Ramp", "neutral", hud.ToggleUpperRamp).Object;
-        var dismiss = RowButton(make, row, "Btn_dismissInteraction", "Close", "neutral", hud.DismissInteraction);
+        hud._btn_detail = Localize(RowButton(make, row, "Btn_detail", "Detail", "primary", hud.ShowCarDetail), 711);
+        hud._btn_orderTowTruck = Localize(RowButton(make, row, "Btn_orderTowTruck", "Order Tow", "primary", () => { }), 712);
+        hud._btn_letsDrive = Localize(RowButton(make, row, "Btn_letsDrive", "Let's Drive", "primary", hud.EnterExitVehicle), 713);
+        hud._putOnSaleButton = Localize(RowButton(make, row, "PutOnSaleButton", "Put Car on Sale", "accent", hud.TogglePutOnSalePanel), 205).Object;
+        hud._btn_removeFromSale = Localize(RowButton(make, row, "Btn_removeFromSale", "Remove from Sale", "danger", hud.RemoveCarFromSale), 715);
+        hud._repairButton = Localize(RowButton(make, row, "RepairButton", "Repair", "primary", hud.DriveToRepairClicked), 141).Object;
+        hud._lowerRampButton = Localize(RowButton(make, row, "LowerRampButton", "Lower Ramp", "neutral", hud.ToggleLowerRamp), 717).Object;
+        hud._upperRampButton = Localize(RowButton(make, row, "UpperRampButton", "Upper Ramp", "neutral", hud.ToggleUpperRamp), 718).Object;
+        var dismiss = Localize(RowButton(make, row, "Btn_dismissInteraction", "Close", "neutral", hud.DismissInteraction), 448);
         dismiss.IsBackButton = true;
         hud._btn_dismissInteraction = dismiss;
         foreach (var hidden in new[] { hud._btn_orderTowTruck.Object, hud._putOnSaleButton, hud._btn_removeFromSale.Object, hud._repairButton, hud._lowerRampButton, hud._upperRampButton })
@@ -288,16 +288,17 @@ public static class HudBuilder
         var column = make.Column(panel.Rect, "Column", padding: 40f);
         column.Rect.Stretch();
 
-        var title = make.Label(column.Rect, "Title", "Name Your Dealership", "title");
+        var title = Localize(make.Label(column.Rect, "Title", "Name Your Dealership", "title"), 719);
         title.Bold = true;
         title.HorizontalAlignment = HorizontalAlignment.Center;
-        var hint = make.Label(column.Rect, "Hint", "Type a name for the signs, or pick one below.", "body", "textMuted");
+        var hint = Localize(make.Label(column.Rect, "Hint", "Type a name for the signs, or pick one below.", "body", "textMuted"), 720);
         hint.HorizontalAlignment = HorizontalAlignment.Center;
         var field = make.InputField(column.Rect, "InputField_dealershipName", "Dealership name", DealershipNameRules.MaxLength);
+        Localize(field.Placeholder!, 721);
         field.OnValueChanged.AddListener(hud.OnDealerShipNameChange);
         field.OnSubmit.AddListener(_ => hud.SaveName());
         hud._inputField_dealershipName = field;
-        var save = make.Button(column.Rect, "Btn_saveName", "Open Dealership", "accent");
+        var save = Localize(make.Button(column.Rect, "Btn_saveName", "Open Dealership", "accent"), 722);
         save.OnClick.AddListener(hud.SaveName);
 
         // The preset names: a grid of buttons and their own open button.
@@ -315,7 +316,7 @@ public static class HudBuilder
             button.OnClick.AddListener(() => alert.SelectName(button));
             alert.nameButtons.Add(button);
         }
-        var pick = make.Button(presets, "Btn_openDealership", "Use This Name", "primary");
+        var pick = Localize(make.Button(presets, "Btn_openDealership", "Use This Name", "primary"), 723);
         pick.OnClick.AddListener(alert.SetName);
         alert._btn_openDealership = pick;
         alert._txt_title = title;
@@ -330,22 +331,24 @@ public static class HudBuilder
         var component = uiAlert.AddComponent<UIAlert>();
         component._txt_description = description;
         description.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        Localize(close, 448);
         close.OnClick.AddListener(component.CloseAlertPanel);
         hud._uiAlert = component;
 
         var simple = MessagePanel(make, alerts, "SimpleAlertUI", "", "Got It", out var simpleText, out var gotIt);
+        Localize(gotIt, 738);
         var simpleAlert = simple.AddComponent<SimpleAlertUI>();
         simpleAlert._txt_description = simpleText;
         simpleText.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
         gotIt.OnClick.AddListener(simpleAlert.CloseAlert);
         simpleAlert._gotIt_Button = gotIt.Object;
         var buttons = gotIt.Rect.ParentRect!;
-        var yes = make.Button(buttons, "Yes", "Yes", "accent");
+        var yes = Localize(make.Button(buttons, "Yes", "Yes", "accent"), 739);
         yes.Object.GetComponent<LayoutElement>()!.PreferredWidth = 260f;
         yes.OnClick.AddListener(simpleAlert.Confirmation_Yes);
         simpleAlert._yes_Button = yes.Object;
         simpleAlert._txt_yesButtonTitle = yes.Caption;
-        var no = make.Button(buttons, "No", "No", "neutral");
+        var no = Localize(make.Button(buttons, "No", "No", "neutral"), 740);
         no.Object.GetComponent<LayoutElement>()!.PreferredWidth = 260f;
         no.IsBackButton = true;
         no.OnClick.AddListener(simpleAlert.Confirmation_No);
@@ -355,28 +358,31 @@ public static class HudBuilder
         no.Object.SetActive(false);
         hud._simpleAlertUI = simpleAlert;
 
-        hud._panel_notEnoughCurrency = Fixed(make, alerts, "Panel_notEnoughCurrency", "Not enough cash for this.");
-        hud._panel_adNotAvailable = Fixed(make, alerts, "Panel_adNotAvailable", "No advertisement is available right now. Please try again later.");
-        hud._panel_notEnoughParkingSpace = Fixed(make, alerts, "Panel_notEnoughParkingSpace", "Your dealership has no parking space left for this car.");
-        hud._noFreeparkingSpaceToPutCarOnSaleAlert = Fixed(make, alerts, "NoFreeParkingSpaceToPutCarOnSaleAlert", "There is no free parking space to put this car on sale.");
-        hud._noFreeparkingSpaceToTowCarAlert = Fixed(make, alerts, "NoFreeParkingSpaceToTowCarAlert", "There is no free parking space at the dealership for a towed car.");
-        hud._nightTimeAlert = Fixed(make, alerts, "NightTimeAlert", "It is night. Come back tomorrow from 9:00 AM.");
-        hud._computerLockedAlert = Fixed(make, alerts, "ComputerLockedAlert", "The office computer opens once you finish the first cars.");
-        hud._carDamagedAlert = Fixed(make, alerts, "CarDamagedAlert", "This car is damaged. Repair it first for a better price, or put it on sale anyway.");
-        hud._carDirtyAlert = Fixed(make, alerts, "CarDirtyAlert", "This car is dirty. Wash it first for a better price, or put it on sale anyway.");
-        hud._carDamagedAndDirtyAlert = Fixed(make, alerts, "CarDamagedAndDirtyAlert", "This car is damaged and dirty. Fix it first for a better price, or put it on sale anyway.");
-        hud._carSellWelcomePoppup = Fixed(make, alerts, "CarSellWelcomePoppup", "Welcome back! Customers are waiting for your cars.");
-        hud._carBuyWelcomePoppup = Fixed(make, alerts, "CarBuyWelcomePoppup", "Welcome back! New cars are waiting at the market.");
-        hud._panel_locationClosedPopup = Fixed(make, alerts, "Panel_locationClosedPopup", "This place is closed now.");
+        hud._panel_notEnoughCurrency = Fixed(make, alerts, "Panel_notEnoughCurrency", "Not enough cash for this.", 724);
+        hud._panel_adNotAvailable = Fixed(make, alerts, "Panel_adNotAvailable", "No advertisement is available right now. Please try again later.", 725);
+        hud._panel_notEnoughParkingSpace = Fixed(make, alerts, "Panel_notEnoughParkingSpace", "Your dealership has no parking space left for this car.", 726);
+        hud._noFreeparkingSpaceToPutCarOnSaleAlert = Fixed(make, alerts, "NoFreeParkingSpaceToPutCarOnSaleAlert", "There is no free parking space to put this car on sale.", 727);
+        hud._noFreeparkingSpaceToTowCarAlert = Fixed(make, alerts, "NoFreeParkingSpaceToTowCarAlert", "There is no free parking space at the dealership for a towed car.", 728);
+        hud._nightTimeAlert = Fixed(make, alerts, "NightTimeAlert", "It is night. Come back tomorrow from 9:00 AM.", 729);
+        hud._computerLockedAlert = Fixed(make, alerts, "ComputerLockedAlert", "The office computer opens once you finish the first cars.", 730);
+        hud._carDamagedAlert = Fixed(make, alerts, "CarDamagedAlert", "This car is damaged. Repair it first for a better price, or put it on sale anyway.", 731);
+        hud._carDirtyAlert = Fixed(make, alerts, "CarDirtyAlert", "This car is dirty. Wash it first for a better price, or put it on sale anyway.", 732);
+        hud._carDamagedAndDirtyAlert = Fixed(make, alerts, "CarDamagedAndDirtyAlert", "This car is damaged and dirty. Fix it first for a better price, or put it on sale anyway.", 733);
+        hud._carSellWelcomePoppup = Fixed(make, alerts, "CarSellWelcomePoppup", "Welcome back! Customers are waiting for your cars.", 734);
+        hud._carBuyWelcomePoppup = Fixed(make, alerts, "CarBuyWelcomePoppup", "Welcome back! New cars are waiting at the market.", 735);
+        hud._panel_locationClosedPopup = Fixed(make, alerts, "Panel_locationClosedPopup", "This place is closed now.", 736);
         var fullScreen = MessagePanel(make, alerts, "FullScreenTextPopup", "", "OK", out var fullScreenText, out var fullScreenClose);
+        Localize(fullScreenClose, 252);
         fullScreenClose.OnClick.AddListener(() => fullScreen.SetActive(false));
         hud._fullScreenTextPopup = fullScreen;
         hud._txt_fullScreenText = fullScreenText;
     }
 
-    private static SceneObject Fixed(UiFactory make, RectTransform parent, string name, string text)
+    private static SceneObject Fixed(UiFactory make, RectTransform parent, string name, string text, int index)
     {
-        var obj = MessagePanel(make, parent, name, text, "OK", out _, out var close);
+        var obj = MessagePanel(make, parent, name, text, "OK", out var description, out var close);
+        Localize(description, index);
+        Localize(close, 252);
         close.OnClick.AddListener(() => obj.SetActive(false));
         return obj;
     }
@@ -417,13 +423,13 @@ public static class HudBuilder
         panel.Rect.Place(middle, middle, Vector2.Zero, new Vector2(620f, 320f));
         var column = make.Column(panel.Rect, "Column", padding: 40f);
         column.Rect.Stretch();
-        var title = make.Label(column.Rect, "Title", "Paused", "title");
+        var title = Localize(make.Label(column.Rect, "Title", "Paused", "title"), 741);
         title.Bold = true;
         title.HorizontalAlignment = HorizontalAlignment.Center;
-        var resume = make.Button(column.Rect, "Btn_resume", "Resume", "accent", InputKey.Escape);
+        var resume = Localize(make.Button(column.Rect, "Btn_resume", "Resume", "accent", InputKey.Escape), 742);
         resume.IsBackButton = true;
         resume.OnClick.AddListener(hud.TooglePause);
-        var menu = make.Button(column.Rect, "Btn_mainMenu", "Main Menu", "neutral");
+        var menu = Localize(make.Button(column.Rect, "Btn_mainMenu", "Main Menu", "neutral"), 743);
         menu.OnClick.AddListener(hud.LoadMainMenu);
         screen.Object.AddComponent<PauseUI>()._mainUI = main;
         hud._panel_pause = screen.Object;
@@ -439,6 +445,14 @@ public static class HudBuilder
             if (File.Exists(Path.Combine(assets, "ui", "theme.json"))) return assets;
         }
         return UiSystem.DefaultAssetsDirectory;
+    }
+
+    /// <summary>Gives a static label its text from the language table, the English literal staying in English.</summary>
+    private static T Localize<T>(T widget, int index) where T : UiComponent
+    {
+        var label = widget as Label ?? (widget as Selectable)?.Caption;
+        if (label != null) label.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;
+        return widget;
     }
 
     private static void Hide(Button button) => button.Object.SetActive(false);

@@ -29,12 +29,12 @@ public static class HudText
     }
 
     /// <summary>
-    /// A text with one variable: in English <paramref name="english"/> with <paramref name="key"/> between
-    /// angle brackets replaced by <paramref name="englishValue"/>; otherwise the component's variables are
+    /// A text with one variable: in English <paramref name="english"/> with <paramref name="englishKey"/>
+    /// (else <paramref name="key"/>) between angle brackets replaced by <paramref name="englishValue"/>; otherwise the component's variables are
     /// replaced by that one and the label is rebuilt with <paramref name="mainIndex"/> (-100 keeps its own).
     /// </summary>
     public static void SetWithVariable(Label label, LocalizedString? localized, string english, int mainIndex,
-        string key, int valueIndex, string valuePattern, string englishValue)
+        string key, int valueIndex, string valuePattern, string englishValue, string? englishKey = null)
     {
         localized ??= label.Object.GetComponent<LocalizedString>();
         if (UseTable(localized))
@@ -44,6 +44,6 @@ public static class HudText
             localized.ForceRefresh(mainIndex);
             return;
         }
-        label.Text = english.Replace("<" + key + ">", englishValue, StringComparison.Ordinal);
+        label.Text = english.Replace("<" + (englishKey ?? key) + ">", englishValue, StringComparison.Ordinal);
     }
 }

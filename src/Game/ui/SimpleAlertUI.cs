@@ -35,7 +35,7 @@ public sealed class SimpleAlertUI : Component
         OnConfirmationNo = null;
         if (localizedIndex >= 0 && HudText.UseTable(_txt_description?.Object.GetComponent<LocalizedString>()))
             AlertText.Fill(_txt_description, localizedIndex, localVariableKeyValuePairs);
-        else if (_txt_description != null) _txt_description.Text = description ?? "";
+        else Literal(_txt_description, description);
         Buttons(question: false);
         Present();
     }
@@ -61,11 +61,20 @@ public sealed class SimpleAlertUI : Component
         OnConfirmationYes = callback_yes;
         OnConfirmationNo = callback_no;
         OnAlertClose = null;
-        if (_txt_description != null) _txt_description.Text = description ?? "";
-        if (_txt_yesButtonTitle != null) _txt_yesButtonTitle.Text = yes_button_title ?? "";
-        if (_txt_noButtonTitle != null) _txt_noButtonTitle.Text = no_button_title ?? "";
+        Literal(_txt_description, description);
+        Literal(_txt_yesButtonTitle, yes_button_title);
+        Literal(_txt_noButtonTitle, no_button_title);
         Buttons(question: true);
         Present();
+    }
+
+    /// <summary>Writes a caller's own text; the label's table text must not come back over it when it shows.</summary>
+    private static void Literal(Label? label, string? text)
+    {
+        if (label == null) return;
+        var localized = label.Object.GetComponent<LocalizedString>();
+        if (localized != null) localized.refreshOnEnable = false;
+        label.Text = text ?? "";
     }
 
     public void CloseAlert() => Answer(OnAlertClose);

@@ -15,9 +15,12 @@ public partial class UIManager
     public const int DealerShipOpenIndex = 98;
     public const int DealerShipClosedIndex = 99;
 
-    /// <summary>Main text of the dealership status label ("Dealership is {0}"-like, with the status word in Value_1).</summary>
-    public const int DealerShipStatusIndex = 97;
-    public const string DealerShipStatusText = "Dealership is <Value_1>";
+    /// <summary>
+    /// Main text of the dealership status label, the word "Dealership"; the coloured status word follows it
+    /// as an appended variable, since the table's word has no placeholder of its own.
+    /// </summary>
+    public const int DealerShipStatusIndex = 87;
+    public const string DealerShipStatusText = "Dealership<Status>";
 
     /// <summary>Seconds of the experience counter.</summary>
     public const float XPCountSeconds = 0.5f;
@@ -126,8 +129,8 @@ public partial class UIManager
         int index = isOpen ? DealerShipOpenIndex : DealerShipClosedIndex;
         string word = isOpen ? "Open" : "Closed";
         HudText.SetWithVariable(label, _localizedString_dealerShipStatus, DealerShipStatusText, -100,
-            "Value_1", index, string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}</color>", color, "{0}"),
-            string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}</color>", color, word));
+            "", index, string.Format(CultureInfo.InvariantCulture, " <color={0}>{1}</color>", color, "{0}"),
+            string.Format(CultureInfo.InvariantCulture, " <color={0}>{1}</color>", color, word), "Status");
     }
 
     public void SetSpeed(float value)

@@ -90,6 +90,7 @@ public sealed class PauseAndAlertTests : GamePlayFixture
         simple.Confirmation_Yes();
         Assert.True(simple.Shown);
         Assert.Equal("Pay with coins?", simple.Description);
+        Assert.Equal("Pay", simple._txt_yesButtonTitle!.Text);
 
         simple.Confirmation_No();
         Assert.False(simple.Shown);
