@@ -17,12 +17,16 @@ public static class ControlGroupInput
     public static readonly string[] OnFootAxes = ["Joystick Look X", "Joystick Look Y"];
     public static readonly string[] OnFootButtons = ["Sprint", "Jump"];
 
-    /// <summary>Zeroes what the hidden groups own; the HUD of the running scene decides, and a scene without one gates nothing.</summary>
+    /// <summary>
+    /// Zeroes what the hidden groups own; the HUD of the running scene decides, and a scene without one
+    /// gates nothing. The pause screen stands in front of both groups.
+    /// </summary>
     public static void Apply(InputState input)
     {
         var hud = UIManager.Instance;
         if (hud == null) return;
-        Apply(input, hud.FirstPersonControlsShown, hud.CarControlsShown);
+        bool paused = Core.GameManager.Instance?.IsPaused ?? false;
+        Apply(input, hud.FirstPersonControlsShown && !paused, hud.CarControlsShown && !paused);
     }
 
     public static void Apply(InputState input, bool onFootShown, bool drivingShown)
@@ -35,10 +39,11 @@ public static class ControlGroupInput
         foreach (var button in OnFootButtons) input.SetButton(button, false);
     }
 
-    /// <summary>Whether the cursor may be captured for looking around: only while the on-foot controls show.</summary>
+    /// <summary>Whether the cursor may be captured for looking around: only while the on-foot controls show and the game runs.</summary>
     public static bool CaptureAllowed()
     {
         var hud = UIManager.Instance;
-        return hud == null || hud.FirstPersonControlsShown;
+        if (hud == null) return true;
+        return hud.FirstPersonControlsShown && !(Core.GameManager.Instance?.IsPaused ?? false);
     }
 }

@@ -146,6 +146,9 @@ public static class HudBuilder
         var bottomLeft = new Vector2(0f, 0f);
         var location = HudLabel(make, gameplay, "Txt_locationMini", GameData.Instance.currentLocation.ToDescription(), bottomLeft, new Vector2(30f, 30f), new Vector2(600f, 50f));
         hud._txt_locationMini = location;
+        var locationText = location.Object.AddComponent<LocalizedString>();
+        locationText.mainLocalizedIndex = GameData.Instance.GetLocalizedIndexOfLocation(GameData.LocationNames.None);
+        hud._localizedString_locationMini = locationText;
 
         // Pause and main menu in the top right corner, the tasks and map under the cash.
         var pause = Localize(make.Button(gameplay, "Btn_pause", "Pause", "neutral", InputKey.Escape), 700);

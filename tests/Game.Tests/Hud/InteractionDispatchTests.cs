@@ -125,8 +125,12 @@ public sealed class InteractionDispatchTests : HudTownFixture
     }
 
     [Fact]
-    public void The_cursor_is_released_while_the_on_foot_controls_are_hidden()
+    public void The_cursor_is_released_while_the_on_foot_controls_are_hidden_or_the_game_is_paused()
     {
+        Assert.True(ControlGroupInput.CaptureAllowed());
+        Hud.TooglePause();
+        Assert.False(ControlGroupInput.CaptureAllowed());
+        Hud.TooglePause();
         Assert.True(ControlGroupInput.CaptureAllowed());
         Hud.HideFirstPersonControls();
         Assert.False(ControlGroupInput.CaptureAllowed());
