@@ -17,9 +17,9 @@ public sealed class HudLinks
     public Action<int>? RemoveCarFromSale;
     public Action? SelectCurrentCarToPutOnSale;
 
-    // The car's condition.
-    public Func<Car, bool>? CarHasDamage;
-    public Func<Car, bool>? CarIsDirty;
+    // The car's condition, read from its condition component.
+    public Func<Car, bool>? CarHasDamage = car => car.CarPhysicalCondition is { TotalDamagedParts: > 0 };
+    public Func<Car, bool>? CarIsDirty = car => car.CarPhysicalCondition is { Dirty: > 0 };
 
     // The car card.
     public Action? ShowCarDetail;
@@ -72,7 +72,7 @@ public sealed class HudLinks
     public Func<Car?>? DragRaceSelectedCar;
     public Action? RotateTowardsCarArea;
     /// <summary>Whether a car has a fuel-tank cap (an electric car has none).</summary>
-    public Func<Car, bool>? CarHasFuelTankCap;
+    public Func<Car, bool>? CarHasFuelTankCap = car => car.FuelTankCap != null;
 
     /// <summary>The level-and-skills panel of the level feature.</summary>
     public Action? ShowLevelAndSkillsPanel;

@@ -116,17 +116,23 @@ public partial class UIManager
         SpeedoMeterPadding = t < 0f ? SpeedoMeterTopPadding : (int)(SpeedoMeterTopPadding + SpeedoMeterBannerDrop * MathF.Min(t, 1f));
     }
 
+    /// <summary>The ABS toggle, while driving: the selected behaviour and the driven car's controller take the flag.</summary>
     public void ToggleABS(bool value)
     {
         if (!(GameManager.Instance?.Driving ?? false)) return;
         _absOn = value;
+        if (DrivenController() is { } controller) controller.ABS = value;
     }
 
     public void ToggleTCS(bool value)
     {
         if (!(GameManager.Instance?.Driving ?? false)) return;
         _tcsOn = value;
+        if (DrivenController() is { } controller) controller.TCS = value;
     }
+
+    private static VehicleController? DrivenController() =>
+        (GameManager.Instance?.PlayerController?.Car as Cars.DrivableCar)?.VehicleController;
 
     /// <summary>The pause button (and Esc): flips the pause and shows the pause screen while paused.</summary>
     public void TooglePause()

@@ -135,4 +135,35 @@ public sealed class InteractionDispatchTests : HudTownFixture
         Hud.HideFirstPersonControls();
         Assert.False(ControlGroupInput.CaptureAllowed());
     }
+
+    [Theory]
+    [InlineData(true, true, true, true, "CarDamagedAndDirtyAlert")]
+    [InlineData(true, true, true, false, "CarDamagedAlert")]
+    [InlineData(false, true, false, true, "CarDirtyAlert")]
+    [InlineData(false, false, true, true, null)]
+    public void The_first_put_on_sale_press_warns_about_a_damaged_or_dirty_car_and_the_second_goes_through(bool damaged, bool dirty, bool repairShop, bool washShop, string? alert)
+    {
+        Data.RepairShopUnlocked = repairShop;
+        Data.WashShopUnlocked = washShop;
+        Links.CarHasDamage = _ => damaged;
+        Links.CarIsDirty = _ => dirty;
+        Links.SelectCurrentCarToPutOnSale = Record("price");
+        Hud._panel_putOnSale = new SceneObject("Panel_putOnSale");
+        Hud._panel_putOnSale.SetActive(false);
+        OwnedCar(inside: true, onSale: false);
+        Hud.InteractionButtonClicked();
+
+        Hud.TogglePutOnSalePanel();
+        if (alert != null)
+        {
+            Assert.True(Hud.Object.Transform.Find("MainAlertsObject/" + alert)!.Object.ActiveSelf);
+            Assert.Empty(Opened);
+            Hud.TogglePutOnSalePanel();
+            Assert.False(Hud.Object.Transform.Find("MainAlertsObject/" + alert)!.Object.ActiveSelf);
+        }
+        Assert.Equal(["price"], Opened);
+        Assert.True(Hud._panel_putOnSale.ActiveSelf);
+        Assert.False(Hud.FirstPersonControlsShown);
+        Assert.False(Hud.InteractionPanelShown);
+    }
 }

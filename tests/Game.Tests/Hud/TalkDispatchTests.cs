@@ -173,4 +173,20 @@ public sealed class TalkDispatchTests : HudTownFixture
         Assert.Equal(registered, GameManager.Instance!.IsTalkingToNPC);
         Assert.Equal(!registered, Hud.FirstPersonControlsShown);
     }
+
+    [Fact]
+    public void A_racer_with_an_electric_car_in_the_race_area_says_so_and_opens_no_bet_panel()
+    {
+        var car = new SceneObject("ElectricCar").AddComponent<MotorRow.Cars.Car>();
+        Links.DragRaceSelectedCar = () => car;
+        Links.Load_DragRaceBetUIPanel = Record("bet");
+        Character<NPCRacer>();
+        Host.RunFrames(2);
+
+        Hud.TalkToNPC();
+
+        Assert.Equal(UIManager.EVsNotSupportedText, Hud.UIAlert!.Description);
+        Assert.Empty(Opened);
+        Assert.True(Hud.FirstPersonControlsShown);
+    }
 }
