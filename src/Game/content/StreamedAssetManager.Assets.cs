@@ -63,9 +63,7 @@ public sealed partial class StreamedAssetManager
     // highlight, the animator the poses read and the hand targets of the seated pose.
     private static void BuildSeller(SceneObject root, CharacterLook look)
     {
-        bool isMale = look.gender == GameData.Genders.Male;
-        CharacterModels.Build(root.Name, new CharacterModels.Look(isMale, look.topColor, look.bottomColor, look.skinColor, look.hairColor),
-            Vector3.Zero, 0f, into: root);
+        CharacterModels.Build(root.Name, CharacterModels.LookOf(look), Vector3.Zero, 0f, into: root);
         root.Layer = TownLayers.NPC;
         // The seller is talked to through a box that the seller switches off until he has priced his car.
         var capsule = root.GetComponent<CapsuleCollider>();

@@ -12,8 +12,19 @@ namespace MotorRow.Dealership;
 /// </summary>
 public static class CharacterModels
 {
-    /// <summary>The look of one character.</summary>
-    public readonly record struct Look(bool IsMale, Color Shirt, Color Trousers, Color Skin, Color Hair);
+    /// <summary>The look of one character; <see cref="Girth"/> widens the torso (1 for an average build).</summary>
+    public readonly record struct Look(bool IsMale, Color Shirt, Color Trousers, Color Skin, Color Hair, float Girth = 1f);
+
+    /// <summary>The look the character data gives a seller: gender, build and colours.</summary>
+    public static Look LookOf(Cars.CharacterLook look) => new(
+        look.gender == GameData.Genders.Male, look.topColor, look.bottomColor, look.skinColor, look.hairColor,
+        look.build switch
+        {
+            Cars.CharacterBuild.Slim => 0.88f,
+            Cars.CharacterBuild.Broad => 1.14f,
+            Cars.CharacterBuild.Heavy => 1.28f,
+            _ => 1f,
+        });
 
     public static readonly Color[] Shirts = [new(0.2f, 0.36f, 0.7f), new(0.75f, 0.2f, 0.18f), new(0.2f, 0.55f, 0.3f), new(0.9f, 0.75f, 0.2f), new(0.55f, 0.55f, 0.58f), new(0.45f, 0.22f, 0.5f)];
     public static readonly Color[] Trousers = [new(0.16f, 0.18f, 0.26f), new(0.32f, 0.26f, 0.2f), new(0.12f, 0.12f, 0.13f), new(0.4f, 0.42f, 0.45f)];
@@ -37,7 +48,8 @@ public static class CharacterModels
         var animator = root.AddComponent<Animator>();
         animator.SetBool("IsMale", look.IsMale);
 
-        float shoulder = look.IsMale ? 0.25f : 0.21f;
+        float girth = look.Girth > 0f ? look.Girth : 1f;
+        float shoulder = (look.IsMale ? 0.25f : 0.21f) * girth;
         var hips = Pivot(root.Transform, "Hips", new Vector3(0f, 0.92f, 0f));
         var legL = Pivot(hips, "LegL", new Vector3(-0.1f, 0f, 0f));
         var legR = Pivot(hips, "LegR", new Vector3(0.1f, 0f, 0f));
@@ -47,7 +59,7 @@ public static class CharacterModels
         model.AddPart("ShoeR", MeshShape.Box(0.14f, 0.08f, 0.26f), new Color(0.1f, 0.08f, 0.07f), new Vector3(0f, -0.88f, 0.05f), legR);
 
         var torso = Pivot(hips, "Torso", Vector3.Zero);
-        model.AddPart("TorsoMesh", MeshShape.Capsule(look.IsMale ? 0.44f : 0.38f, 0.74f), look.Shirt, new Vector3(0f, 0.34f, 0f), torso);
+        model.AddPart("TorsoMesh", MeshShape.Capsule((look.IsMale ? 0.44f : 0.38f) * girth, 0.74f), look.Shirt, new Vector3(0f, 0.34f, 0f), torso);
         model.AddPart("Head", MeshShape.Sphere(0.25f), look.Skin, new Vector3(0f, 0.84f, 0f), torso);
         model.AddPart("Hair", look.IsMale ? MeshShape.Sphere(0.26f) : MeshShape.Capsule(0.27f, 0.42f), look.Hair,
             look.IsMale ? new Vector3(0f, 0.89f, -0.02f) : new Vector3(0f, 0.8f, -0.05f), torso);

@@ -47,7 +47,10 @@ public static class CarShowcaseCharacters
 
     private static SceneObject Person(string kind, int seed, bool male, Vector3 at, float yaw)
     {
-        var person = CharacterModels.Build(kind, CharacterModels.LookFor(seed, male), at, yaw);
+        // Sellers' looks come from the character data when it has them.
+        var looks = GameManager.Instance?.CharacterReferences.sellerLooks;
+        var look = looks is { Length: > 0 } ? CharacterModels.LookOf(looks[seed % looks.Length]) : CharacterModels.LookFor(seed, male);
+        var person = CharacterModels.Build(kind, look, at, yaw);
         var label = new SceneObject("Kind", person.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 2.15f, 0f);
         var text = label.AddComponent<WorldText>();

@@ -54,40 +54,62 @@ public static class LocationAreaHandler
             case GameData.LocationNames.Neighbourhood:
                 manager.TravelToNeighbourHood(false);
                 manager.HideCustomerAdButtons();
+                HideBannerByDay();
                 break;
             case GameData.LocationNames.Neighbourhood_2:
                 manager.TravelToNeighbourHood_2(false);
                 manager.HideCustomerAdButtons();
+                HideBannerByDay();
                 break;
             case GameData.LocationNames.GasStation:
                 manager.TravelToGasStation(false);
                 manager.HideCustomerAdButtons();
+                HideBannerByDay();
                 break;
             case GameData.LocationNames.BrandedCarMarket:
                 manager.TravelToBrandedCarMarket(false);
                 manager.HideCustomerAdButtons();
+                HideBannerByDay();
                 break;
             case GameData.LocationNames.DragRace:
                 manager.TravelToDragRace(false);
                 manager.HideCustomerAdButtons();
+                HideBannerByDay();
                 break;
             case GameData.LocationNames.Junkyard:
                 manager.TravelToJunkyard(false);
                 manager.HideCustomerAdButtons();
+                HideBannerByDay();
                 break;
             case GameData.LocationNames.Mansion:
                 manager.TravelToMansion(false);
                 manager.HideCustomerAdButtons();
+                HideBannerByDay();
                 break;
             case GameData.LocationNames.CarMarket:
                 manager.TravelToMiniCarMarket(false);
                 manager.HideCustomerAdButtons();
+                if (data.CarInspectionTutorialComplete) HideBannerByDay();
                 break;
             case GameData.LocationNames.CarAuction:
                 manager.HideCustomerAdButtons();
                 manager.TravelToCarAuction(false);
                 break;
         }
+    }
+
+    /// <summary>Day by the day clock; without one, the working day of 9 AM to 6 PM by the stored time.</summary>
+    public static bool IsDay()
+    {
+        if (GameManager.Instance?.TimeManager is { } clock) return clock.DayTime;
+        int hour = GameData.Instance.InGameTimeHours;
+        return hour >= 9 && hour < 18;
+    }
+
+    /// <summary>Takes the hint banner down once the first play is over, by day.</summary>
+    private static void HideBannerByDay()
+    {
+        if (GameData.Instance.TutorialComplete && IsDay()) UIManager.Instance?.InstructionScript?.HideInstruction(false);
     }
 
     public static void Exit(GameData.LocationNames location)

@@ -29,11 +29,5 @@ public partial class PlayerController
         else if (obj.CompareTag(nameof(GameData.Tags.ParkingSpace))) insideParkingSpaceNumber = -1;
     }
 
-    /// <summary>Night by the day clock; without one, outside the working day of 9 AM to 6 PM by the stored time.</summary>
-    private static bool IsNight()
-    {
-        if (GameManager.Instance?.TimeManager is { } clock) return !clock.DayTime;
-        int hour = GameData.Instance.InGameTimeHours;
-        return hour < 9 || hour >= 18;
-    }
+    private static bool IsNight() => !LocationAreaHandler.IsDay();
 }

@@ -104,14 +104,18 @@ public partial class PlayerController : Component
         {
             insideDealerShip = value;
             var manager = GameManager.Instance;
-            if (manager == null) return;
+            var hud = UIManager.Instance;
+            if (manager == null || hud?.TutorialHandler?.carSellWelcomeTutorialInProgress == true) return;
+            var data = GameData.Instance;
             if (value)
             {
+                if (data.TutorialComplete) hud?.InstructionScript?.HideInstruction(false);
                 manager.CheckIfDealerShipDoorClosed();
             }
             else
             {
                 manager.KillDelayedCallForInstruction();
+                if (data.TutorialComplete && LocationAreaHandler.IsDay()) hud?.InstructionScript?.HideInstruction(false);
                 manager.HideCustomerAdButtons();
             }
         }

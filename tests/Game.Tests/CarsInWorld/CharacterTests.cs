@@ -212,3 +212,22 @@ public sealed class CharacterTests : CarsWorld
         Assert.False(seller.VirtualCamera_npc.Enabled);
     }
 }
+
+public sealed class CharacterLookTests : CarsWorld
+{
+    [Fact]
+    public void A_seller_takes_gender_build_and_colours_from_the_character_data()
+    {
+        var looks = Game.CharacterReferences.sellerLooks;
+        Assert.NotEmpty(looks);
+        var data = looks[0];
+        var body = CharacterModels.Build("Seller", CharacterModels.LookOf(data), Vector3.Zero, 0f);
+        var torso = body.GetComponentsInChildren<ModelPart>().Single(p => p.Object.Name == "TorsoMesh");
+        Assert.Equal(data.topColor, torso.Color);
+        Assert.Equal(data.gender == GameData.Genders.Male, body.GetComponent<Animator>()!.GetBool("IsMale"));
+        var heavy = CharacterModels.Build("Heavy", CharacterModels.LookOf(new CharacterLook { build = CharacterBuild.Heavy }), Vector3.Zero, 0f);
+        var slim = CharacterModels.Build("Slim", CharacterModels.LookOf(new CharacterLook { build = CharacterBuild.Slim }), Vector3.Zero, 0f);
+        float Width(SceneObject o) => o.GetComponentsInChildren<ModelPart>().Single(p => p.Object.Name == "TorsoMesh").Shape.Size.X;
+        Assert.True(Width(heavy) > Width(slim));
+    }
+}

@@ -210,4 +210,34 @@ public sealed class CarMarketLoadTests : MarketFixture
         Assert.Equal(9, SellersAtSpots().Count(s => s != null));
         Assert.False(parked.IsDestroyed);
     }
+
+    [Fact]
+    public void A_kept_seller_stays_and_his_bought_car_keeps_his_spot_at_the_next_visit()
+    {
+        StartAtTheMarket();
+        Market.Load();
+        RunUntilSpawned();
+        var kept = SellersAtSpots()[3]!;
+        Market.UnLoadExcept([kept.Object]);
+        Host.Frame();
+        Assert.True(Market.Loaded);
+        Assert.Equal(kept, Assert.Single(SellersAtSpots(), s => s != null));
+
+        // Still loaded, a load adds nothing. Then the player buys the kept car: it stays where it stood,
+        // no longer under the spot's anchor, and only the spot's box still finds it.
+        Market.Load();
+        RunUntilSpawned();
+        Assert.Single(SellersAtSpots(), s => s != null);
+        var keptCar = kept.CarOnSale!;
+        Assets.ChangeCarOwnership(keptCar.Object);
+        Market.UnLoad();
+        Host.Frame();
+        Market.Load();
+        RunUntilSpawned();
+        var sellers = SellersAtSpots();
+        Assert.Null(sellers[3]);
+        Assert.True(Market.EmptyLocations[3].IsFree);
+        Assert.Equal(9, sellers.Count(s => s != null));
+        Assert.False(keptCar.IsDestroyed);
+    }
 }

@@ -49,6 +49,23 @@ public sealed class AreaLoadTests : TownFixture
         Assert.Equal(1, market.Loads);
     }
 
+    [Theory]
+    [InlineData(12, true, false)]
+    [InlineData(12, false, true)]
+    [InlineData(21, true, true)]
+    public void Walking_into_the_market_by_day_takes_the_hint_banner_down_once_inspection_is_learnt(int hour, bool inspectionLearnt, bool bannerStays)
+    {
+        StartTown();
+        Data.InGameTimeHours = hour;
+        Data.CarInspectionTutorialComplete = inspectionLearnt;
+        var banner = new SceneObject("Instruction").AddComponent<MotorRow.UI.Instruction>();
+        Hud._instructionScript = banner;
+        banner.ShowInstruction("Find a car to buy", 1);
+        WalkIntoTheMarket();
+        Assert.Equal(GameData.LocationNames.CarMarket, Data.currentLocation);
+        Assert.Equal(bannerStays, banner.Shown);
+    }
+
     [Fact]
     public void During_the_tutorial_walking_into_the_market_loads_nothing()
     {
