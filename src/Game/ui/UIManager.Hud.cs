@@ -65,6 +65,8 @@ public partial class UIManager
         if (_localizedString_txt_interactInfo == null && _txt_interactInfo != null)
             _localizedString_txt_interactInfo = _txt_interactInfo.Object.GetComponent<LocalizedString>();
 
+        FindTownNameSigns();
+
         // Until the main menu has its own, the first scene shows the language picker, in front of the name entry.
         SelectLanguage.ShowOnFirstLaunch();
 

@@ -27,11 +27,30 @@ public partial class UIManager
         WriteSigns(DealershipNameRules.ForDisplay(kept));
     }
 
+    /// <summary>The signs on the dealership building in the town, found at start-up.</summary>
+    public List<WorldText> _worldDealerShipNames = [];
+
+    /// <summary>The town's names of the signs that carry the dealership's name.</summary>
+    public static readonly string[] TownNameSigns = ["NameSign", "NameSignBack"];
+
+    private void FindTownNameSigns()
+    {
+        var town = Runtime.FindActive<World.Town>();
+        if (town == null) return;
+        foreach (var name in TownNameSigns)
+            if (town.Find(name)?.GetComponentInChildren<WorldText>(includeInactive: true) is { } sign && !_worldDealerShipNames.Contains(sign))
+                _worldDealerShipNames.Add(sign);
+    }
+
     private void WriteSigns(string text)
     {
         DealerShipSignText = text;
         foreach (var sign in _txt_dealerShipNames)
             if (sign != null && !sign.IsDestroyed) sign.Text = text;
+        // The town's signs keep their own lettering until the dealership has a name.
+        if (text.Length == 0) return;
+        foreach (var sign in _worldDealerShipNames)
+            if (!sign.IsDestroyed) sign.Text = text;
     }
 
     /// <summary>The confirm button of the name entry.</summary>

@@ -166,4 +166,11 @@ public sealed class InteractionDispatchTests : HudTownFixture
         Assert.False(Hud.FirstPersonControlsShown);
         Assert.False(Hud.InteractionPanelShown);
     }
+
+    [Fact]
+    public void The_dealership_signs_in_the_town_carry_the_stored_name()
+    {
+        foreach (var name in UIManager.TownNameSigns)
+            Assert.Equal("Test Motors", Town.Find(name)!.GetComponentInChildren<WorldText>(includeInactive: true)!.Text);
+    }
 }
