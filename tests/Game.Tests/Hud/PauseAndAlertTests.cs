@@ -179,4 +179,19 @@ public sealed class PauseAndAlertTests : GamePlayFixture
         Assert.False(wallet.DeductCurrency(System.Numerics.Vector3.Zero, start + 501));
         Assert.Equal(start + 500, Data.Currency);
     }
+
+    [Fact]
+    public void The_menu_button_on_the_pause_screen_leaves_for_the_main_menu_at_normal_speed()
+    {
+        PauseButton.Press();
+        Host.Frame();
+        var menu = Hud._panel_pause!.Transform.Find("MainUI/Panel/Column/Btn_mainMenu")!.Object.GetComponent<Button>()!;
+
+        menu.Press();
+        Host.Frame();
+        Host.Frame();
+
+        Assert.Equal(GameScenes.MainMenu, Rt.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(1f, Rt.Time.TimeScale);
+    }
 }
