@@ -20,16 +20,7 @@ public class NPCPainter : NPCWorker
     {
         base.StartUp();
         _animator ??= GetComponent<Animator>();
-        _navMeshAgent ??= GetComponent<NavAgent>();
-        if (_animator == null || _navMeshAgent == null)
-        {
-            Enabled = false;
-            return;
-        }
-        animator = _animator;
-        if (_mainCollider != null) _mainCollider.Enabled = false;
-        Invoke(nameof(GotoIdlePoint), 3f);
-        FaceCamera();
+        if (!StartAtStandPoint(_animator)) return;
         Toggle_HUD(true);
     }
 

@@ -19,16 +19,7 @@ public class NPCWasher : NPCWorker
     {
         base.StartUp();
         _animator ??= GetComponent<Animator>();
-        _navMeshAgent ??= GetComponent<NavAgent>();
-        if (_animator == null || _navMeshAgent == null)
-        {
-            Enabled = false;
-            return;
-        }
-        animator = _animator;
-        if (_mainCollider != null) _mainCollider.Enabled = false;
-        Invoke(nameof(GotoIdlePoint), 3f);
-        FaceCamera();
+        if (!StartAtStandPoint(_animator)) return;
     }
 
     protected override void Arrived()

@@ -85,6 +85,26 @@ public abstract class NPCWorker : NPC
         GameManager.Instance?.PlayerController?.RemoveNpcReference(Object);
     }
 
+    /// <summary>
+    /// The start of a worker who needs both an animator and an agent: without either he is switched off
+    /// (false); otherwise his talk collider goes off, he sets out for his stand point after 3 s and his
+    /// label turns to the camera.
+    /// </summary>
+    protected bool StartAtStandPoint(Animator? ownAnimator)
+    {
+        _navMeshAgent ??= GetComponent<NavAgent>();
+        if (ownAnimator == null || _navMeshAgent == null)
+        {
+            Enabled = false;
+            return false;
+        }
+        animator = ownAnimator;
+        if (_mainCollider != null) _mainCollider.Enabled = false;
+        Invoke(GotoIdlePointName, 3f);
+        FaceCamera();
+        return true;
+    }
+
     protected void FaceCamera()
     {
         var camera = GameManager.Instance?.MainCamera;
