@@ -82,29 +82,9 @@ public static class MarketBench
                 camera.Transform.SetPositionAndRotation(Eye, EulerMath.FromEuler(8f, Yaw, 0f));
         }
 
-        void OursFrame(FrameTimes? into)
-        {
-            var watch = Stopwatch.StartNew();
-            Step();
-            scene.Collect(runtime);
-            renderer.Prepare(scene);
-            Raylib.BeginDrawing();
-            renderer.DrawView(scene, scene.MainCamera, Width, Height);
-            Raylib.EndDrawing();
-            runtime.Input.EndFrame();
-            into?.Add(watch.Elapsed.TotalMilliseconds, renderer.Stats.DrawCalls);
-        }
-
-        void PlainFrame(FrameTimes? into)
-        {
-            var watch = Stopwatch.StartNew();
-            Step();
-            Raylib.BeginDrawing();
-            int draws = reference.Draw(scene.MainCamera ?? Camera.Main(runtime)!, Width, Height);
-            Raylib.EndDrawing();
-            runtime.Input.EndFrame();
-            into?.Add(watch.Elapsed.TotalMilliseconds, draws);
-        }
+        var frames = new FramePair(runtime, scene, renderer, reference, Step, Width, Height);
+        void OursFrame(FrameTimes? into) => frames.Ours(into);
+        void PlainFrame(FrameTimes? into) => frames.Plain(into);
 
         for (int i = 0; i < WarmUpFrames; i++) OursFrame(null);
         if (screenshot != null)

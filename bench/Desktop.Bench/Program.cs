@@ -57,29 +57,9 @@ public static class Program
         int rebuildsBefore = 0;
         int rebuildsDuring = 0;
 
-        void OursFrame(FrameTimes? into)
-        {
-            var watch = Stopwatch.StartNew();
-            runtime.Step(1f / 60f);
-            scene.Collect(runtime);
-            renderer.Prepare(scene);
-            Raylib.BeginDrawing();
-            renderer.DrawView(scene, scene.MainCamera, Width, Height);
-            Raylib.EndDrawing();
-            runtime.Input.EndFrame();
-            into?.Add(watch.Elapsed.TotalMilliseconds, renderer.Stats.DrawCalls);
-        }
-
-        void PlainFrame(FrameTimes? into)
-        {
-            var watch = Stopwatch.StartNew();
-            runtime.Step(1f / 60f);
-            Raylib.BeginDrawing();
-            int draws = reference.Draw(scene.MainCamera ?? Camera.Main(runtime)!, Width, Height);
-            Raylib.EndDrawing();
-            runtime.Input.EndFrame();
-            into?.Add(watch.Elapsed.TotalMilliseconds, draws);
-        }
+        var frames = new FramePair(runtime, scene, renderer, reference, () => runtime.Step(1f / 60f), Width, Height);
+        void OursFrame(FrameTimes? into) => frames.Ours(into);
+        void PlainFrame(FrameTimes? into) => frames.Plain(into);
 
         for (int i = 0; i < WarmUpFrames; i++) OursFrame(null);
         for (int i = 0; i < WarmUpFrames; i++) PlainFrame(null);
