@@ -11,6 +11,7 @@ namespace MotorRow.Desktop.Bench;
 /// Frame-time benchmark of the desktop renderer against plain raylib drawing of the same meshes, in
 /// one 1280 x 720 window with vsync and the frame cap off, taking turns so that both see the same
 /// machine. Run: xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench [-- --frames N]
+/// With --startup [--runs N] it times the start-up to the first frame per text table instead (<see cref="StartupBench"/>).
 /// </summary>
 public static class Program
 {
@@ -21,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (StartupBench.Handles(args)) return StartupBench.Run(args);
         int framesPerRound = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var f) && f > 0 ? f : 150;
         Log.EchoToStandardError = true;
         var save = Path.Combine(Path.GetTempPath(), "motorrow-bench-" + Environment.ProcessId);
