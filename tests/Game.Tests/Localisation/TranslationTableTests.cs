@@ -97,6 +97,14 @@ public sealed class TranslationTableTests
     }
 
     [Fact]
+    public void Every_shipped_table_has_every_English_index_and_its_markers_and_no_English_left_over()
+    {
+        var problems = TextTableCheck.CheckFolder(Path.Combine(LocalisationFixture.AssetsDirectory, "text"));
+
+        Assert.True(problems.Count == 0, "the text tables need work:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
     public void A_folder_with_a_broken_table_a_missing_index_and_a_lost_placeholder_is_reported_file_by_file()
     {
         var folder = Directory.CreateTempSubdirectory("motorrow-tables-");
