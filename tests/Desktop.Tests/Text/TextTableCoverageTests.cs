@@ -22,8 +22,8 @@ public sealed class TextTableCoverageTests : IDisposable
     public void Every_table_and_the_shaped_Arabic_table_have_a_glyph_for_every_code_point()
     {
         string folder = Path.Combine(TextTestData.RepoRoot, "assets", "text");
-        var files = Directory.GetFiles(folder, "*.json");
-        Assert.Equal(TextTables.Codes.Count, files.Length);
+        var files = Directory.GetFiles(folder, "*.json").Where(f => Path.GetFileName(f) != TextTableCheck.AllowlistFileName);
+        Assert.Equal(TextTables.Codes.Count, files.Count());
 
         var gaps = Gaps(folder);
 
