@@ -3,7 +3,7 @@ using MotorRow.Content;
 namespace MotorRow.Desktop.CommandLine;
 
 /// <summary>
-/// "--check-content": loads the data tables the game would play with, prints every fault the content
+/// "--check-content": loads the data tables, the town and the text tables the game would play with, prints every fault the content
 /// check finds, one per line, and answers the exit code: 0 when the tables are sound, 1 on any fault.
 /// Runs without the engine or a window, so content authors can use it anywhere.
 /// </summary>
@@ -16,6 +16,7 @@ internal static class ContentCheckCommand
         var content = GameContent.Load(assetsDirectory);
         var faults = ContentCheck.Run(content);
         faults.AddRange(World.TownContentCheck.CheckFolder(assetsDirectory));
+        faults.AddRange(UI.TextTableCheck.CheckFolder(Path.Combine(assetsDirectory, "text")));
         if (faults.Count == 0)
         {
             output.WriteLine($"content check: {content.CarsData.carsData.Length} cars, {content.CharacterReferences.allSellerNpcCharacters.Length} sellers, "

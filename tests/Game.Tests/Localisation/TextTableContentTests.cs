@@ -116,7 +116,7 @@ public sealed partial class TextTableContentTests
     }
 
     [Fact]
-    public void The_other_tables_hold_every_English_index_until_they_are_translated()
+    public void Every_other_table_holds_every_English_index()
     {
         var english = Texts("en");
         foreach (var (code, _) in Tables.Value)
