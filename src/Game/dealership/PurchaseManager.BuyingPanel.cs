@@ -99,7 +99,7 @@ public sealed partial class PurchaseManager
         card._panel_carDetail = panel.Object;
         var main = make.Panel(panel, "Panel_main");
         var topLeft = new Vector2(0f, 1f);
-        main.Rect.Place(topLeft, topLeft, new Vector2(40f, -150f), new Vector2(760f, 860f));
+        main.Rect.Place(topLeft, topLeft, new Vector2(40f, -190f), new Vector2(760f, 820f));
         card._panel_main = main.Rect;
         var m = main.Rect;
         card._txt_companyAndModelName = Text(make, m, "Txt_companyAndModelName", "", "heading", topLeft, new Vector2(30f, -24f), new Vector2(700f, 60f));
@@ -115,7 +115,7 @@ public sealed partial class PurchaseManager
 
         // The schematic: the twelve parts around the car's outline, damaged ones tinted.
         var schematic = make.Panel(m, "CarParts", "panelInset");
-        schematic.Rect.Place(topLeft, topLeft, new Vector2(30f, -150f), new Vector2(700f, 330f));
+        schematic.Rect.Place(topLeft, topLeft, new Vector2(30f, -150f), new Vector2(700f, 300f));
         card._carParts = schematic.Object;
         BuildSchematic(make, card, schematic.Rect);
         var locked = make.Panel(schematic.Rect, "PartsDetailLocked", "panelRaised");
@@ -125,13 +125,13 @@ public sealed partial class PurchaseManager
         card._partsDetailLocked = locked.Object;
 
         var bars = make.Element(m, "CarDamageAndDirtyPercentagePanel");
-        bars.Place(topLeft, topLeft, new Vector2(30f, -500f), new Vector2(700f, 120f));
+        bars.Place(topLeft, topLeft, new Vector2(30f, -470f), new Vector2(700f, 120f));
         card._carDamageAndDirtyPercentagePanel = bars.Object;
         (card._transform_damagedFill, card._img_damageBarFilled, card._txt_damagePercentage) = Bar(make, bars, "Damage", 833, 0f, "danger");
         (card._transform_dirtyFill, card._img_dirtyBarFilled, card._txt_dirtyPercentage) = Bar(make, bars, "Dirt", 834, -60f, "accent");
 
         var prices = make.Element(m, "PriceDetailsPanel");
-        prices.Place(topLeft, topLeft, new Vector2(30f, -640f), new Vector2(700f, 100f));
+        prices.Place(topLeft, topLeft, new Vector2(30f, -595f), new Vector2(700f, 100f));
         card._priceDetailsPanel = prices.Object;
         (card._idealPrice, card._txt_idealPrice) = PriceRow(make, prices, "IdealPrice", "Ideal Price", 832, 0f);
         (card._demandPrice, card._txt_demand) = PriceRow(make, prices, "DemandPrice", "Asking", -1, 360f);
@@ -241,7 +241,7 @@ public sealed partial class PurchaseManager
     {
         var topRight = new Vector2(1f, 1f);
         var window = make.Panel(deal, "ChatManager");
-        window.Rect.Place(topRight, topRight, new Vector2(-40f, -150f), new Vector2(1040f, 680f));
+        window.Rect.Place(topRight, topRight, new Vector2(-40f, -190f), new Vector2(1040f, 640f));
         var chat = window.Object.AddComponent<ChatManager>();
         _chatManager = chat;
         chat._img_background = window;
