@@ -47,8 +47,8 @@ public static class GameScenes
         scenes.Register(GamePlay, "GamePlay", BuildGamePlay);
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
-        Devtools.CarShowcaseScene.Register(scenes);
         Devtools.LanguageScene.Register(scenes);
+        Devtools.CarShowcaseScene.Register(scenes);
         Devtools.WidgetGalleryScene.Register(scenes);
         World.TownPreviewScene.Register(scenes);
         UI.HudPreviewScene.Register(scenes);
