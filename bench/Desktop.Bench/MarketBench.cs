@@ -107,23 +107,8 @@ public static class MarketBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"market: {sellers} sellers with their cars, {reference.PartCount} parts in all, {runtime.Physics.ColliderCount} colliders"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game logic (step of the engine and the game): {logicMs / Math.Max(1, logicFrames):0.000} ms per frame"));
         Console.WriteLine();
-        Console.WriteLine("                   p50 ms   p95 ms   p99 ms  mean ms  draw calls");
-        foreach (var times in new[] { ours, plain })
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{times.Name,-16} {times.Percentile(50),8:0.00} {times.Percentile(95),8:0.00} {times.Percentile(99),8:0.00} {times.Mean,8:0.00} {times.DrawCallsPerFrame,11:0}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"ours / plain",-16} {ours.Percentile(50) / plain.Percentile(50),8:0.00} {ours.Percentile(95) / plain.Percentile(95),8:0.00} {ours.Percentile(99) / plain.Percentile(99),8:0.00} {ours.Mean / plain.Mean,8:0.00} {ours.DrawCallsPerFrame / plain.DrawCallsPerFrame,11:0.00}"));
-
-        reference.Dispose();
-        scene.Dispose();
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        runtime.Quit();
-        try
-        {
-            Directory.Delete(save, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        FrameTimes.PrintComparison(ours, plain);
+        FrameTimes.Close(runtime, save, reference, scene, renderer);
         return 0;
     }
 }

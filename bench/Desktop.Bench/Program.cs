@@ -80,23 +80,8 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: {BenchScene.Cars} cars x {BenchScene.PartsPerCar} parts ({BenchScene.DrivingCars} driving), {BenchScene.People} people, town block of {staticParts} static parts merged into {staticMeshes} meshes, {scene.Texts.Count} labels; {reference.PartCount} parts in all"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {scene.Batches.Count} model batches, {renderer.Stats.Triangles} triangles drawn, {renderer.Stats.Culled} meshes culled, {rebuildsDuring / (double)(Rounds * framesPerRound):0.00} model re-bakes per frame ({(carsInWorld ? "the driving cars' turning wheels and the walkers' swinging limbs" : "the driving cars' turning wheels")})"));
         Console.WriteLine();
-        Console.WriteLine("                   p50 ms   p95 ms   p99 ms  mean ms  draw calls");
-        foreach (var times in new[] { ours, plain })
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{times.Name,-16} {times.Percentile(50),8:0.00} {times.Percentile(95),8:0.00} {times.Percentile(99),8:0.00} {times.Mean,8:0.00} {times.DrawCallsPerFrame,11:0}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"ours / plain",-16} {ours.Percentile(50) / plain.Percentile(50),8:0.00} {ours.Percentile(95) / plain.Percentile(95),8:0.00} {ours.Percentile(99) / plain.Percentile(99),8:0.00} {ours.Mean / plain.Mean,8:0.00} {ours.DrawCallsPerFrame / plain.DrawCallsPerFrame,11:0.00}"));
-
-        reference.Dispose();
-        scene.Dispose();
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        runtime.Quit();
-        try
-        {
-            Directory.Delete(save, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        FrameTimes.PrintComparison(ours, plain);
+        FrameTimes.Close(runtime, save, reference, scene, renderer);
         return 0;
     }
 
