@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using MotorRow.Engine;
+using MotorRow.UI;
 using Raylib_cs;
 
 namespace MotorRow.Desktop.Input;
@@ -44,6 +45,7 @@ internal sealed class DesktopInput
         {
             _replay.Apply(frame, input);
             input.CursorCaptured = false;
+            ControlGroupInput.Apply(input);
             return;
         }
 
@@ -88,11 +90,13 @@ internal sealed class DesktopInput
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
         input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+        ControlGroupInput.Apply(input);
     }
 
     private void UpdateCursor(InputState input, bool focused)
     {
-        bool want = input.CursorCaptureWanted && focused;
+        // A hidden on-foot group frees the cursor for the panel in front of it.
+        bool want = input.CursorCaptureWanted && focused && ControlGroupInput.CaptureAllowed();
         if (want && !_captured)
         {
             Raylib.DisableCursor();

@@ -51,6 +51,7 @@ public static class GameScenes
         Devtools.CarShowcaseScene.Register(scenes);
         Devtools.WidgetGalleryScene.Register(scenes);
         World.TownPreviewScene.Register(scenes);
+        UI.HudPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
@@ -153,41 +154,7 @@ public static class GameScenes
         }
     }
 
-    private static void BuildHud()
-    {
-        var hudObject = new SceneObject("UIManager");
-        hudObject.SetActive(false);
-        var hud = hudObject.AddComponent<UIManager>();
-        hudObject.AddComponent<Canvas>();
-        hud._tutorialHandler = new SceneObject("TutorialHandler", hudObject.Transform).AddComponent<TutorialHandler>();
-        hud._instructionScript = new SceneObject("Instruction", hudObject.Transform).AddComponent<Instruction>();
-
-        // The night overlay lies under the HUD's texts, which stay readable while it darkens the view.
-        var overlay = new SceneObject("Img_blackOverlayForNight", hudObject.Transform);
-        var image = overlay.AddComponent<Image>();
-        image.Color = Color.Black.WithAlpha(0f);
-        image.PointerTarget = false;
-        image.Rect.Stretch();
-        overlay.SetActive(false);
-        hud._img_blackOverlayForNight = image;
-
-        hud._txt_time = HudLabel(hudObject.Transform, "Txt_time", new Vector2(1f, 1f), new Vector2(-40f, -30f), 54f);
-        hud._txt_dayNumber = HudLabel(hudObject.Transform, "Txt_dayNumber", new Vector2(1f, 1f), new Vector2(-40f, -100f), 40f);
-        hud._txt_carMarketStatus = HudLabel(hudObject.Transform, "Txt_carMarketStatus", new Vector2(0.5f, 1f), new Vector2(0f, -30f), 36f);
-        hud._txt_carMarketStatus.Text = UIManager.CarMarketClosedText;
-        hudObject.SetActive(true);
-    }
-
-    private static Label HudLabel(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
-    {
-        var label = new SceneObject(name, parent).AddComponent<Label>();
-        label.Rect.Place(anchor, anchor, position, new Vector2(600f, size * 1.4f));
-        label.FontSize = size;
-        label.Bold = true;
-        label.Color = Color.White;
-        label.HorizontalAlignment = anchor.X >= 1f ? HorizontalAlignment.Right : HorizontalAlignment.Center;
-        return label;
-    }
+    private static void BuildHud() => HudBuilder.Build();
 
     // The lamp posts stand by day too; only their lights belong to the night look.
     private static SceneObject BuildStreetLamps()

@@ -6,5 +6,8 @@ public class NPCBuyer : NPC
     /// <summary>The customer stands at the car it came for.</summary>
     public bool reachedDestination;
 
+    /// <summary>The customer has refused the deal and talks no more.</summary>
+    public bool _rejected;
+
     public bool ReachedDestination => reachedDestination;
 }

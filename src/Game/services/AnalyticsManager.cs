@@ -25,6 +25,23 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void FirstTimeSleep() => LogEvent("T_FirstTimeSleep");
 
+    // The HUD's events.
+    public void Gameplay_CashButton() => LogEvent("Gameplay_CashButton");
+
+    public void NotificationFailed() => LogEvent("NotificationFailed");
+
+    public void DragRaceTalkStarted() => LogEvent($"DragRace_{Core.GameData.Instance.DragRaceSession}_TalkStarted");
+
+    public void DragRaceEnteredWithoutCar() => LogEvent("DragRaceEnteredWithoutCar");
+
+    /// <summary>The race panel opened with a car; the car's name is not part of the event.</summary>
+    public void DragRaceEnterWithCar(string carName) => LogEvent($"DragRace_{Core.GameData.Instance.DragRaceSession}_EnteredWithCar");
+
+    /// <summary>Visits of a locked and an unlocked car at exactly 40 experience points: counted, not sent.</summary>
+    public void XP40_Locked_Visited_Car() => Core.GameData.Instance.XP40CarNumber++;
+
+    public void XP40_Unlocked_Visited_Car() => Core.GameData.Instance.XP40CarNumber++;
+
     /// <summary>Reports one event with its parameters (values as text).</summary>
     public void LogEvent(string eventName, params KeyValuePair<string, string>[] parameters)
     {

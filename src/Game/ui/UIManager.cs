@@ -1,3 +1,4 @@
+using System.Globalization;
 using MotorRow.Core;
 using MotorRow.Engine;
 using MotorRow.Engine.UI;
@@ -5,9 +6,11 @@ using MotorRow.Engine.UI;
 namespace MotorRow.UI;
 
 /// <summary>
-/// The gameplay HUD hub. This file holds what the day clock and the start-up of the gameplay scene use:
-/// the clock and day-number texts, the black night overlay, the dummy loading screen, the control groups
-/// and the car-buying welcome popup. The panels and buttons of the HUD live in the other partial files.
+/// The gameplay HUD hub: one component on the gameplay canvas that holds every panel, alert, control
+/// group and label of the in-game interface and offers the show, hide and refresh operations the other
+/// features call. This file holds the references and the state; the partial files hold the labels, the
+/// controls and views, the dealership name, the alerts and the interaction and talk buttons. Every
+/// reference may be missing (the town preview runs the hub without a canvas): each is tested before use.
 /// </summary>
 public partial class UIManager : Singleton<UIManager>
 {
@@ -17,30 +20,121 @@ public partial class UIManager : Singleton<UIManager>
     /// <summary>The instruction banner.</summary>
     public Instruction? _instructionScript;
 
+    // ---- panels -------------------------------------------------------------------------------------
+    public SceneObject? _panel_gameplay;
+    public SceneObject? _panel_notEnoughCurrency;
+    public SceneObject? _panel_adNotAvailable;
+    public SceneObject? _panel_notEnoughParkingSpace;
+    public SceneObject? _panel_pause;
+    public SceneObject? _panel_enterName;
+    public SceneObject? _panel_interaction;
+    public SceneObject? _panel_levelAndSkills;
+    /// <summary>The repair and wash panels: the workshop feature builds their content.</summary>
+    public SceneObject? _panel_repair;
+    public SceneObject? _panel_wash;
+    public SceneObject? _panel_putOnSale;
+    public SceneObject? _fullScreenTextPopup;
+    public SceneObject? _panel_dummyLoadingScreen;
+    public SceneObject? _loadingIndicator;
+
+    /// <summary>The object under which other features re-parent their popups so that they draw above the HUD.</summary>
+    public SceneObject? _mainAlertsObject;
+
+    // ---- alerts -------------------------------------------------------------------------------------
+    public UIAlert? _uiAlert;
+    public SimpleAlertUI? _simpleAlertUI;
+    public SceneObject? _noFreeparkingSpaceToPutCarOnSaleAlert;
+    public SceneObject? _noFreeparkingSpaceToTowCarAlert;
+    public SceneObject? _carDamagedAlert;
+    public SceneObject? _carDirtyAlert;
+    public SceneObject? _carDamagedAndDirtyAlert;
+    public SceneObject? _mansionBuyAlert;
+    public SceneObject? _brandedCarMarketAlert;
+    public SceneObject? _nightTimeAlert;
+    public SceneObject? _carCarrierBuyAlert;
+    public SceneObject? _carSellWelcomePoppup;
+    public SceneObject? _carBuyWelcomePoppup;
+    public SceneObject? _computerLockedAlert;
+
+    // ---- control groups ----------------------------------------------------------------------------
+    public SceneObject? _firstPersonControls;
+    public SceneObject? _carControls;
+
+    // ---- labels -------------------------------------------------------------------------------------
     /// <summary>The HUD clock.</summary>
     public Label? _txt_time;
-
     /// <summary>The HUD's day counter.</summary>
     public Label? _txt_dayNumber;
-
     /// <summary>The HUD's car-market status line.</summary>
     public Label? _txt_carMarketStatus;
+    public Label? _txt_speed;
+    public Label? _txt_gear;
+    public Label? _txt_locationMini;
+    public Label? _txt_xpInGameplay;
+    public Label? _txt_levelInGameplay;
+    public Label? _txt_dealerShipStatus;
+    public Label? _txt_interactInfo;
+    public Label? _txt_fullScreenText;
+    /// <summary>The dealership name on the building's signs.</summary>
+    public Label[] _txt_dealerShipNames = [];
 
+    // ---- images -------------------------------------------------------------------------------------
     /// <summary>The full-screen black image that darkens the view while night falls; switched off otherwise.</summary>
     public Image? _img_blackOverlayForNight;
+    public Image? _img_xpBarInGameplay;
+    public Image? _img_speedBar;
+
+    // ---- buttons ------------------------------------------------------------------------------------
+    public Button? _btn_mainMenu;
+    public Button? _btn_enterExitVehicleButton;
+    public Button? _btn_letsDrive;
+    public Button? _btn_detail;
+    public Button? _btn_orderTowTruck;
+    public Button? _btn_dismissInteraction;
+    public Button? _btn_removeFromSale;
+    public SceneObject? _talkButton;
+    public SceneObject? _interactionButton;
+    public SceneObject? _gotoSleepButton;
+    public SceneObject? _instantClientForAnyCarRewardedButton;
+    public SceneObject? _checkJunkyardCarButton;
+    public SceneObject? _tasksButton;
+    public SceneObject? _repairButton;
+    public SceneObject? _putOnSaleButton;
+    public SceneObject? _lowerRampButton;
+    public SceneObject? _upperRampButton;
+    public SceneObject? _miniMap;
+    public SceneObject? _dateAndTimeObject;
+    public Toggle? _toggle_abs;
+    public Toggle? _toggle_tcs;
+
+    // ---- localised labels and input -----------------------------------------------------------------
+    public LocalizedString? _localizedString_locationMini;
+    public LocalizedString? _localizedString_dealerShipStatus;
+    public LocalizedString? _localizedString_txt_interactInfo;
+    public InputField? _inputField_dealershipName;
+
+    /// <summary>The entry points of the features the HUD's buttons open.</summary>
+    public HudLinks Links { get; } = new();
 
     private bool _dummyLoadingScreenShown = true;
     private bool _firstPersonControlsShown;
     private bool _carControlsShown;
     private bool _carBuyWelcomePopupShown;
+    private bool _startupDone;
 
     public TutorialHandler? TutorialHandler => _tutorialHandler;
     public Instruction? InstructionScript => _instructionScript;
+    public UIAlert? UIAlert => _uiAlert;
+    public SimpleAlertUI? SimpleAlertUI => _simpleAlertUI;
+    public SceneObject? MainAlertsObject => _mainAlertsObject;
+    public Image? Img_blackOverlayForNight => _img_blackOverlayForNight;
+    public Label? Txt_xpInGameplay => _txt_xpInGameplay;
+    public SceneObject? Panel_interaction => _panel_interaction;
+    public bool Panel_Gameplay_Active => _panel_gameplay?.ActiveSelf ?? false;
+    public Button? EnterExitVehicleButton => _btn_enterExitVehicleButton;
 
     /// <summary>The HUD's car-market status text.</summary>
     public string CarMarketStatusText => _txt_carMarketStatus?.Text ?? "";
-
-    public Image? Img_blackOverlayForNight => _img_blackOverlayForNight;
 
     /// <summary>The text of the HUD clock.</summary>
     public string TimeText => _txt_time?.Text ?? "";
@@ -61,7 +155,7 @@ public partial class UIManager : Singleton<UIManager>
     /// <summary>Shows <see cref="GameData.InGameDayNumber"/> with two digits.</summary>
     public void SetDayNumber()
     {
-        if (_txt_dayNumber != null) _txt_dayNumber.Text = GameData.Instance.InGameDayNumber.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        if (_txt_dayNumber != null) _txt_dayNumber.Text = GameData.Instance.InGameDayNumber.ToString("00", CultureInfo.InvariantCulture);
     }
 
     public const string CarMarketOpenText = "Car Market is <color=green>Open</color>";
@@ -74,20 +168,28 @@ public partial class UIManager : Singleton<UIManager>
 
     public void ShowCarMarketOpenTextAnimation() { }
 
-    public void HideDummyLoadingScreen() => _dummyLoadingScreenShown = false;
+    public void ShowDealerShipAndMarketStatusToggleAnimation() { }
 
-    /// <summary>Shows the driving controls when <paramref name="forVehicle"/>, else the on-foot controls; the other group hides.</summary>
-    public void ActivateControls(bool forVehicle)
+    public void HideDummyLoadingScreen()
     {
-        _carControlsShown = forVehicle;
-        _firstPersonControlsShown = !forVehicle;
+        _dummyLoadingScreenShown = false;
+        _panel_dummyLoadingScreen?.SetActive(false);
     }
 
-    public void HideFirstPersonControls() => _firstPersonControlsShown = false;
+    public void SetLoadinfIndicatorActiveStatus(bool state) => _loadingIndicator?.SetActive(state);
 
-    public void HideCarControls() => _carControlsShown = false;
+    public void ShowCarBuyWelcomePoppup()
+    {
+        _carBuyWelcomePopupShown = true;
+        _carBuyWelcomePoppup?.SetActive(true);
+    }
 
-    public void ShowCarBuyWelcomePoppup() => _carBuyWelcomePopupShown = true;
+    public void ShowCarSellWelcomePoppup() => _carSellWelcomePoppup?.SetActive(true);
+
+    /// <summary>Shows or hides a piece of the HUD that may be missing.</summary>
+    private static void Show(SceneObject? piece, bool shown) => piece?.SetActive(shown);
+
+    private static bool IsShown(SceneObject? piece) => piece != null && piece.ActiveSelf;
 
     protected override void InternalInit() => SetDayNumber();
 

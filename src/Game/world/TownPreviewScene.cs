@@ -77,7 +77,7 @@ public static class TownPreviewScene
         PointAt(manager, town, rig);
         managerObject.SetActive(true);
 
-        new SceneObject("UIManager").AddComponent<UIManager>();
+        HudBuilder.Build();
         return manager;
     }
 
