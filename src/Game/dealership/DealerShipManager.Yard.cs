@@ -234,6 +234,7 @@ public sealed partial class DealerShipManager
         car.onCarrierTruck = false;
         car.floorOnCarrierTruck = -1;
         car.IsInsideDealerShip = true;
+        if (car.PurchasedCarData is { } record) record.indexOfParkingSpace = index;
         PurchaseManager.Instance?.SaveCarPosition(car, true);
         if (showCarTowedText) UIManager.Instance?.ShowCarTowedPanel();
         GameManager.Instance?.PlayerController?.RemoveCarReference();
