@@ -1,5 +1,6 @@
 using System.Numerics;
 using MotorRow.Core;
+using MotorRow.Cars;
 using MotorRow.Dealership;
 
 namespace MotorRow.Game.Tests.Yard;
@@ -165,5 +166,62 @@ public sealed class YardTests : YardFixture
         Assert.Equal([true, false], states);
         Assert.True(Yard._closedTextImage!.ActiveSelf);
         Assert.False(Yard._openTextImage!.ActiveSelf);
+    }
+}
+
+public sealed class YardAreaTests : YardFixture
+{
+    private void MoveTo(MotorRow.Cars.Car car, float z)
+    {
+        car.Transform.Position = new Vector3(0f, 0.18f, z);
+        Host.RunFrames(3);
+    }
+
+    [Fact]
+    public void A_car_driven_through_the_gate_is_inside_from_its_first_part_and_outside_once_its_front_left_door_leaves()
+    {
+        StartWith(2, Record(0, pose: new Vector3(0f, 0.18f, 0f)));
+        var car = OwnedCar(0);
+        Assert.False(car.IsInsideDealerShip);
+        var door = car.Object.GetComponentsInChildren<MotorRow.Cars.CarPart>().Single(p => p.CarPartType == GameData.CarPartType.FrontLeftDoor);
+        float doorOffset = door.Transform.Position.Z - car.Transform.Position.Z;
+
+        // Nose first through the gate: the front bumper crossing is enough.
+        MoveTo(car, 10f - 1.9f);
+        Assert.True(car.IsInsideDealerShip);
+        MoveTo(car, 20f);
+        Assert.True(car.IsInsideDealerShip);
+
+        // Backing out: the bumper already outside does not count while the front-left door is still in.
+        MoveTo(car, 10.6f - doorOffset);
+        Assert.True(car.IsInsideDealerShip);
+        MoveTo(car, 0f);
+        Assert.False(car.IsInsideDealerShip);
+    }
+}
+
+public sealed class YardQueueTests : YardFixture
+{
+    [Fact]
+    public void A_car_queued_while_the_owned_cars_load_is_placed_by_a_run_of_its_own_after_the_first()
+    {
+        PrepareSave(hours: 5);
+        var records = new List<PurchasedCar> { Record(0, space: 0), Record(1, space: 1), Record(2, space: 2) };
+        Rt.Settings.SetInt("ParkingSpaces", 5);
+        GameData.RefreshGamData();
+        Rt.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(records));
+        StartGamePlay();
+        var loader = Game.StreamedAssetManager!;
+        Host.RunUntil(() => loader.IsSpawningCarModels, 5f);
+
+        PurchaseManager.Instance!.PurchasedCars.Add(Record(3, space: 3));
+        Yard.SpawnCarModel(3, false, -1, false);
+        Host.RunUntil(() => loader.CompletedSpawnRuns >= 2, 30f);
+
+        Assert.Equal(4, loader.PlacedOwnedCars);
+        Assert.Equal(2, loader.CompletedSpawnRuns);
+        Assert.Empty(loader.carsToLoad);
+        AssertNear(Yard.ParkingSpaces[3].Transform.Position, OwnedCar(3).Transform.Position);
+        Assert.False(loader.IsSpawningCarModels);
     }
 }
