@@ -5,7 +5,7 @@ namespace MotorRow.Cars;
 /// parked, and the auction, branded and rare cars. <see cref="ownedByPlayer"/> marks the player's
 /// cars; the selling work adds the buyers that come for it.
 /// </summary>
-public class CarOnSale : Car
+public partial class CarOnSale : Car
 {
     /// <summary>The player owns this car (it is not a seller's car).</summary>
     public bool ownedByPlayer;

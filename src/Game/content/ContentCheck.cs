@@ -33,6 +33,7 @@ public static class ContentCheck
         CheckJunkyard(content.JunkyardCarsData, content.CarsData.carsData.Length, faults);
         CheckLevelRewards(content.LevelUpRewards, faults);
         CheckRewardNames(content.LevelUpRewards, content.LevelRewardNames, faults);
+        faults.AddRange(Dealership.ChatDialogues.Shared.Problems());
         return faults;
     }
 

@@ -7,7 +7,7 @@ using MotorRow.UI;
 namespace MotorRow.Devtools;
 
 /// <summary>
-/// A scene for looking at localised text (build index 15): a panel of labels in the selected language,
+/// A scene for looking at localised text (build index 14): a panel of labels in the selected language,
 /// table texts with their variables and the picker's own greeting, with the first-launch language
 /// picker over it on a fresh save. Start it on a save whose language is Arabic or Japanese to see
 /// those scripts laid out.

@@ -1,0 +1,425 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Engine;
+using MotorRow.Engine.UI;
+using MotorRow.Progression;
+using MotorRow.UI;
+
+namespace MotorRow.Dealership;
+
+// The buy panel that the talk button opens on a seller, laid out on the interface toolkit under the
+// HUD's canvas: the car card on the left, the chat on the right, the deal buttons under the chat, the
+// bargain panel and the deal result over them. Built once, when the deal core starts in the gameplay scene.
+public sealed partial class PurchaseManager
+{
+    public const int BubblesPerSide = 6;
+    public const InputKey BuyKey = InputKey.B;
+    public const InputKey BargainKey = InputKey.G;
+    public const InputKey InspectKey = InputKey.I;
+    public const InputKey LeaveKey = InputKey.Escape;
+    public const InputKey OfferKey = InputKey.O;
+    public const InputKey ContinueKey = InputKey.C;
+
+    protected override void OnEnabled()
+    {
+        if (_panel_buySellPanel == null && UIManager.Instance is { } hud) BuildBuyPanel(hud);
+    }
+
+    /// <summary>Builds the buy panel, the bargain panel, the deal result and the experience icon under the HUD, and links them to the HUD's talk button.</summary>
+    public void BuildBuyPanel(UIManager hud)
+    {
+        var root = hud.GetComponent<RectTransform>();
+        if (root == null) return;
+        var make = UiFactory.For(Runtime);
+
+        var deal = make.Element(root, "Panel_buySellPanel");
+        deal.Stretch();
+        _panel_buySellPanel = deal.Object;
+        BuildCard(make, deal);
+        BuildChat(make, deal);
+        BuildButtons(make, deal);
+        deal.Object.SetActive(false);
+
+        _panel_bargain = BuildBargain(make, root);
+        BuildResult(make, root);
+        BuildExperience(make, root);
+        if (CloudSaveManager.Instance == null) new SceneObject("CloudSaveManager").AddComponent<CloudSaveManager>();
+
+        hud.Links.LoadDataToBuy = LoadDataToBuy;
+        hud.Links.CloseCarDetailPanel = open => CarDetailUI.Instance?.CloseCarDetailPanel(open);
+        hud.Links.ShowCarDetail = () => CarDetailUI.Instance?.ShowCarDetail();
+        hud.Links.ShowCarRepairPopup = () => CarDetailUI.Instance?.ShowCarRepairPopup();
+    }
+
+    private static Label Text(UiFactory make, RectTransform parent, string name, string text, string size, Vector2 anchor, Vector2 position, Vector2 box, int index = -1)
+    {
+        var label = make.Label(parent, name, text, size);
+        label.Rect.Place(anchor, anchor, position, box);
+        label.Wrap = false;
+        label.AutoSize = true;
+        label.FontSizeMax = label.FontSize;
+        label.VerticalAlignment = VerticalAlignment.Geometry;
+        if (index >= 0) label.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;
+        return label;
+    }
+
+    private static Button Button(UiFactory make, RectTransform parent, string name, string text, string style, InputKey key, int index)
+    {
+        var button = make.Button(parent, name, text, style, key);
+        if (button.Caption != null) button.Caption.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;
+        return button;
+    }
+
+    // ---- the card ---------------------------------------------------------------------------------
+
+    private void BuildCard(UiFactory make, RectTransform deal)
+    {
+        var holder = make.Element(deal, "CarDetailUI");
+        holder.Stretch();
+        var card = holder.Object.AddComponent<CarDetailUI>();
+        CarDetailUI.Instance = card;
+        var overlay = make.Image(holder, "Img_blackOverlay", null, "backdrop");
+        overlay.Rect.Stretch();
+        overlay.PointerTarget = false;
+        card._img_blackOverlay = overlay;
+
+        var panel = make.Element(holder, "Panel_carDetail");
+        panel.Stretch();
+        card._panel_carDetail = panel.Object;
+        var main = make.Panel(panel, "Panel_main");
+        var topLeft = new Vector2(0f, 1f);
+        main.Rect.Place(topLeft, topLeft, new Vector2(40f, -150f), new Vector2(760f, 860f));
+        card._panel_main = main.Rect;
+        var m = main.Rect;
+        card._txt_companyAndModelName = Text(make, m, "Txt_companyAndModelName", "", "heading", topLeft, new Vector2(30f, -24f), new Vector2(700f, 60f));
+        card._txt_type = Text(make, m, "Txt_type", "", "body", topLeft, new Vector2(30f, -92f), new Vector2(220f, 44f));
+        card._txt_type.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        card._txt_year = Text(make, m, "Txt_year", "", "body", topLeft, new Vector2(260f, -92f), new Vector2(120f, 44f));
+        card._distanceDrivenObject = make.Element(m, "DistanceDriven").Object;
+        card._txt_distanceDriven = Text(make, m, "Txt_distanceDriven", "", "body", topLeft, new Vector2(390f, -92f), new Vector2(200f, 44f));
+        card._txt_transmissionType = Text(make, m, "Txt_transmissionType", "", "body", topLeft, new Vector2(600f, -92f), new Vector2(140f, 44f));
+        var swatch = make.Image(m, "Img_color", "circle", "text");
+        swatch.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(52f, 52f));
+        card._img_color = swatch;
+
+        // The schematic: the twelve parts around the car's outline, damaged ones tinted.
+        var schematic = make.Panel(m, "CarParts", "panelInset");
+        schematic.Rect.Place(topLeft, topLeft, new Vector2(30f, -150f), new Vector2(700f, 330f));
+        card._carParts = schematic.Object;
+        BuildSchematic(make, card, schematic.Rect);
+        var locked = make.Panel(schematic.Rect, "PartsDetailLocked", "panelRaised");
+        locked.Rect.Stretch(60f, 110f, 60f, 110f);
+        Text(make, locked.Rect, "Txt_locked", "Inspect the car to see its damage and ideal price", "small", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 90f), 835)
+            .HorizontalAlignment = HorizontalAlignment.Center;
+        card._partsDetailLocked = locked.Object;
+
+        var bars = make.Element(m, "CarDamageAndDirtyPercentagePanel");
+        bars.Place(topLeft, topLeft, new Vector2(30f, -500f), new Vector2(700f, 120f));
+        card._carDamageAndDirtyPercentagePanel = bars.Object;
+        (card._transform_damagedFill, card._img_damageBarFilled, card._txt_damagePercentage) = Bar(make, bars, "Damage", 833, 0f, "danger");
+        (card._transform_dirtyFill, card._img_dirtyBarFilled, card._txt_dirtyPercentage) = Bar(make, bars, "Dirt", 834, -60f, "accent");
+
+        var prices = make.Element(m, "PriceDetailsPanel");
+        prices.Place(topLeft, topLeft, new Vector2(30f, -640f), new Vector2(700f, 100f));
+        card._priceDetailsPanel = prices.Object;
+        (card._idealPrice, card._txt_idealPrice) = PriceRow(make, prices, "IdealPrice", "Ideal Price", 832, 0f);
+        (card._demandPrice, card._txt_demand) = PriceRow(make, prices, "DemandPrice", "Asking", -1, 360f);
+        (card._costIncurred, card._txt_costIncurred) = PriceRow(make, prices, "CostIncurred", "Cost", -1, 0f);
+        (card._marketPrice, card._txt_marketPrice) = PriceRow(make, prices, "MarketPrice", "Market", -1, 360f);
+
+        var inspection = make.Element(m, "BottomLayerInspection");
+        inspection.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 90f));
+        card._bottomLayerInspection = inspection.Object;
+        var inspect = Button(make, inspection, "Btn_inspect", "Inspect", "accent", InspectKey, 824);
+        inspect.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 80f));
+        inspect.OnClick.AddListener(card.ShowCarInspectionPopup);
+        card._inspectButton = inspect;
+        var repair = make.Element(m, "BottomLayerRepair");
+        repair.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 90f));
+        card._bottomLayerRepair = repair.Object;
+        repair.Object.SetActive(false);
+        card.SavePlacement();
+        panel.Object.SetActive(false);
+    }
+
+    private static readonly (GameData.CarPartType Part, Vector2 Position, Vector2 Size)[] SchematicLayout =
+    [
+        (GameData.CarPartType.FrontBumper, new(40f, 0f), new(30f, 150f)),
+        (GameData.CarPartType.RearBumper, new(630f, 0f), new(30f, 150f)),
+        (GameData.CarPartType.Bonnet, new(90f, 0f), new(120f, 130f)),
+        (GameData.CarPartType.Digi, new(520f, 0f), new(90f, 130f)),
+        (GameData.CarPartType.FrontLeftFender, new(110f, 100f), new(100f, 40f)),
+        (GameData.CarPartType.FrontRightFender, new(110f, -100f), new(100f, 40f)),
+        (GameData.CarPartType.RearLeftFender, new(510f, 100f), new(100f, 40f)),
+        (GameData.CarPartType.RearRightFender, new(510f, -100f), new(100f, 40f)),
+        (GameData.CarPartType.FrontLeftDoor, new(230f, 100f), new(130f, 40f)),
+        (GameData.CarPartType.FrontRightDoor, new(230f, -100f), new(130f, 40f)),
+        (GameData.CarPartType.RearLeftDoor, new(370f, 100f), new(130f, 40f)),
+        (GameData.CarPartType.RearRightDoor, new(370f, -100f), new(130f, 40f)),
+    ];
+
+    private static void BuildSchematic(UiFactory make, CarDetailUI card, RectTransform schematic)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var body = make.Image(schematic, "Outline", "round", "line");
+        body.Type = ImageType.Sliced;
+        body.Rect.Place(left, left, new Vector2(40f, 0f), new Vector2(620f, 240f));
+        body.PointerTarget = false;
+        var top = make.Element(schematic, "TopParts");
+        top.Stretch();
+        card._transform_topParts = top;
+        card._transform_frontPart = make.Element(top, "FrontPart");
+        card._transform_frontPart.Stretch();
+        card._transform_rearPart = make.Element(top, "RearPart");
+        card._transform_rearPart.Stretch();
+        card._transform_leftParts = make.Element(top, "LeftParts");
+        card._transform_leftParts.Stretch();
+        card._transform_rightParts = make.Element(top, "RightParts");
+        card._transform_rightParts.Stretch();
+        foreach (var (part, position, size) in SchematicLayout)
+        {
+            var group = part switch
+            {
+                GameData.CarPartType.FrontBumper or GameData.CarPartType.Bonnet => card._transform_frontPart,
+                GameData.CarPartType.RearBumper or GameData.CarPartType.Digi => card._transform_rearPart,
+                _ when position.Y > 0f => card._transform_leftParts,
+                _ => card._transform_rightParts,
+            };
+            var image = make.Image(group, "Img_" + part, "round_small", "danger");
+            image.Type = ImageType.Sliced;
+            image.PointerTarget = false;
+            image.Rect.Place(left, left, position, size);
+            image.Object.SetActive(false);
+            card._img_parts[(int)part] = image;
+        }
+    }
+
+    private static (RectTransform, Image, Label) Bar(UiFactory make, RectTransform parent, string name, int index, float y, string color)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var row = make.Element(parent, name + "Fill");
+        row.Place(topLeft, topLeft, new Vector2(0f, y), new Vector2(700f, 50f));
+        Text(make, row, "Txt_title", name, "small", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(150f, 44f), index);
+        var track = make.Image(row, "Track", "round_small", "track");
+        track.Type = ImageType.Sliced;
+        track.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(420f, 22f));
+        var fill = make.Image(track.Rect, "Fill", "white", color);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.Rect.Stretch();
+        var percent = Text(make, row, "Txt_percentage", "?", "body", new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(100f, 44f));
+        percent.HorizontalAlignment = HorizontalAlignment.Right;
+        return (row, fill, percent);
+    }
+
+    private static (SceneObject, Label) PriceRow(UiFactory make, RectTransform parent, string name, string title, int index, float x)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var row = make.Element(parent, name);
+        row.Place(topLeft, topLeft, new Vector2(x, 0f), new Vector2(340f, 100f));
+        Text(make, row, "Txt_title", title, "small", topLeft, Vector2.Zero, new Vector2(340f, 40f), index);
+        var value = Text(make, row, "Txt_value", "--", "heading", topLeft, new Vector2(0f, -42f), new Vector2(340f, 56f));
+        value.Color = make.Theme.Color("cash");
+        return (row.Object, value);
+    }
+
+    // ---- the chat ---------------------------------------------------------------------------------
+
+    private void BuildChat(UiFactory make, RectTransform deal)
+    {
+        var topRight = new Vector2(1f, 1f);
+        var window = make.Panel(deal, "ChatManager");
+        window.Rect.Place(topRight, topRight, new Vector2(-40f, -150f), new Vector2(1040f, 680f));
+        var chat = window.Object.AddComponent<ChatManager>();
+        _chatManager = chat;
+        chat._img_background = window;
+        chat._color_npcSellDialogue = make.Theme.Color("panelRaised");
+        chat._color_playerBuyDialogue = make.Theme.Color("primary");
+        var topLeft = new Vector2(0f, 1f);
+        chat._txt_title = Text(make, window.Rect, "Txt_title", ChatManager.DealWithSellerText, "heading", topLeft, new Vector2(30f, -20f), new Vector2(600f, 56f), ChatManager.DealWithSellerIndex);
+        chat._txt_customer.Add(Text(make, window.Rect, "Txt_customer", ChatManager.SellerText, "small", topRight, new Vector2(-30f, -30f), new Vector2(300f, 40f), ChatManager.SellerIndex));
+        chat._txt_customer[0].HorizontalAlignment = HorizontalAlignment.Right;
+
+        var scroll = make.ScrollView(window.Rect, "ScrollView", out var content);
+        scroll.Rect.Stretch(20f, 90f, 20f, 20f);
+        content.Spacing = 14f;
+        chat._chatParent = content.Rect;
+        chat._chatWindowWidth = 1000;
+        for (int i = 0; i < BubblesPerSide; i++)
+        {
+            chat._txt_npcDialogues.Add(Bubble(make, content.Rect, "NpcDialogue" + i, left: true));
+            chat._txt_playerDialogues.Add(Bubble(make, content.Rect, "PlayerDialogue" + i, left: false));
+        }
+        var tap = Button(make, content.Rect, "TapToContinue", "Tap to continue", "neutral", InputKey.None, 829);
+        tap.OnClick.AddListener(chat.ContinueConversation);
+        chat._tapToContinue = tap.Object;
+        chat._tapToContinueButton = tap.Object;
+        tap.Object.SetActive(false);
+    }
+
+    private static Label Bubble(UiFactory make, RectTransform parent, string name, bool left)
+    {
+        var slot = make.Element(parent, name);
+        slot.SizeDelta = new Vector2(960f, 96f);
+        slot.Object.AddComponent<LayoutElement>().PreferredHeight = 96f;
+        var side = new Vector2(left ? 0f : 1f, 0.5f);
+        var bubble = make.Panel(slot, "Bubble", left ? "panelRaised" : "primary");
+        bubble.Rect.Place(side, side, new Vector2(left ? 15f : -15f, 0f), new Vector2(700f, 88f));
+        var label = make.Label(bubble.Rect, "Txt_dialogue", "", "body");
+        label.Rect.Stretch(22f, 8f, 22f, 8f);
+        label.AutoSize = true;
+        label.FontSizeMax = label.FontSize;
+        label.VerticalAlignment = VerticalAlignment.Geometry;
+        label.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        slot.Object.SetActive(false);
+        return label;
+    }
+
+    // ---- the deal buttons -------------------------------------------------------------------------
+
+    private void BuildButtons(UiFactory make, RectTransform deal)
+    {
+        var anchor = new Vector2(1f, 0f);
+        var row = make.Row(deal, "BuyButtons", 20f);
+        row.Rect.Place(anchor, anchor, new Vector2(-40f, 140f), new Vector2(1040f, 90f));
+        row.ChildAlignment = ChildAlignment.MiddleRight;
+        _buyButtons = row.Object;
+        _btn_bargainBuy = Button(make, row.Rect, "Btn_bargainBuy", "Bargain", "neutral", BargainKey, 826);
+        _btn_bargainBuy.OnClick.AddListener(BargainBuy);
+        _btn_revealPrice = Button(make, row.Rect, "Btn_revealPrice", "Reveal Price", "accent", InputKey.None, 830);
+        _btn_revealPrice.OnClick.AddListener(SeeExclusivePriceButtonClicked);
+        _btn_revealPrice.Object.SetActive(false);
+        _btn_buy = Button(make, row.Rect, "Btn_buy", "Buy", "accent", BuyKey, 825);
+        _btn_buy.OnClick.AddListener(Buy);
+        _btn_dismissBuy = Button(make, row.Rect, "Btn_dismissBuy", "Leave", "danger", LeaveKey, 827);
+        _btn_dismissBuy.IsBackButton = true;
+        _btn_dismissBuy.OnClick.AddListener(DismissBuy);
+        row.Object.SetActive(false);
+    }
+
+    // ---- the bargain panel ------------------------------------------------------------------------
+
+    private static Bargain BuildBargain(UiFactory make, RectTransform root)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var shade = make.Image(root, "Panel_bargain", null, "backdrop");
+        shade.Rect.Stretch();
+        var bargain = shade.Object.AddComponent<Bargain>();
+        var main = make.Panel(shade.Rect, "MainUI");
+        main.Rect.Place(center, center, Vector2.Zero, new Vector2(1100f, 640f));
+        bargain._mainUI = main.Rect;
+        bargain._img_bg = main;
+        bargain._color_bg_forseller = make.Theme.Color("panel");
+        bargain._color_text_forSeller = make.Theme.Color("accent");
+        var m = main.Rect;
+        var top = new Vector2(0.5f, 1f);
+        var title = Text(make, m, "Txt_title", Bargain.BargainWithSellerText, "heading", top, new Vector2(0f, -30f), new Vector2(900f, 60f), Bargain.BargainWithSellerIndex);
+        title.HorizontalAlignment = HorizontalAlignment.Center;
+        bargain._txt_title = title;
+        bargain._title = title.Object;
+        var close = make.IconButton(m, "Btn_close", "close");
+        close.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(70f, 70f));
+        close.IsBackButton = true;
+        close.OnClick.AddListener(bargain.ClosePanel);
+        bargain._closeButton = close.Object;
+
+        var ring = make.Image(m, "Img_successChanceFilledRing", "circle", "accent");
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -120f), new Vector2(220f, 220f));
+        bargain._img_successChanceFilledRing = ring;
+        var inner = make.Image(ring.Rect, "Inner", "circle", "panel");
+        inner.Rect.Stretch(26f, 26f, 26f, 26f);
+        var chance = Text(make, ring.Rect, "Txt_successChance", "100%", "heading", center, Vector2.Zero, new Vector2(160f, 70f));
+        chance.HorizontalAlignment = HorizontalAlignment.Center;
+        bargain._txt_successChance = chance;
+
+        var topLeft = new Vector2(0f, 1f);
+        var offer = Text(make, m, "Txt_offer", "0", "title", topLeft, new Vector2(360f, -130f), new Vector2(660f, 90f));
+        offer.Color = make.Theme.Color("cash");
+        bargain._txt_offer = offer;
+        bargain._txt_title_saving_profit = Text(make, m, "Txt_title_saving_profit", Bargain.ExpectedSavingsText, "small", topLeft, new Vector2(360f, -240f), new Vector2(400f, 40f), Bargain.ExpectedSavingsIndex);
+        bargain._txt_saving_profit = Text(make, m, "Txt_saving_profit", "0", "heading", topLeft, new Vector2(360f, -284f), new Vector2(400f, 56f));
+        var line = make.Image(m, "Img_whiteLine", "white", "line");
+        line.Rect.Place(topLeft, topLeft, new Vector2(60f, -370f), new Vector2(980f, 4f));
+        bargain._img_whiteLine = line;
+
+        var slider = make.Slider(m, "Slider_price", 0f, 1f, true, 1f);
+        slider.Rect.Place(topLeft, topLeft, new Vector2(80f, -400f), new Vector2(940f, slider.Rect.SizeDelta.Y));
+        bargain._slider_price = slider;
+        var marker = make.Image(slider.Rect, "LastOffer", "arrow_down", "danger");
+        marker.Rect.Place(new Vector2(0f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(36f, 36f));
+        marker.PointerTarget = false;
+        marker.Object.SetActive(false);
+        bargain._lastOfferObject = marker.Rect;
+        var knob = make.Image(slider.Rect, "KnobForTutorialPrice", "arrow_up", "accent");
+        knob.Rect.Place(new Vector2(0.7f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(36f, 36f));
+        knob.PointerTarget = false;
+        knob.Object.SetActive(false);
+        bargain._KnobForTutorialPrice = knob.Object;
+        bargain._txt_minPriceOfSlider = Text(make, m, "Txt_minPriceOfSlider", "", "body", topLeft, new Vector2(80f, -470f), new Vector2(400f, 90f), -1);
+        bargain._txt_minPriceOfSlider.Wrap = true;
+        var max = Text(make, m, "Txt_maxPriceOfSlider", "", "body", new Vector2(1f, 1f), new Vector2(-80f, -470f), new Vector2(400f, 90f), -1);
+        max.HorizontalAlignment = HorizontalAlignment.Right;
+        max.Wrap = true;
+        bargain._txt_maxPriceOfSlider = max;
+        bargain._txt_minPriceOfSlider.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        max.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+
+        var send = Button(make, m, "Btn_offer", "Make Offer", "accent", OfferKey, 828);
+        send.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(420f, 84f));
+        bargain._btn_offer = send;
+        shade.Object.SetActive(false);
+        return bargain;
+    }
+
+    // ---- the deal result and the experience icon --------------------------------------------------
+
+    private static void BuildResult(UiFactory make, RectTransform root)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var shade = make.Image(root, "AfterCarDeal", null, "backdrop");
+        shade.Rect.Stretch();
+        var result = shade.Object.AddComponent<AfterCarDeal>();
+        AfterCarDeal.Instance = result;
+        result._panel = shade.Object;
+        var normal = make.Panel(shade.Rect, "NormalObject");
+        normal.Rect.Place(center, center, Vector2.Zero, new Vector2(900f, 460f));
+        result._normalObject = normal.Object;
+        var top = new Vector2(0.5f, 1f);
+        var title = Text(make, normal.Rect, "Txt_title", AfterCarDeal.PurchaseTitleText, "title", top, new Vector2(0f, -40f), new Vector2(800f, 90f), AfterCarDeal.PurchaseTitleIndex);
+        title.HorizontalAlignment = HorizontalAlignment.Center;
+        result._txt_title = title;
+        var detail = Text(make, normal.Rect, "Txt_detail", "", "body", center, new Vector2(0f, 10f), new Vector2(800f, 130f));
+        detail.HorizontalAlignment = HorizontalAlignment.Center;
+        detail.Wrap = true;
+        detail.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        result._txt_detail = detail;
+        var close = Button(make, normal.Rect, "Btn_continue", "Continue", "accent", ContinueKey, 831);
+        close.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(400f, 84f));
+        close.OnClick.AddListener(() => result.ClosePanel(true));
+        result._profitBoostObject = make.Element(shade.Rect, "ProfitBoostObject").Object;
+        result._profitBoostObject.SetActive(false);
+        shade.Object.SetActive(false);
+    }
+
+    private static void BuildExperience(UiFactory make, RectTransform root)
+    {
+        if (ExperienceManager.Instance != null) return;
+        var holder = make.Element(root, "ExperienceManager");
+        holder.Stretch();
+        var experience = holder.Object.AddComponent<ExperienceManager>();
+        var topLeft = new Vector2(0f, 1f);
+        var destination = make.Element(holder, "XPDestination");
+        destination.Place(topLeft, new Vector2(0.5f, 0.5f), new Vector2(398f, -60f), new Vector2(56f, 56f));
+        experience._destination = destination;
+        var icon = make.Image(holder, "XPIcon", "xp", "xp");
+        icon.Rect.Place(topLeft, new Vector2(0.5f, 0.5f), new Vector2(960f, -540f), new Vector2(64f, 64f));
+        icon.PointerTarget = false;
+        experience._target = icon.Rect;
+        experience._origPosition = icon.Rect.AnchoredPosition;
+        icon.Object.SetActive(false);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using MotorRow.Audio;
+using MotorRow.Core;
+using MotorRow.Engine;
+using MotorRow.Engine.UI;
+using MotorRow.Services;
+using MotorRow.UI;
+
+namespace MotorRow.Progression;
+
+/// <summary>
+/// The experience gain: an icon flies to the HUD's experience counter, and on arrival the points are
+/// added, the counter counts up, the cloud "General" slot is saved a second later and the gain is
+/// reported. The gameplay controller calls it after every closed deal.
+/// </summary>
+public sealed class ExperienceManager : Singleton<ExperienceManager>
+{
+    public const string SaveGeneralDataName = "SaveGeneralData";
+
+    public RectTransform? _destination;
+    public RectTransform? _target;
+    public float _minAnimDuration = 0.5f;
+    public float _maxAnimDuration = 1f;
+    public Ease _ease = Ease.InOutBack;
+    public Vector2 _origPosition;
+
+    /// <summary>Gains whose icon is still flying.</summary>
+    public int Flying { get; private set; }
+
+    protected override void InternalInit()
+    {
+        if (_target != null) _origPosition = _target.AnchoredPosition;
+    }
+
+    protected override void InternalOnDestroy() { }
+
+    /// <summary>Flies the icon from <paramref name="startPosition"/> (its resting place for zero) and then adds <paramref name="amount"/>.</summary>
+    public void AddExperiencePoints(Vector2 startPosition, int amount)
+    {
+        Flying++;
+        if (_target == null || _destination == null)
+        {
+            Arrive(amount);
+            return;
+        }
+        var start = startPosition.LengthSquared() >= 1e-10f ? startPosition : _origPosition;
+        _target.AnchoredPosition = start;
+        _target.Object.SetActive(true);
+        var end = _destination.AnchoredPosition;
+        float seconds = Runtime.Random.Range(_minAnimDuration, _maxAnimDuration);
+        Runtime.Tweens.To(() => _target.AnchoredPosition, v => _target.AnchoredPosition = v, end, seconds)
+            .SetEase(_ease).SetTarget(_target).OnComplete(() => Arrive(amount));
+    }
+
+    private void Arrive(int amount)
+    {
+        Flying = Math.Max(0, Flying - 1);
+        AudioEffectsManager.Instance?.PlayRecieveSomethingSound(0.5f);
+        var data = GameData.Instance;
+        data.ExperiencePoints = Math.Max(0, data.ExperiencePoints + amount);
+        UIManager.Instance?.RefreshXPUI(amount);
+        CloudSaveManager.Instance?.Invoke(SaveGeneralDataName, 1f);
+        AnalyticsManager.Instance?.LogEvent(XpGainEventName(data));
+        _target?.Object.SetActive(false);
+    }
+
+    /// <summary>"Level_" level "_XPGain_" points "_" at-the-dealership "_" the place's short name.</summary>
+    public static string XpGainEventName(GameData data)
+    {
+        var location = data.currentLocation;
+        bool dealer = location == GameData.LocationNames.DealerShip;
+        return $"Level_{data.Level}_XPGain_{data.ExperiencePoints}_{(dealer ? "True" : "False")}_{ShortName(location)}";
+    }
+
+    public static string ShortName(GameData.LocationNames location) => location switch
+    {
+        GameData.LocationNames.DealerShip => "Dealer",
+        GameData.LocationNames.Neighbourhood => "Hood",
+        GameData.LocationNames.CarMarket => "Market",
+        GameData.LocationNames.CarAuction => "Auction",
+        GameData.LocationNames.Neighbourhood_2 => "Hood2",
+        GameData.LocationNames.GasStation => "GasStation",
+        GameData.LocationNames.BrandedCarMarket => "BrandedMarket",
+        GameData.LocationNames.Home => "Home",
+        GameData.LocationNames.DragRace => "DragRace",
+        GameData.LocationNames.Junkyard => "Junkyard",
+        GameData.LocationNames.Mansion => "Mansion",
+        _ => "",
+    };
+}
