@@ -136,17 +136,14 @@ public sealed partial class StreamedAssetManager
         var car = obj.GetComponent<CarOnSale>();
         if (car == null || owned == null || entry.purchasedCarIndex < 0 || entry.purchasedCarIndex >= owned.PurchasedCarsCount) return;
         var record = owned.PurchasedCarData(entry.purchasedCarIndex);
-        car.ownedByPlayer = true;
         car.isOnSale = record.isOnSale;
-        car.purchasedCarIndex = entry.purchasedCarIndex;
-        car.carDataIndex = entry.carDataIndex;
         var dealership = DealerShipManager.Instance;
         var (position, yaw, space) = PlaceOf(entry, record, dealership);
         car.currentParkingIndex = space;
         obj.Transform.Position = position;
         obj.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        car.IsInsideDealerShip = dealership != null && dealership.IsInsideLot(position);
-        dealership?.AddCarOnSale(car);
+        car.isInsideDealerShip = dealership != null && dealership.IsInsideLot(position);
+        car.Init(entry.purchasedCarIndex, entry.carDataIndex, space);
         PlacedOwnedCars++;
         OwnedCarPlaced?.Invoke(car);
     }
