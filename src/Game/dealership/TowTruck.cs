@@ -132,7 +132,7 @@ public sealed class TowTruck : Component
         var forward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
         forward = Vector3.Normalize(forward with { Y = 0f });
         Transform.Position = reference.Position + forward * DistanceAhead;
-        Transform.EulerAngles = new Vector3(0f, yaw + 180f, 0f);
+        Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         if (followCamera != null)
         {
             var local = followCamera.Transform.LocalPosition;
