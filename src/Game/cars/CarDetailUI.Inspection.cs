@@ -90,7 +90,8 @@ public sealed partial class CarDetailUI
 
     private void AfterTopParts()
     {
-        if (Live(_car) && _car!.CarOnSale is { } onSale && Live(onSale)) ShowCarDetailToBuyOrSell(onSale);
+        // The card fills again, unlocked; the asking price the chat has quoted stays on it.
+        if (Live(_car) && _car!.CarOnSale is { } onSale && Live(onSale)) FillDealCard(onSale);
         bool dirtLanded = false;
         foreach (var piece in Pieces)
         {

@@ -27,6 +27,7 @@ public sealed partial class ChatManager : Component
     public const float SlideSeconds = 0.25f;
     public const float TapPollSeconds = 0.1f;
     public const string ScriptRoutineName = "ChatScript";
+    public const string JumpButton = "Jump";
 
     public RectTransform? _chatParent;
     public Label? _txt_title;
@@ -197,7 +198,8 @@ public sealed partial class ChatManager : Component
 
     protected override void OnUpdate()
     {
-        if (_waitForPlayerResponse && Runtime.Input.WasKeyPressed(InputKey.Space)) ContinueConversation();
+        // Space, or the pad's jump button, taps on: the player stands still while the deal panel is open.
+        if (_waitForPlayerResponse && (Runtime.Input.WasKeyPressed(InputKey.Space) || Runtime.Input.GetButtonDown(JumpButton))) ContinueConversation();
     }
 
     private float Interval() =>

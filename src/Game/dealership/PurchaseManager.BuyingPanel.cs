@@ -60,14 +60,24 @@ public sealed partial class PurchaseManager
         label.AutoSize = true;
         label.FontSizeMax = label.FontSize;
         label.VerticalAlignment = VerticalAlignment.Geometry;
-        if (index >= 0) label.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;
+        if (index >= 0) Localize(label, index);
         return label;
+    }
+
+    // The panels are built while the HUD is on screen, so the component has already written its (empty)
+    // text when it is added: it is told its index and written again, and again whenever it comes back.
+    private static void Localize(Label label, int index)
+    {
+        var localized = label.Object.AddComponent<LocalizedString>();
+        localized.mainLocalizedIndex = index;
+        localized.RefreshText();
+        localized.refreshOnEnable = true;
     }
 
     private static Button Button(UiFactory make, RectTransform parent, string name, string text, string style, InputKey key, int index)
     {
         var button = make.Button(parent, name, text, style, key);
-        if (button.Caption != null) button.Caption.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;
+        if (button.Caption != null) Localize(button.Caption, index);
         return button;
     }
 
@@ -89,7 +99,7 @@ public sealed partial class PurchaseManager
         card._panel_carDetail = panel.Object;
         var main = make.Panel(panel, "Panel_main");
         var topLeft = new Vector2(0f, 1f);
-        main.Rect.Place(topLeft, topLeft, new Vector2(40f, -150f), new Vector2(760f, 860f));
+        main.Rect.Place(topLeft, topLeft, new Vector2(40f, -190f), new Vector2(760f, 820f));
         card._panel_main = main.Rect;
         var m = main.Rect;
         card._txt_companyAndModelName = Text(make, m, "Txt_companyAndModelName", "", "heading", topLeft, new Vector2(30f, -24f), new Vector2(700f, 60f));
@@ -105,7 +115,7 @@ public sealed partial class PurchaseManager
 
         // The schematic: the twelve parts around the car's outline, damaged ones tinted.
         var schematic = make.Panel(m, "CarParts", "panelInset");
-        schematic.Rect.Place(topLeft, topLeft, new Vector2(30f, -150f), new Vector2(700f, 330f));
+        schematic.Rect.Place(topLeft, topLeft, new Vector2(30f, -150f), new Vector2(700f, 300f));
         card._carParts = schematic.Object;
         BuildSchematic(make, card, schematic.Rect);
         var locked = make.Panel(schematic.Rect, "PartsDetailLocked", "panelRaised");
@@ -115,13 +125,13 @@ public sealed partial class PurchaseManager
         card._partsDetailLocked = locked.Object;
 
         var bars = make.Element(m, "CarDamageAndDirtyPercentagePanel");
-        bars.Place(topLeft, topLeft, new Vector2(30f, -500f), new Vector2(700f, 120f));
+        bars.Place(topLeft, topLeft, new Vector2(30f, -470f), new Vector2(700f, 120f));
         card._carDamageAndDirtyPercentagePanel = bars.Object;
         (card._transform_damagedFill, card._img_damageBarFilled, card._txt_damagePercentage) = Bar(make, bars, "Damage", 833, 0f, "danger");
         (card._transform_dirtyFill, card._img_dirtyBarFilled, card._txt_dirtyPercentage) = Bar(make, bars, "Dirt", 834, -60f, "accent");
 
         var prices = make.Element(m, "PriceDetailsPanel");
-        prices.Place(topLeft, topLeft, new Vector2(30f, -640f), new Vector2(700f, 100f));
+        prices.Place(topLeft, topLeft, new Vector2(30f, -595f), new Vector2(700f, 100f));
         card._priceDetailsPanel = prices.Object;
         (card._idealPrice, card._txt_idealPrice) = PriceRow(make, prices, "IdealPrice", "Ideal Price", 832, 0f);
         (card._demandPrice, card._txt_demand) = PriceRow(make, prices, "DemandPrice", "Asking", -1, 360f);
@@ -231,7 +241,7 @@ public sealed partial class PurchaseManager
     {
         var topRight = new Vector2(1f, 1f);
         var window = make.Panel(deal, "ChatManager");
-        window.Rect.Place(topRight, topRight, new Vector2(-40f, -150f), new Vector2(1040f, 680f));
+        window.Rect.Place(topRight, topRight, new Vector2(-40f, -190f), new Vector2(1040f, 640f));
         var chat = window.Object.AddComponent<ChatManager>();
         _chatManager = chat;
         chat._img_background = window;
@@ -281,22 +291,28 @@ public sealed partial class PurchaseManager
 
     private void BuildButtons(UiFactory make, RectTransform deal)
     {
-        var anchor = new Vector2(1f, 0f);
-        var row = make.Row(deal, "BuyButtons", 20f);
-        row.Rect.Place(anchor, anchor, new Vector2(-40f, 140f), new Vector2(1040f, 90f));
-        row.ChildAlignment = ChildAlignment.MiddleRight;
+        var row = make.Element(deal, "BuyButtons");
+        row.Stretch();
         _buyButtons = row.Object;
-        _btn_bargainBuy = Button(make, row.Rect, "Btn_bargainBuy", "Bargain", "neutral", BargainKey, 826);
+        _btn_bargainBuy = DealButton(make, row, "Btn_bargainBuy", "Bargain", "neutral", BargainKey, 826, 1040f);
         _btn_bargainBuy.OnClick.AddListener(BargainBuy);
-        _btn_revealPrice = Button(make, row.Rect, "Btn_revealPrice", "Reveal Price", "accent", InputKey.None, 830);
+        _btn_revealPrice = DealButton(make, row, "Btn_revealPrice", "Reveal Price", "accent", InputKey.None, 830, 1380f);
         _btn_revealPrice.OnClick.AddListener(SeeExclusivePriceButtonClicked);
         _btn_revealPrice.Object.SetActive(false);
-        _btn_buy = Button(make, row.Rect, "Btn_buy", "Buy", "accent", BuyKey, 825);
+        _btn_buy = DealButton(make, row, "Btn_buy", "Buy", "accent", BuyKey, 825, 1380f);
         _btn_buy.OnClick.AddListener(Buy);
-        _btn_dismissBuy = Button(make, row.Rect, "Btn_dismissBuy", "Leave", "danger", LeaveKey, 827);
+        _btn_dismissBuy = DealButton(make, row, "Btn_dismissBuy", "Leave", "danger", LeaveKey, 827, 1720f);
         _btn_dismissBuy.IsBackButton = true;
         _btn_dismissBuy.OnClick.AddListener(DismissBuy);
         row.Object.SetActive(false);
+    }
+
+    // The deal buttons stand in a row under the chat, centred at x on the reference canvas.
+    private static Button DealButton(UiFactory make, RectTransform row, string name, string text, string style, InputKey key, int index, float x)
+    {
+        var button = Button(make, row, name, text, style, key, index);
+        button.Rect.Place(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(x, -895f), new Vector2(310f, 90f));
+        return button;
     }
 
     // ---- the bargain panel ------------------------------------------------------------------------
@@ -308,7 +324,7 @@ public sealed partial class PurchaseManager
         shade.Rect.Stretch();
         var bargain = shade.Object.AddComponent<Bargain>();
         var main = make.Panel(shade.Rect, "MainUI");
-        main.Rect.Place(center, center, Vector2.Zero, new Vector2(1100f, 640f));
+        main.Rect.Place(center, center, Vector2.Zero, new Vector2(1100f, 700f));
         bargain._mainUI = main.Rect;
         bargain._img_bg = main;
         bargain._color_bg_forseller = make.Theme.Color("panel");
@@ -359,11 +375,16 @@ public sealed partial class PurchaseManager
         knob.PointerTarget = false;
         knob.Object.SetActive(false);
         bargain._KnobForTutorialPrice = knob.Object;
-        bargain._txt_minPriceOfSlider = Text(make, m, "Txt_minPriceOfSlider", "", "body", topLeft, new Vector2(80f, -470f), new Vector2(400f, 90f), -1);
-        bargain._txt_minPriceOfSlider.Wrap = true;
-        var max = Text(make, m, "Txt_maxPriceOfSlider", "", "body", new Vector2(1f, 1f), new Vector2(-80f, -470f), new Vector2(400f, 90f), -1);
+        // The end labels carry their word at size 55 under the amount, so they keep a fixed size of their own.
+        bargain._txt_minPriceOfSlider = Text(make, m, "Txt_minPriceOfSlider", "", "body", topLeft, new Vector2(80f, -450f), new Vector2(440f, 130f), -1);
+        var max = Text(make, m, "Txt_maxPriceOfSlider", "", "body", new Vector2(1f, 1f), new Vector2(-80f, -450f), new Vector2(440f, 130f), -1);
         max.HorizontalAlignment = HorizontalAlignment.Right;
-        max.Wrap = true;
+        foreach (var end in new[] { bargain._txt_minPriceOfSlider, max })
+        {
+            end.AutoSize = false;
+            end.FontSize = 52f;
+            end.Wrap = true;
+        }
         bargain._txt_maxPriceOfSlider = max;
         bargain._txt_minPriceOfSlider.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
         max.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
