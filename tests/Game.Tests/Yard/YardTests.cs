@@ -76,6 +76,11 @@ public sealed class YardTests : YardFixture
         Assert.True(truck.Towing);
         Host.RunSeconds(3f);
         Assert.True(Hud.TowingBarShown);
+        // The crane reaches straight back to the car behind the truck and lifts it from where it stands.
+        Host.RunUntil(() => truck.carLifted, 15f);
+        Assert.Equal(0f, truck.CraneYaw, 0.01f);
+        var lift = truck.craneLift!.Position;
+        Assert.True(new Vector2(lift.X - TowSpot.X, lift.Z - TowSpot.Z).Length() < 0.5f, $"the crane lift stopped at {lift}");
         Host.RunUntil(() => !truck.Towing, 30f);
 
         Assert.Equal(1, truck.Deliveries);
