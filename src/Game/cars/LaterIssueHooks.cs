@@ -85,18 +85,6 @@ namespace MotorRow.Core
     }
 }
 
-namespace MotorRow.Dealership
-{
-    public sealed partial class DealerShipManager
-    {
-        /// <summary>Registers a drivable car with the dealership's list (once).</summary>
-        public void AddDrivableCar(Car car)
-        {
-            if (!DrivableCars.Contains(car)) DrivableCars.Add(car);
-        }
-    }
-}
-
 namespace MotorRow.Workshop
 {
     /// <summary>The repair shop's countdown, which the mechanic starts when he reaches the car.</summary>

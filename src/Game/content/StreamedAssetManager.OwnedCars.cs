@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using MotorRow.Cars;
 using MotorRow.Core;
 using MotorRow.Dealership;
 using MotorRow.Engine;
@@ -7,9 +9,10 @@ using MotorRow.Engine;
 namespace MotorRow.Content;
 
 // The owned cars' models: the dealership queues them, and the gameplay start-up loads the queue one car
-// at a time. Where each model stands comes with the dealership yard; a model is created under its entry's
-// parent. Only one run works the queue at a time: a request while a run is under way is remembered and
-// served, for the entries queued since, once the run ends.
+// at a time, each into its place (saved pose, parking space or extra spot). Only one run works the queue
+// at a time: a request while a run is under way is remembered and served, for the entries queued since,
+// once the run ends; only the entries a run worked leave the queue. Every valid load handle is given back
+// when its car goes or its load fails.
 public sealed partial class StreamedAssetManager
 {
     public const string SpawnCarModelsRoutine = "co_SpawnCarModels";
@@ -28,6 +31,12 @@ public sealed partial class StreamedAssetManager
 
     /// <summary>Runs that have ended since the scene started.</summary>
     public int CompletedSpawnRuns { get; private set; }
+
+    /// <summary>Owned cars placed in the world since the scene started.</summary>
+    public int PlacedOwnedCars { get; private set; }
+
+    /// <summary>Raised when an owned car's model stands in its place.</summary>
+    public event Action<CarOnSale>? OwnedCarPlaced;
 
     /// <summary>Starts loading the queued owned cars; while a run is under way the request waits for it to end.</summary>
     public void SpawnCarModels()
@@ -52,24 +61,23 @@ public sealed partial class StreamedAssetManager
             var key = (staticModelKey ?? CatalogueModelKey)(entry.carDataIndex);
             if (key == null)
             {
-                Log.Warning(nameof(StreamedAssetManager), $"owned car {entry.purchasedCarIndex.ToString(CultureInfo.InvariantCulture)} has no model for catalogue index {entry.carDataIndex.ToString(CultureInfo.InvariantCulture)}; it is left out");
+                Log.Warning(nameof(StreamedAssetManager), $"owned car {Num(entry.purchasedCarIndex)} has no model for catalogue index {Num(entry.carDataIndex)}; it is left out");
                 continue;
             }
-            var streamed = new StreamedObject { loadHandle = Runtime.Assets.LoadAsync(key) };
-            var handle = streamed.loadHandle;
+            var handle = Runtime.Assets.LoadAsync(key);
             yield return new WaitUntil(() => handle.IsDone);
             if (handle.Status != AssetStatus.Succeeded || handle.Result == null)
             {
-                Log.Warning(nameof(StreamedAssetManager), $"the model {key} of owned car {entry.purchasedCarIndex.ToString(CultureInfo.InvariantCulture)} did not load; it is left out");
+                Log.Warning(nameof(StreamedAssetManager), $"the model {key} of owned car {Num(entry.purchasedCarIndex)} did not load; it is left out");
+                if (handle.IsValid) Runtime.Assets.Release(handle);
                 continue;
             }
-            streamed.obj = Runtime.Assets.Instantiate(handle.Result, entry.parent);
-            if (streamed.obj == null) continue;
-            _cars.Add(streamed);
+            PlaceLoadedModel(entry, handle);
         }
         yield return new WaitSeconds(0.2f);
         GameManager.Instance?.InitialCarSpawningComplete();
         yield return new WaitSeconds(1f);
+        // Only the entries this run worked leave the queue; those queued meanwhile wait for the next run.
         carsToLoad.RemoveRange(0, Math.Min(count, carsToLoad.Count));
         if (carsToLoad.Count == 0) carsToLoad.TrimExcess();
         _spawning = false;
@@ -79,7 +87,92 @@ public sealed partial class StreamedAssetManager
         SpawnCarModels();
     }
 
-    // The dealership queues the owned cars as the owned-car file is read; they join this queue when a run starts.
+    /// <summary>Loads one owned car's static model at once into <paramref name="parkingIndex"/> (a car put on sale or parked).</summary>
+    public void LoadCarModel(int purchasedCarIndex, int carDataIndex, Transform? parent, int parkingIndex, bool highlight, bool extraSpace)
+    {
+        var entry = new CarToLoad { purchasedCarIndex = purchasedCarIndex, carDataIndex = carDataIndex, parent = parent, parkingIndex = parkingIndex, highlight = highlight, extraSpace = extraSpace };
+        var key = (staticModelKey ?? CatalogueModelKey)(carDataIndex);
+        if (key == null) return;
+        EnsureAssetsRegistered();
+        var handle = Runtime.Assets.LoadAsync(key);
+        StartRoutine(LoadOne(entry, handle));
+    }
+
+    private IEnumerator LoadOne(CarToLoad entry, AssetHandle handle)
+    {
+        yield return new WaitUntil(() => handle.IsDone);
+        if (handle.Status != AssetStatus.Succeeded || handle.Result == null)
+        {
+            if (handle.IsValid) Runtime.Assets.Release(handle);
+            yield break;
+        }
+        PlaceLoadedModel(entry, handle);
+    }
+
+    /// <summary>Takes the owned car's model out of the world and gives its load handle back.</summary>
+    public void UnloadOwnedCar(Car car)
+    {
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            if (_cars[i].obj != car.Object) continue;
+            if (_cars[i].loadHandle is { IsValid: true } handle) Runtime.Assets.Release(handle);
+            _cars.RemoveAt(i);
+            break;
+        }
+        if (car is CarOnSale onSale) DealerShipManager.Instance?.RemoveCarOnSale(onSale, false, true);
+        SceneObject.Destroy(car.Object);
+    }
+
+    private void PlaceLoadedModel(CarToLoad entry, AssetHandle handle)
+    {
+        var owned = PurchaseManager.Instance;
+        var obj = Runtime.Assets.Instantiate(handle.Result!, entry.parent);
+        if (obj == null)
+        {
+            if (handle.IsValid) Runtime.Assets.Release(handle);
+            return;
+        }
+        _cars.Add(new StreamedObject { obj = obj, loadHandle = handle });
+        var car = obj.GetComponent<CarOnSale>();
+        if (car == null || owned == null || entry.purchasedCarIndex < 0 || entry.purchasedCarIndex >= owned.PurchasedCarsCount) return;
+        var record = owned.PurchasedCarData(entry.purchasedCarIndex);
+        car.isOnSale = record.isOnSale;
+        var dealership = DealerShipManager.Instance;
+        var (position, yaw, space) = PlaceOf(entry, record, dealership);
+        car.currentParkingIndex = space;
+        obj.Transform.Position = position;
+        obj.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        car.isInsideDealerShip = dealership != null && dealership.IsInsideLot(position);
+        car.Init(entry.purchasedCarIndex, entry.carDataIndex, space);
+        PlacedOwnedCars++;
+        OwnedCarPlaced?.Invoke(car);
+    }
+
+    // The saved pose wins; a car without one stands on its parking space, an extra car on its extra spot.
+    // Space numbers from the file are checked against the yard; a number it does not have gives no space.
+    private static (Vector3 Position, float Yaw, int Space) PlaceOf(CarToLoad entry, PurchasedCar record, DealerShipManager? dealership)
+    {
+        int regular = dealership?.ParkingSpaces.Count ?? 0;
+        int extra = dealership?.ExtraParkingSpaces.Count ?? 0;
+        int space = !entry.extraSpace && entry.parkingIndex >= 0 && entry.parkingIndex < regular ? entry.parkingIndex : -1;
+        if (record.carPosition != null && record.GetStoredPosition().LengthSquared() > 1e-6f)
+            return (record.GetStoredPosition(), record.yRotationAngle, space);
+        if (space >= 0)
+        {
+            var t = dealership!.ParkingSpaces[space].Transform;
+            return (t.Position, t.EulerAngles.Y, space);
+        }
+        if (entry.extraSpace && entry.parkingIndex >= 0 && entry.parkingIndex < extra)
+        {
+            var t = dealership!.ExtraParkingSpaces[entry.parkingIndex].Transform;
+            return (t.Position, t.EulerAngles.Y, -1);
+        }
+        Log.Warning(nameof(StreamedAssetManager), $"owned car {Num(entry.purchasedCarIndex)} has no saved pose and no space; it stands at the dealership's gate");
+        var gate = dealership?.GatePosition;
+        return (gate?.Position ?? Vector3.Zero, 0f, -1);
+    }
+
+    // The dealership queues the owned cars as the owned-car file is read; they join this queue as a run works.
     private void TakeDealershipQueue()
     {
         var dealership = DealerShipManager.Instance;
@@ -106,4 +199,6 @@ public sealed partial class StreamedAssetManager
         var key = cars[carDataIndex].assetReference_carModel;
         return string.IsNullOrEmpty(key) ? null : key;
     }
+
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

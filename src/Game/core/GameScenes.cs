@@ -126,6 +126,8 @@ public static class GameScenes
         var (position, yaw) = TownPreviewScene.StartPose(town);
         var rig = PlayerRig.Create(position, yaw);
         TownPreviewScene.PointAt(game, town, rig);
+        game._dealerShipManager.AttachTown(town);
+        game._towTruck = TowTruckModel.Build(managers.Transform);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);

@@ -33,12 +33,31 @@ public sealed partial class DealerShipManager : Singleton<DealerShipManager>
     /// <summary>The open parking spaces, as last refreshed from the store.</summary>
     public int UnlockedParkingSpaces { get; private set; }
 
+    /// <summary>The owned-car record's space number as a model waits for it; extra cars take the next extra spot.</summary>
+    private int NextExtraSlot() => _parkingSpacesOccupiedExtra++;
+
     /// <summary>The models queued for spawning, oldest first.</summary>
     public IReadOnlyList<CarModelSpawn> CarModelsToSpawn => _carModelsToSpawn;
 
     /// <summary>Queues the model of the owned car at <paramref name="purchasedCarIndex"/>; the queue is spawned when play starts.</summary>
-    public void SpawnCarModel(int purchasedCarIndex, bool initialSpawning, int parkingIndex, bool extraSpace) =>
-        _carModelsToSpawn.Add(new CarModelSpawn(purchasedCarIndex, initialSpawning, parkingIndex, extraSpace));
+    public void SpawnCarModel(int purchasedCarIndex, bool initialSpawning, int parkingIndex, bool extraSpace)
+    {
+        var owned = PurchaseManager.Instance;
+        if (owned == null || purchasedCarIndex < 0 || purchasedCarIndex >= owned.PurchasedCarsCount) return;
+        var record = owned.PurchasedCarData(purchasedCarIndex);
+        if (parkingIndex >= 0)
+        {
+            Content.StreamedAssetManager.Instance?.LoadCarModel(purchasedCarIndex, record.carIndex, Transform, parkingIndex, false, false);
+            return;
+        }
+        int slot = record.extraCar ? NextExtraSlot() : record.indexOfParkingSpace;
+        _carModelsToSpawn.Add(new CarModelSpawn(purchasedCarIndex, initialSpawning, slot, record.extraCar));
+        // During play a queued car is loaded by a run of its own (the start-up runs the first one).
+        if (!initialSpawning) Content.StreamedAssetManager.Instance?.SpawnCarModels();
+    }
+
+    /// <summary>Whether <paramref name="position"/> lies on the lot inside the fence.</summary>
+    public bool IsInsideLot(Vector3 position) => MathF.Abs(position.X) <= 39f && position.Z >= 10f && position.Z <= 71f;
 
     /// <summary>Takes the queued models off the queue for the spawner.</summary>
     public List<CarModelSpawn> TakeCarModelsToSpawn()
@@ -51,9 +70,6 @@ public sealed partial class DealerShipManager : Singleton<DealerShipManager>
     /// <summary>The pose of parking space <paramref name="index"/>; null when the town has no such space.</summary>
     public ParkingSpacePose? GetParkingSpace(int index) =>
         index >= 0 && index < ParkingSpacePoses.Count ? ParkingSpacePoses[index] : null;
-
-    /// <summary>Takes the open parking-space count from the store.</summary>
-    public void RefreshParkingSpaces() => UnlockedParkingSpaces = GameData.Instance.ParkingSpaces;
 
     protected override void InternalInit() { }
 

@@ -55,6 +55,7 @@ public static class HudBuilder
         alerts.Stretch();
         hud._mainAlertsObject = alerts.Object;
         BuildAlerts(make, hud, alerts);
+        UIManager.BuildTowing(make, hud, alerts);
         BuildPause(make, hud, root);
 
         hud.HideFirstPersonControls();
@@ -257,7 +258,7 @@ public static class HudBuilder
         row.Rect.Stretch(24f, 24f, 24f, 24f);
         row.ChildForceExpandWidth = true;
         hud._btn_detail = Localize(RowButton(make, row, "Btn_detail", "Detail", "primary", hud.ShowCarDetail), 711);
-        hud._btn_orderTowTruck = Localize(RowButton(make, row, "Btn_orderTowTruck", "Order Tow", "primary", () => { }), 712);
+        hud._btn_orderTowTruck = Localize(RowButton(make, row, "Btn_orderTowTruck", "Order Tow", "primary", hud.ShowTowTruckPopup), 712);
         hud._btn_letsDrive = Localize(RowButton(make, row, "Btn_letsDrive", "Let's Drive", "primary", hud.EnterExitVehicle), 713);
         hud._putOnSaleButton = Localize(RowButton(make, row, "PutOnSaleButton", "Put Car on Sale", "accent", hud.TogglePutOnSalePanel), 205).Object;
         hud._btn_removeFromSale = Localize(RowButton(make, row, "Btn_removeFromSale", "Remove from Sale", "danger", hud.RemoveCarFromSale), 715);

@@ -300,7 +300,7 @@ public static class TownBuilder
     {
         Look(obj, "Panel", MeshShape.Box(size.X, size.Y, size.Z), ParseColor(marker.Color ?? "#3b3f45"));
         obj.AddComponent<BoxCollider>().Size = size;
-        Door door = marker.Kind == "slidingGate" ? obj.AddComponent<SlidingGate>() : obj.AddComponent<Door>();
+        Door door = marker.Kind == "slidingGate" ? obj.AddComponent<SlidingGate>() : marker.Name == "OfficeDoor" ? obj.AddComponent<OfficeDoor>() : obj.AddComponent<Door>();
         door.openOffset = TownLayout.ToVector(marker.OpenOffset, marker.Kind == "shutter" ? new Vector3(0f, size.Y - 0.2f, 0f) : Vector3.Zero);
         door.startOpen = marker.StartOpen;
     }

@@ -77,7 +77,8 @@ public class GarageStartupTests : GarageFixture
 
         Garage.CheckAndLoadExtraCar();
 
-        Assert.Equal(new DealerShipManager.CarModelSpawn(0, true, -1, false), Assert.Single(Dealer.CarModelsToSpawn));
+        // A car beyond the spaces waits for the first extra spot.
+        Assert.Equal(new DealerShipManager.CarModelSpawn(0, true, 0, true), Assert.Single(Dealer.CarModelsToSpawn));
     }
 
     public static TheoryData<bool, bool, bool, bool, int, int, int, int> Rollbacks => new()

@@ -1,0 +1,48 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Dealership;
+using MotorRow.Game.Tests.Clock;
+
+namespace MotorRow.Game.Tests.Yard;
+
+/// <summary>The gameplay scene started from an owned-car file written beforehand, with the yard's helpers.</summary>
+public abstract class YardFixture : GamePlayFixture
+{
+    protected YardFixture() => MotorRow.Content.ContentPaths.Root = Content.RepoAssets.Assets;
+
+    protected static DealerShipManager Yard => GameManager.Instance!.DealerShipManager!;
+
+    protected static PurchasedCar Record(int carIndex, int space = -1, Vector3? pose = null, float yaw = 0f, bool extra = false) => new()
+    {
+        carIndex = carIndex,
+        indexOfParkingSpace = space,
+        extraCar = extra,
+        carPosition = pose is { } p ? new CarPosition(p) : null,
+        yRotationAngle = yaw,
+        fuel = 20f,
+        carPartsHealth = new(),
+    };
+
+    /// <summary>Writes the owned-car file, starts the scene past the tutorial and waits until every car stands.</summary>
+    protected void StartWith(int parkingSpaces, params PurchasedCar[] cars)
+    {
+        PrepareSave(hours: 10);
+        Rt.Settings.SetInt("FirstCarTutorialComplete", 1);
+        Rt.Settings.SetInt("SecondCarTutorialComplete", 1);
+        Rt.Settings.SetInt("ParkingSpaces", parkingSpaces);
+        GameData.RefreshGamData();
+        Rt.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(cars.ToList()));
+        StartGamePlay();
+        Host.RunUntil(() => Game.StreamedAssetManager!.CompletedSpawnRuns > 0, 30f);
+    }
+
+    protected static CarOnSale OwnedCar(int purchasedIndex) =>
+        (CarOnSale)Yard.GetCarFromPurchasedIndex(purchasedIndex)!;
+
+    protected PurchasedCar OnDisk(int purchasedIndex) =>
+        PurchaseManager.Parse(Rt.SaveFolder.ReadText(PurchaseManager.FileName)!)![purchasedIndex]!;
+
+    protected static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.05f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, was {actual}");
+}
