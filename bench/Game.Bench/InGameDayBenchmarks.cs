@@ -45,14 +45,6 @@ public class InGameDayBenchmarks
     [IterationCleanup]
     public void Cleanup()
     {
-        _host.Runtime.Quit();
-        GameData.RefreshGamData();
-        try
-        {
-            Directory.Delete(_saveDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchSession.End(_host, _saveDir);
     }
 }

@@ -64,14 +64,6 @@ public class LocalisationBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Runtime.Quit();
-        GameData.RefreshGamData();
-        try
-        {
-            Directory.Delete(_saveDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchSession.End(_host, _saveDir);
     }
 }

@@ -27,7 +27,7 @@ public class MarketBenchmarks
     {
         _saveDir = Path.Combine(Path.GetTempPath(), "motorrow-bench", Guid.NewGuid().ToString("N"));
         Log.EchoToStandardError = false;
-        ContentPaths.Root = Path.Combine(RepositoryRoot(), "assets");
+        ContentPaths.Root = Path.Combine(BenchSession.RepositoryRoot(), "assets");
         _host = new HeadlessHost(new RuntimeOptions { SaveDirectory = _saveDir, Seed = 1 });
         GameData.RefreshGamData();
         var settings = _host.Runtime.Settings;
@@ -67,21 +67,6 @@ public class MarketBenchmarks
     [IterationCleanup]
     public void Cleanup()
     {
-        _host.Runtime.Quit();
-        GameData.RefreshGamData();
-        try
-        {
-            Directory.Delete(_saveDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "MotorRow.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository root was not found");
+        BenchSession.End(_host, _saveDir);
     }
 }
