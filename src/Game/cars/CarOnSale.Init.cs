@@ -35,6 +35,32 @@ public partial class CarOnSale
         if (!(record?.onCarrierTruck ?? false)) SnapToGround();
         var tutorial = UIManager.Instance?.TutorialHandler;
         if (tutorial is { carBuyWelcomeTutorialInProgress: true }) tutorial.ContinueTutorial(true);
+        if (record is { meetingPoint: >= 0 }) CheckTravelToMeetingPoint(record.meetingPoint);
+    }
+
+    /// <summary>
+    /// The car positions of each meeting point's slots, in slot order, by meeting-point number; null for a
+    /// number the town does not have. The meeting points register it as they are built.
+    /// </summary>
+    public static Func<int, IReadOnlyList<Vector3>?>? meetingPointCarPositions;
+
+    private bool _canTravelToCar;
+
+    /// <summary>The car stands at a meeting point and can be reached by travel.</summary>
+    public bool CanTravelToCar => _canTravelToCar;
+
+    // A meeting-point number read from the owned-car file is checked against the town's: an unknown one
+    // is logged and leaves the car unreachable by travel rather than looking past the list.
+    private void CheckTravelToMeetingPoint(int meetingPoint)
+    {
+        var slots = meetingPointCarPositions?.Invoke(meetingPoint);
+        if (slots == null)
+        {
+            Log.Warning(nameof(CarOnSale), $"owned car {purchasedCarIndex} names meeting point {meetingPoint}, which the town does not have");
+            return;
+        }
+        foreach (var slot in slots)
+            if (Vector3.Distance(Transform.Position, slot) < 5f) _canTravelToCar = true;
     }
 
     private static readonly List<RaycastHit> _groundHits = [];
