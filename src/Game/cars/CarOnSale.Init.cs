@@ -1,4 +1,8 @@
+using System.Numerics;
+using MotorRow.Core;
 using MotorRow.Dealership;
+using MotorRow.Engine;
+using MotorRow.UI;
 
 namespace MotorRow.Cars;
 
@@ -28,5 +32,67 @@ public partial class CarOnSale
             Transform.Position = space.Position;
             Transform.EulerAngles = space.EulerAngles;
         }
+        if (!(record?.onCarrierTruck ?? false)) SnapToGround();
+        var tutorial = UIManager.Instance?.TutorialHandler;
+        if (tutorial is { carBuyWelcomeTutorialInProgress: true }) tutorial.ContinueTutorial(true);
+        if (record is { meetingPoint: >= 0 }) CheckTravelToMeetingPoint(record.meetingPoint);
+    }
+
+    /// <summary>
+    /// The car positions of each meeting point's slots, in slot order, by meeting-point number; null for a
+    /// number the town does not have. The meeting points register it as they are built.
+    /// </summary>
+    public static Func<int, IReadOnlyList<Vector3>?>? meetingPointCarPositions;
+
+    private bool _canTravelToCar;
+
+    /// <summary>The car stands at a meeting point and can be reached by travel.</summary>
+    public bool CanTravelToCar => _canTravelToCar;
+
+    // A meeting-point number read from the owned-car file is checked against the town's: an unknown one
+    // is logged and leaves the car unreachable by travel rather than looking past the list.
+    private void CheckTravelToMeetingPoint(int meetingPoint)
+    {
+        var slots = meetingPointCarPositions?.Invoke(meetingPoint);
+        if (slots == null)
+        {
+            Log.Warning(nameof(CarOnSale), $"owned car {purchasedCarIndex} names meeting point {meetingPoint}, which the town does not have");
+            return;
+        }
+        foreach (var slot in slots)
+            if (Vector3.Distance(Transform.Position, slot) < 5f) _canTravelToCar = true;
+    }
+
+    private static readonly List<RaycastHit> _groundHits = [];
+
+    /// <summary>
+    /// Sets the car on the highest ground under it (looking from 5 m above down over 20 m, ignoring anything
+    /// below -10 m) and tilts it onto that ground's slope. No ground under it: the car stays as it is.
+    /// </summary>
+    public void SnapToGround()
+    {
+        var from = Transform.Position + new Vector3(0f, 5f, 0f);
+        Runtime.Physics.RaycastAll(from, -Vector3.UnitY, _groundHits, 20f);
+        RaycastHit? best = null;
+        foreach (var hit in _groundHits)
+        {
+            if (hit.Collider.Object.Tag != nameof(GameData.Tags.Ground) || hit.Point.Y <= -10f) continue;
+            if (best == null || hit.Point.Y > best.Value.Point.Y) best = hit;
+        }
+        if (best is not { } ground) return;
+        var position = Transform.Position;
+        Transform.Position = new Vector3(position.X, ground.Point.Y, position.Z);
+        var up = Vector3.Transform(Vector3.UnitY, Transform.Rotation);
+        Transform.Rotation = Quaternion.Normalize(FromTo(up, Vector3.Normalize(ground.Normal)) * Transform.Rotation);
+    }
+
+    // The shortest rotation that turns unit vector a onto unit vector b.
+    private static Quaternion FromTo(Vector3 a, Vector3 b)
+    {
+        float dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        var axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-10f) axis = Math.Abs(a.X) < 0.9f ? Vector3.Cross(a, Vector3.UnitX) : Vector3.Cross(a, Vector3.UnitZ);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 }

@@ -34,11 +34,23 @@ public sealed partial class GameManager
         DealerShipManager?.SendCarToDealerShip(car, true);
     }
 
-    /// <summary>Tows a junkyard wreck to the repair shop; the repair shop's own work takes it from the truck.</summary>
+    /// <summary>
+    /// Tows a junkyard wreck to the repair shop, whose lift takes it from the truck. While the town has no
+    /// repair shop the wreck stays where it is and the player keeps the interaction ray: the truck would
+    /// otherwise bring it to the dealership as if it had been repaired.
+    /// </summary>
     public void TowCarToRepairShop(Car car, bool isFromJunktard)
     {
         if (!isFromJunktard) return;
+        if (RepairShopLift == null)
+        {
+            Log.Warning(nameof(GameManager), "the repair shop is not open, so the junkyard car is not towed");
+            return;
+        }
         if (PlayerController != null) PlayerController.CanDetectThingsWithRaycast = false;
         _towTruck?.TowCar(car);
     }
+
+    /// <summary>Where the repair shop's lift takes a towed car; none while the town has no repair shop.</summary>
+    public Transform? RepairShopLift { get; set; }
 }
