@@ -51,6 +51,7 @@ public static partial class CarModels
         var root = Build(name, type, paint, position, yaw, drivable: false, out var parts);
         var car = root.AddComponent<CarOnSale>();
         Fill(car, parts, carDataIndex);
+        AddWaitingSpots(car, parts.Shape);
         car.ownedByPlayer = ownedByPlayer;
         return car;
     }
@@ -61,6 +62,7 @@ public static partial class CarModels
         Build(root.Name, type, paint, Vector3.Zero, 0f, drivable: false, out var parts, root);
         var car = root.AddComponent<CarOnSale>();
         Fill(car, parts, carDataIndex);
+        AddWaitingSpots(car, parts.Shape);
         return car;
     }
 
@@ -97,6 +99,23 @@ public static partial class CarModels
         foreach (var (x, z) in new[] { (-0.2f, -0.19f), (0.2f, -0.19f), (-0.2f, 0.19f), (0.2f, 0.19f) })
             chair.AddPart("Leg", MeshShape.Cylinder(0.04f, 0.45f), white * 0.85f, new Vector3(x, 0.225f, z));
         return chair;
+    }
+
+    // Customers wait beside the driver's door first, then the passenger's, then in front of the bonnet,
+    // each turned towards the car.
+    private static void AddWaitingSpots(CarOnSale car, BodyShape shape)
+    {
+        float side = shape.Width / 2f + 0.9f, front = shape.Length / 2f + 1.1f;
+        var holder = new SceneObject("NPCPositions", car.Transform);
+        var spots = new (Vector3 At, float Yaw)[] { (new(-side, 0f, 0.4f), 90f), (new(side, 0f, 0.4f), -90f), (new(0.6f, 0f, front), 180f) };
+        car._npcPositions = new Transform[spots.Length];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var spot = new SceneObject("NPCPosition_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), holder.Transform);
+            spot.Transform.LocalPosition = spots[i].At;
+            spot.Transform.LocalEulerAngles = new Vector3(0f, spots[i].Yaw, 0f);
+            car._npcPositions[i] = spot.Transform;
+        }
     }
 
     private static void Fill(Car car, BuiltParts parts, int carDataIndex)

@@ -26,41 +26,62 @@ public partial class CarOnSale
         if ((dealership == null || Transform.Parent != dealership.Transform) && !(record?.onCarrierTruck ?? false)) OrigBuyPosition = Transform.Position;
         if (!isInsideDealerShip) ToggleCarPurchasedLabel();
         dealership?.AddCarOnSale(this);
-        if (record is { isOnSale: true } && dealership != null && currentParkingIndex >= 0 && currentParkingIndex < dealership.ParkingSpaces.Count)
-        {
-            var space = dealership.ParkingSpaces[currentParkingIndex].Transform;
-            Transform.Position = space.Position;
-            Transform.EulerAngles = space.EulerAngles;
-        }
-        if (!(record?.onCarrierTruck ?? false)) SnapToGround();
+        LoadHud();
         var tutorial = UIManager.Instance?.TutorialHandler;
+        if (record is { isOnSale: true })
+        {
+            if (dealership != null && currentParkingIndex >= 0 && currentParkingIndex < dealership.ParkingSpaces.Count)
+            {
+                var space = dealership.ParkingSpaces[currentParkingIndex].Transform;
+                Transform.Position = space.Position;
+                Transform.EulerAngles = space.EulerAngles;
+            }
+        }
+        else if (record != null && tutorial is { carSellWelcomeTutorialInProgress: true })
+        {
+            PurchaseManager.Instance?.SaveCarPosition(this, false);
+        }
+        HandOverSecondTutorialCar(tutorial);
+        if (!(record?.onCarrierTruck ?? false)) SnapToGround();
         if (tutorial is { carBuyWelcomeTutorialInProgress: true }) tutorial.ContinueTutorial(true);
         if (record is { meetingPoint: >= 0 }) CheckTravelToMeetingPoint(record.meetingPoint);
     }
 
-    /// <summary>
-    /// The car positions of each meeting point's slots, in slot order, by meeting-point number; null for a
-    /// number the town does not have. The meeting points register it as they are built.
-    /// </summary>
-    public static Func<int, IReadOnlyList<Vector3>?>? meetingPointCarPositions;
+    // In the first play, once the second car is on sale and the tutorial waits for the other one, the
+    // player is stood at the second car, facing as it does, and the gate is worked for the drive in.
+    private void HandOverSecondTutorialCar(TutorialHandler? tutorial)
+    {
+        var data = GameData.Instance;
+        if (data.TutorialComplete || !data.FirstCarTutorialComplete || !data.SecondCarTutorialComplete || data.OpenDealershipTutorialComplete) return;
+        if (tutorial is not { PutOtherCarOnSale: true } || purchasedCarIndex != 1) return;
+        if (GetEmptyPosition() is not { } spot) return;
+        var game = GameManager.Instance;
+        game?.PlacePlayerHere(spot.Position, Transform.EulerAngles);
+        (DealerShipManager.Instance?.SlidingGate ?? game?.SlidingGate)?.ChangeDoorState();
+    }
 
     private bool _canTravelToCar;
 
     /// <summary>The car stands at a meeting point and can be reached by travel.</summary>
     public bool CanTravelToCar => _canTravelToCar;
 
-    // A meeting-point number read from the owned-car file is checked against the town's: an unknown one
-    // is logged and leaves the car unreachable by travel rather than looking past the list.
+    // A car left where it was bought at a meeting can be travelled to while it stands by one of that
+    // point's slots. Each slot is asked for by number, so the point's last slot is current afterwards.
+    // A number read from the owned-car file that the town does not have is logged and leaves the car
+    // unreachable by travel rather than looking past the list.
     private void CheckTravelToMeetingPoint(int meetingPoint)
     {
-        var slots = meetingPointCarPositions?.Invoke(meetingPoint);
-        if (slots == null)
+        var point = GameManager.Instance?.MeetingPointsManager?.GetMeetingPoint(meetingPoint);
+        if (point == null)
         {
             Log.Warning(nameof(CarOnSale), $"owned car {purchasedCarIndex} names meeting point {meetingPoint}, which the town does not have");
             return;
         }
-        foreach (var slot in slots)
-            if (Vector3.Distance(Transform.Position, slot) < 5f) _canTravelToCar = true;
+        for (int i = 0; i < point.EmptyLocationsLength; i++)
+        {
+            if (point.GetLocation(i)?.carPosition is { } slot && Vector3.Distance(Transform.Position, slot.Position) < 5f)
+                _canTravelToCar = true;
+        }
     }
 
     private static readonly List<RaycastHit> _groundHits = [];

@@ -1,3 +1,5 @@
+using MotorRow.Engine;
+
 namespace MotorRow.Cars;
 
 /// <summary>
@@ -13,10 +15,21 @@ public partial class CarOnSale : Car
     /// <summary>The car is offered for sale at the dealership.</summary>
     public bool isOnSale;
 
+    /// <summary>Where customers wait around the car, in order of preference; a customer takes a spot by becoming its child.</summary>
+    public Transform[] _npcPositions = [];
+
     public bool OwnedByPlayer
     {
         get => ownedByPlayer;
         set => ownedByPlayer = value;
+    }
+
+    /// <summary>The first waiting spot nobody stands at, or null when every spot is taken.</summary>
+    public Transform? GetEmptyPosition()
+    {
+        foreach (var spot in _npcPositions)
+            if (spot != null && spot.ChildCount == 0) return spot;
+        return null;
     }
 
     protected override void StartUp()

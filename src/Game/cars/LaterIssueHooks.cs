@@ -126,6 +126,9 @@ namespace MotorRow.Sourcing
     public static class OnlineMarketPlaceManager
     {
         public static List<ScheduledMeeting> ScheduledMeetings { get; } = new();
+
+        /// <summary>The meeting point of the last booked meeting; the next free-point search passes it over. -1 for none.</summary>
+        public static int _lastScheduledMeetingPoint = -1;
     }
 }
 

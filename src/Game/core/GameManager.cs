@@ -64,6 +64,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public TrafficManager? _trafficManager;
     public TaskManager? _taskManager;
     public LimitedTimeRVOfferHandler? _limitedTimeRVOfferHandler;
+    public MeetingPointsManager? _meetingPointsManager;
 
     public Transform? PlayerTransform => _player;
     public TimeManager? TimeManager => _timeManager;
@@ -75,6 +76,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public TrafficManager? TrafficManager => _trafficManager;
     public TaskManager? TaskManager => _taskManager;
     public LimitedTimeRVOfferHandler? LimitedTimeRVOfferHandler => _limitedTimeRVOfferHandler;
+    public MeetingPointsManager? MeetingPointsManager => _meetingPointsManager;
 
     // ---- state --------------------------------------------------------------------------------------
 

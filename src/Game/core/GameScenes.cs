@@ -122,6 +122,8 @@ public static class GameScenes
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
         game.CarMarket = market;
+        game._meetingPointsManager = new SceneObject("MeetingPointsManager", managers.Transform).AddComponent<MeetingPointsManager>();
+        MeetingPointSpots.Attach(game._meetingPointsManager, town);
 
         var (position, yaw) = TownPreviewScene.StartPose(town);
         var rig = PlayerRig.Create(position, yaw);

@@ -66,6 +66,7 @@ public static partial class TownContentCheck
         CheckAreas(town, problems);
         CheckBusStops(town, problems);
         CheckMarket(town, problems);
+        CheckMeetingPoints(town, problems);
         CheckNavigation(town, problems);
         return problems;
     }
@@ -141,6 +142,26 @@ public static partial class TownContentCheck
     {
         int spots = town.Markers.Count(m => m.Kind == "sellerSpot" && m.Name.StartsWith("CarMarket_", StringComparison.Ordinal));
         if (spots < MinimumMarketSellerSpots) problems.Add($"town: the car market has {spots} seller spots, at least {MinimumMarketSellerSpots} are needed");
+    }
+
+    // Meetings with online sellers need somewhere to stand the car, to set the player down and to mark.
+    private static void CheckMeetingPoints(TownLayout town, List<string> problems)
+    {
+        var points = town.Markers.Where(m => m.Kind == "meetingPoint").ToList();
+        if (points.Count == 0) problems.Add("town: there is no meeting point");
+        for (int i = 0; i < points.Count; i++)
+        {
+            string name = "MeetingPoint_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (town.Find(name) is not { Kind: "meetingPoint" } point)
+            {
+                problems.Add($"town: meeting points are not numbered 0 to {points.Count - 1}: `{name}` is missing");
+                continue;
+            }
+            if (string.IsNullOrEmpty(point.Text)) problems.Add($"town: meeting point `{name}` has no name");
+            if (town.Find(name + "_CarSlot_0") is not { Kind: "sellerSpot" }) problems.Add($"town: meeting point `{name}` has no car slot `{name}_CarSlot_0`");
+            if (town.Find(name + "_busStopPosition") == null) problems.Add($"town: meeting point `{name}` has no `{name}_busStopPosition`");
+            if (town.Find(name + "_OffScreenIcon") == null) problems.Add($"town: meeting point `{name}` has no `{name}_OffScreenIcon`");
+        }
     }
 
     private static void CheckNavigation(TownLayout town, List<string> problems)

@@ -59,6 +59,16 @@ public sealed class TownContentTests
         Assert.Contains("town: a navigation link names the unknown waypoint `nowhere`", problems);
     }
 
+    [Fact]
+    public void A_meeting_point_without_its_car_slot_or_bus_stop_is_reported()
+    {
+        var town = Town();
+        town.Markers.RemoveAll(m => m.Name is "MeetingPoint_1_CarSlot_0" or "MeetingPoint_2_busStopPosition");
+        var problems = TownContentCheck.Check(town, Checklist);
+        Assert.Contains("town: meeting point `MeetingPoint_1` has no car slot `MeetingPoint_1_CarSlot_0`", problems);
+        Assert.Contains("town: meeting point `MeetingPoint_2` has no `MeetingPoint_2_busStopPosition`", problems);
+    }
+
     [Theory]
     [InlineData("pN_45", "yard_space_3")]
     [InlineData("yard_office", "market_spot_7")]
