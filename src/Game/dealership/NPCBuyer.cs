@@ -3,7 +3,7 @@ using MotorRow.Cars;
 namespace MotorRow.Dealership;
 
 /// <summary>A customer who walks to a car on sale; the player can talk to it once it has arrived. The selling work completes it.</summary>
-public class NPCBuyer : NPC
+public partial class NPCBuyer : NPC
 {
     /// <summary>The kinds of customer; asking for Cheap (0) lets the customer pick its own kind.</summary>
     public enum CustomerType
