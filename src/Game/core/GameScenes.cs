@@ -35,7 +35,8 @@ public static class GameScenes
     private static readonly Color LampLight = new(1f, 0.82f, 0.55f);
 
     /// <summary>The street lamps of the dealership's forecourt, lit at night.</summary>
-    private static readonly Vector3[] LampPositions = [new(-6f, 0f, 0f), new(6f, 0f, 0f), new(-6f, 0f, 10f), new(6f, 0f, 10f)];
+    // Along the pavements either side of the road in front of the dealership, clear of its gate.
+    private static readonly Vector3[] LampPositions = [new(-12f, 0.18f, 7.6f), new(12f, 0.18f, 7.6f), new(-12f, 0.18f, -7.6f), new(12f, 0.18f, -7.6f)];
 
     /// <summary>Registers every scene of the game with the runtime's scene manager.</summary>
     public static void Register(Runtime runtime)
