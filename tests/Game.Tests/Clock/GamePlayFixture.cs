@@ -10,6 +10,9 @@ namespace MotorRow.Game.Tests.Clock;
 /// </summary>
 public abstract class GamePlayFixture : GameFixture
 {
+    // The scene reads the game's content from the repository, whichever test ran before.
+    protected GamePlayFixture() => MotorRow.Content.ContentPaths.Root = Content.RepoAssets.Assets;
+
     /// <summary>Game time at which the scene started.</summary>
     protected double StartedAt { get; private set; }
 
