@@ -26,8 +26,11 @@ public sealed partial class StreamedAssetManager
     public IReadOnlyList<StreamedBrandedCarSet> BrandedCars => _brandedCars;
     public IReadOnlyList<StreamedObject> TrafficCars => _aiCars;
 
-    /// <summary>Brings a buyer character to <paramref name="position"/> for <paramref name="car"/>; a failed load brings nobody.</summary>
-    public void LoadAndSpawnBuyer(string character, CarOnSale car, System.Numerics.Vector3 position, int customerType)
+    /// <summary>
+    /// Brings a buyer character to <paramref name="position"/> and, when it is a customer, hands it
+    /// <paramref name="car"/> and <paramref name="customerType"/>; a failed load brings nobody.
+    /// </summary>
+    public void LoadAndSpawnBuyer(string character, CarOnSale car, System.Numerics.Vector3 position, NPCBuyer.CustomerType customerType)
     {
         EnsureAssetsRegistered();
         var handle = Runtime.Assets.LoadAsync(character);
@@ -37,6 +40,7 @@ public sealed partial class StreamedAssetManager
             if (obj == null) return false;
             obj.Transform.Position = position;
             _buyers.Add(new StreamedObject { obj = obj, loadHandle = handle });
+            obj.GetComponent<NPCBuyer>()?.Setup(car, customerType);
             return true;
         }));
     }
