@@ -1,0 +1,123 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Dealership;
+using MotorRow.Engine;
+using MotorRow.World;
+
+namespace MotorRow.Content;
+
+// Where an owned car's static model stands once it has loaded: seated on the carrier truck when its record
+// says it rides it, else at its saved pose, on its parking space or extra spot, or at the gate. Then the car
+// becomes the player's again. A car recorded on a carrier truck the town does not have is placed in the
+// yard and its record is left as it is, so nothing of it is lost.
+public sealed partial class StreamedAssetManager
+{
+    private void PlaceLoadedModel(CarToLoad entry, AssetHandle handle, bool tutorialLayout)
+    {
+        var owned = PurchaseManager.Instance;
+        var record = owned != null && entry.purchasedCarIndex >= 0 && entry.purchasedCarIndex < owned.PurchasedCarsCount
+            ? owned.PurchasedCarData(entry.purchasedCarIndex)
+            : null;
+        var truck = record is { onCarrierTruck: true } ? GameManager.Instance?.CarrierTruck : null;
+        if (truck?.trailerTransform is { } trailer) entry.parent = trailer;
+        else truck = null;
+        var obj = Runtime.Assets.Instantiate(handle.Result!, entry.parent);
+        if (obj == null)
+        {
+            if (handle.IsValid) Runtime.Assets.Release(handle);
+            return;
+        }
+        _cars.Add(new StreamedObject { obj = obj, loadHandle = handle });
+        var car = obj.GetComponent<CarOnSale>();
+        if (car == null || record == null) return;
+        car.isOnSale = record.isOnSale;
+        var dealership = DealerShipManager.Instance;
+        int space = RegularSpaceOf(entry, dealership);
+        car.currentParkingIndex = space;
+        if (truck != null)
+        {
+            SeatOnCarrier(car, entry, record, truck, dealership);
+        }
+        else
+        {
+            // The saved pose of a car recorded on a missing truck is a spot on that truck: the yard takes it in.
+            bool truckMissing = record.onCarrierTruck;
+            var (position, rotation, where) = PlaceOf(entry, record, dealership, useSavedPose: !truckMissing, tutorialLayout, quiet: truckMissing);
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
+            if (truckMissing)
+                Log.Warning(nameof(StreamedAssetManager), $"owned car {Num(entry.purchasedCarIndex)} is recorded on the carrier truck, which the town does not have; it stands {where} and its record is kept");
+        }
+        car.isInsideDealerShip = dealership != null && dealership.IsInsideLot(obj.Transform.Position);
+        car.Init(entry.purchasedCarIndex, entry.carDataIndex, space);
+        PlacedOwnedCars++;
+        OwnedCarPlaced?.Invoke(car);
+    }
+
+    // On the truck: a car with a saved pose takes its slot on its recorded floor; one without (or on sale)
+    // stays at the trailer's origin, unless it is an extra car, which goes to its space.
+    private static void SeatOnCarrier(Car car, CarToLoad entry, PurchasedCar record, CarrierTruck truck, DealerShipManager? dealership)
+    {
+        if (record.isOnSale || IsUnset(record.GetStoredPosition()))
+        {
+            if (record.extraCar && SpacePose(entry, dealership) is { } pose)
+            {
+                car.Transform.Position = pose.Position;
+                TurnToYaw(car.Transform, pose.Yaw);
+            }
+            return;
+        }
+        car.onCarrierTruck = record.onCarrierTruck;
+        car.floorOnCarrierTruck = record.onCarrierPosition;
+        truck.MakeCarTrucksChild(car);
+        if (car.Transform.Parent == truck.trailerTransform)
+            Log.Warning(nameof(StreamedAssetManager), $"owned car {Num(car.purchasedCarIndex)} has no free slot on floor {Num(record.onCarrierPosition)} of the carrier truck; it stands at the trailer");
+    }
+
+    // The saved pose wins; a car without one stands on its parking space, an extra car on its extra spot.
+    // Space numbers from the file are checked against the yard; a number it does not have gives no space.
+    private (Vector3 Position, Quaternion Rotation, string Where) PlaceOf(CarToLoad entry, PurchasedCar record, DealerShipManager? dealership,
+        bool useSavedPose, bool tutorialLayout, bool quiet)
+    {
+        var saved = record.GetStoredPosition();
+        if (useSavedPose && !IsUnset(saved)) return (saved, Yaw(record.yRotationAngle), "at its saved place");
+        int space = RegularSpaceOf(entry, dealership);
+        if (space >= 0)
+        {
+            var t = dealership!.ParkingSpaces[space].Transform;
+            return (t.Position, Yaw(t.EulerAngles.Y), "on parking space " + Num(space));
+        }
+        int extra = dealership?.ExtraParkingSpaces.Count ?? 0;
+        if (entry.extraSpace && entry.parkingIndex >= 0 && entry.parkingIndex < extra)
+        {
+            var t = dealership!.ExtraParkingSpaces[entry.parkingIndex].Transform;
+            return (t.Position, Yaw(t.EulerAngles.Y), "on extra space " + Num(entry.parkingIndex));
+        }
+        if (!quiet) Log.Warning(nameof(StreamedAssetManager), $"owned car {Num(entry.purchasedCarIndex)} has no saved pose and no space; it stands at the dealership's gate");
+        var gate = dealership?.GatePosition;
+        return (gate?.Position ?? Vector3.Zero, Quaternion.Identity, "at the dealership's gate");
+    }
+
+    // The regular space an entry names, or -1 for an extra car or a number the yard does not have.
+    private static int RegularSpaceOf(CarToLoad entry, DealerShipManager? dealership)
+    {
+        int regular = dealership?.ParkingSpaces.Count ?? 0;
+        return !entry.extraSpace && entry.parkingIndex >= 0 && entry.parkingIndex < regular ? entry.parkingIndex : -1;
+    }
+
+    // An extra car's space: its extra spot when the entry says so, else the parking space of that number.
+    private static (Vector3 Position, float Yaw)? SpacePose(CarToLoad entry, DealerShipManager? dealership)
+    {
+        if (dealership == null || entry.parkingIndex < 0) return null;
+        var spaces = entry.extraSpace ? dealership.ExtraParkingSpaces : dealership.ParkingSpaces;
+        if (entry.parkingIndex >= spaces.Count) return null;
+        var t = spaces[entry.parkingIndex].Transform;
+        return (t.Position, t.EulerAngles.Y);
+    }
+
+    /// <summary>A saved or given position this close to the origin counts as none.</summary>
+    private static bool IsUnset(Vector3 position) => position.LengthSquared() < 1e-10f;
+
+    private static Quaternion Yaw(float degrees) => EulerMath.FromEuler(0f, degrees, 0f);
+}
