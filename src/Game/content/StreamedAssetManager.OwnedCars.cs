@@ -53,6 +53,7 @@ public sealed partial class StreamedAssetManager
     {
         _spawning = true;
         TakeDealershipQueue();
+        ResetTutorialLayout();
         int count = carsToLoad.Count;
         if (count > 0) EnsureAssetsRegistered();
         for (int i = 0; i < count; i++)

@@ -3,6 +3,7 @@ using MotorRow.Cars;
 using MotorRow.Core;
 using MotorRow.Dealership;
 using MotorRow.Engine;
+using MotorRow.UI;
 using MotorRow.World;
 
 namespace MotorRow.Content;
@@ -10,9 +11,21 @@ namespace MotorRow.Content;
 // Where an owned car's static model stands once it has loaded: seated on the carrier truck when its record
 // says it rides it, else at its saved pose, on its parking space or extra spot, or at the gate. Then the car
 // becomes the player's again. A car recorded on a carrier truck the town does not have is placed in the
-// yard and its record is left as it is, so nothing of it is lost.
+// yard and its record is left as it is, so nothing of it is lost. While the car-selling welcome runs, the
+// queued cars that have a saved pose are laid out instead on the spaces that were free at start, then on
+// the extra spaces.
 public sealed partial class StreamedAssetManager
 {
+    // How far this run's welcome layout has got: entries of the free-space list, then extra spaces.
+    private int _layoutFreeSpaceCounter;
+    private int _layoutExtraSpaceCounter;
+
+    private void ResetTutorialLayout()
+    {
+        _layoutFreeSpaceCounter = 0;
+        _layoutExtraSpaceCounter = 0;
+    }
+
     private void PlaceLoadedModel(CarToLoad entry, AssetHandle handle, bool tutorialLayout)
     {
         var owned = PurchaseManager.Instance;
@@ -81,7 +94,11 @@ public sealed partial class StreamedAssetManager
         bool useSavedPose, bool tutorialLayout, bool quiet)
     {
         var saved = record.GetStoredPosition();
-        if (useSavedPose && !IsUnset(saved)) return (saved, Yaw(record.yRotationAngle), "at its saved place");
+        if (useSavedPose && !IsUnset(saved))
+        {
+            if (tutorialLayout && !record.isOnSale && WelcomeLayoutPlace(entry, dealership) is { } place) return place;
+            return (saved, Yaw(record.yRotationAngle), "at its saved place");
+        }
         int space = RegularSpaceOf(entry, dealership);
         if (space >= 0)
         {
@@ -97,6 +114,37 @@ public sealed partial class StreamedAssetManager
         if (!quiet) Log.Warning(nameof(StreamedAssetManager), $"owned car {Num(entry.purchasedCarIndex)} has no saved pose and no space; it stands at the dealership's gate");
         var gate = dealership?.GatePosition;
         return (gate?.Position ?? Vector3.Zero, Quaternion.Identity, "at the dealership's gate");
+    }
+
+    // The welcome's next place: the next space of the start's free list, then the next extra space (one
+    // that already holds a car is passed over). A number the yard lacks, or no extra space left, keeps the
+    // car at its saved pose. A space turned to yaw 0 leaves the car as it was created.
+    private (Vector3 Position, Quaternion Rotation, string Where)? WelcomeLayoutPlace(CarToLoad entry, DealerShipManager? dealership)
+    {
+        if (dealership == null || UIManager.Instance?.TutorialHandler is not { carSellWelcomeTutorialInProgress: true }) return null;
+        Transform? space = null;
+        string what;
+        var free = PurchaseManager.Instance?.freeParkingSpacesAtStart;
+        if (free != null && _layoutFreeSpaceCounter < free.Count)
+        {
+            int number = free[_layoutFreeSpaceCounter++];
+            what = "parking space " + Num(number);
+            if (number >= 0 && number < dealership.ParkingSpaces.Count) space = dealership.ParkingSpaces[number].Transform;
+        }
+        else
+        {
+            if (dealership.CarsInExtraParkingSpace(_layoutExtraSpaceCounter) >= 1) _layoutExtraSpaceCounter++;
+            int number = _layoutExtraSpaceCounter++;
+            what = "extra space " + Num(number);
+            if (number < dealership.ExtraParkingSpaces.Count) space = dealership.ExtraParkingSpaces[number].Transform;
+        }
+        if (space == null)
+        {
+            Log.Warning(nameof(StreamedAssetManager), $"the welcome layout has no {what} in the yard for owned car {Num(entry.purchasedCarIndex)}; it keeps its saved place");
+            return null;
+        }
+        var rotation = space.EulerAngles.Y != 0f ? space.Rotation : entry.parent?.Rotation ?? Quaternion.Identity;
+        return (space.Position, rotation, "on " + what);
     }
 
     // The regular space an entry names, or -1 for an extra car or a number the yard does not have.
