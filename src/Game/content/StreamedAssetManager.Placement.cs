@@ -10,7 +10,7 @@ namespace MotorRow.Content;
 
 // Where an owned car's static model stands once it has loaded: seated on the carrier truck when its record
 // says it rides it, else at its saved pose, on its parking space or extra spot, or at the gate. Then the car
-// becomes the player's again. A car recorded on a carrier truck the town does not have is placed in the
+// becomes the player's again, with its damage, dirt and colour from its record. A car recorded on a carrier truck the town does not have is placed in the
 // yard and its record is left as it is, so nothing of it is lost. While the car-selling welcome runs, the
 // queued cars that have a saved pose are laid out instead on the spaces that were free at start, then on
 // the extra spaces.
@@ -64,6 +64,15 @@ public sealed partial class StreamedAssetManager
         }
         car.isInsideDealerShip = dealership != null && dealership.IsInsideLot(obj.Transform.Position);
         car.Init(entry.purchasedCarIndex, entry.carDataIndex, space);
+        // An extra car now has its own spot: from here on it is an owned car like the others, standing
+        // where it was put. A car whose truck is missing keeps its record as it was.
+        if (entry.extraSpace && !(record.onCarrierTruck && truck == null))
+        {
+            record.extraCar = false;
+            owned!.SaveCarPositionAndRotation(car);
+        }
+        car.TurnHighlightOnOff(entry.highlight);
+        obj.GetComponent<CarPhysicalCondition>()?.SetDamageAndDirtyDataForPlayer(entry.purchasedCarIndex);
         PlacedOwnedCars++;
         OwnedCarPlaced?.Invoke(car);
     }
