@@ -66,7 +66,7 @@ public sealed partial class StreamedAssetManager
             var (place, rotation, where) = PlaceOf(entry, record, DealerShipManager.Instance, useSavedPose: false, tutorialLayout: false, quiet: true);
             obj.Transform.Position = place;
             obj.Transform.Rotation = rotation;
-            Log.Warning(nameof(StreamedAssetManager), $"owned car {purchasedCarIndex.ToString(CultureInfo.InvariantCulture)} is recorded on the carrier truck, which the town does not have; it stands {where} and its record is kept");
+            LogTruckMissing(purchasedCarIndex, where);
         }
         else if (!record.isOnSale && !IsUnset(saved))
         {

@@ -10,10 +10,10 @@ namespace MotorRow.Content;
 
 // Where an owned car's static model stands once it has loaded: seated on the carrier truck when its record
 // says it rides it, else at its saved pose, on its parking space or extra spot, or at the gate. Then the car
-// becomes the player's again, with its damage, dirt and colour from its record. A car recorded on a carrier truck the town does not have is placed in the
-// yard and its record is left as it is, so nothing of it is lost. While the car-selling welcome runs, the
-// queued cars that have a saved pose are laid out instead on the spaces that were free at start, then on
-// the extra spaces.
+// becomes the player's again, with its damage, dirt and colour from its record. A car recorded on a carrier
+// truck the town does not have is placed in the yard and its record is left as it is, so nothing of it is
+// lost. While the car-selling welcome runs, the queued cars that have a saved pose are laid out instead on
+// the spaces that were free at start, then on the extra spaces.
 public sealed partial class StreamedAssetManager
 {
     // How far this run's welcome layout has got: entries of the free-space list, then extra spaces.
@@ -59,8 +59,7 @@ public sealed partial class StreamedAssetManager
             var (position, rotation, where) = PlaceOf(entry, record, dealership, useSavedPose: !truckMissing, tutorialLayout, quiet: truckMissing);
             obj.Transform.Position = position;
             obj.Transform.Rotation = rotation;
-            if (truckMissing)
-                Log.Warning(nameof(StreamedAssetManager), $"owned car {Num(entry.purchasedCarIndex)} is recorded on the carrier truck, which the town does not have; it stands {where} and its record is kept");
+            if (truckMissing) LogTruckMissing(entry.purchasedCarIndex, where);
         }
         car.isInsideDealerShip = dealership != null && dealership.IsInsideLot(obj.Transform.Position);
         car.Init(entry.purchasedCarIndex, entry.carDataIndex, space);
@@ -172,6 +171,9 @@ public sealed partial class StreamedAssetManager
         var t = spaces[entry.parkingIndex].Transform;
         return (t.Position, t.EulerAngles.Y);
     }
+
+    private static void LogTruckMissing(int purchasedCarIndex, string where) =>
+        Log.Warning(nameof(StreamedAssetManager), $"owned car {Num(purchasedCarIndex)} is recorded on the carrier truck, which the town does not have; it stands {where} and its record is kept");
 
     /// <summary>A saved or given position this close to the origin counts as none.</summary>
     private static bool IsUnset(Vector3 position) => position.LengthSquared() < 1e-10f;

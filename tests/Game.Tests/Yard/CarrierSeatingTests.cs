@@ -154,5 +154,15 @@ public sealed class CarrierSeatingTests : YardFixture
         }
         Assert.True(OnDisk(1).extraCar);
         Assert.Equal(1, OnDisk(1).onCarrierPosition);
+
+        // Its drivable car, too, comes to its space rather than to where the truck was.
+        var streamed = Game.StreamedAssetManager!;
+        Rt.Assets.RegisterKey("test/carrier-drivable", root => root.AddComponent<DrivableCar>());
+        streamed.drivableModelKey = _ => "test/carrier-drivable";
+        SceneObject? drivable = null;
+        streamed.LoadDrivableCar(0, 0, Yard.Transform, 1, Vector3.Zero, obj => drivable = obj, false);
+        Host.RunFrames(5);
+        AssertNear(Yard.ParkingSpaces[1].Transform.Position, drivable!.Transform.Position);
+        Assert.True(PurchaseManager.Instance!.PurchasedCarData(0).onCarrierTruck);
     }
 }
