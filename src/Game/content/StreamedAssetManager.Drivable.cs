@@ -46,7 +46,11 @@ public sealed partial class StreamedAssetManager
         int parkingIndex, Vector3 position, Action<SceneObject>? loaded, bool highlight)
     {
         yield return new WaitUntil(() => handle.IsDone);
-        var obj = handle.Status == AssetStatus.Succeeded && handle.Result != null ? Runtime.Assets.Instantiate(handle.Result, parent) : null;
+        bool loadedWell = handle.Status == AssetStatus.Succeeded && handle.Result != null;
+        var truck = loadedWell && record.onCarrierTruck ? GameManager.Instance?.CarrierTruck : null;
+        if (truck?.trailerTransform is { } trailer) parent = trailer;
+        else truck = null;
+        var obj = loadedWell ? Runtime.Assets.Instantiate(handle.Result!, parent) : null;
         if (obj == null)
         {
             if (handle.IsValid) Runtime.Assets.Release(handle);
@@ -54,12 +58,31 @@ public sealed partial class StreamedAssetManager
             yield break;
         }
         var saved = record.GetStoredPosition();
-        if (!record.isOnSale && saved.LengthSquared() >= 1e-10f)
+        var car = obj.GetComponent<Car>();
+        if (record.onCarrierTruck && truck == null)
         {
-            obj.Transform.Position = saved;
-            if (record.yRotationAngle != 0f) TurnToYaw(obj.Transform, record.yRotationAngle);
+            // Its saved pose is a spot on a truck the town does not have: it comes to the yard, its record kept.
+            var entry = new CarToLoad { purchasedCarIndex = purchasedCarIndex, carDataIndex = carDataIndex, parkingIndex = parkingIndex };
+            var (place, rotation, where) = PlaceOf(entry, record, DealerShipManager.Instance, useSavedPose: false, tutorialLayout: false, quiet: true);
+            obj.Transform.Position = place;
+            obj.Transform.Rotation = rotation;
+            LogTruckMissing(purchasedCarIndex, where);
         }
-        if (position.LengthSquared() >= 1e-10f) obj.Transform.Position = position;
+        else if (!record.isOnSale && !IsUnset(saved))
+        {
+            if (truck != null && car != null)
+            {
+                car.onCarrierTruck = record.onCarrierTruck;
+                car.floorOnCarrierTruck = record.onCarrierPosition;
+                truck.MakeCarTrucksChild(car);
+            }
+            else
+            {
+                obj.Transform.Position = saved;
+                if (record.yRotationAngle != 0f) TurnToYaw(obj.Transform, record.yRotationAngle);
+            }
+        }
+        if (!IsUnset(position)) obj.Transform.Position = position;
         _cars.Add(new StreamedObject { obj = obj, loadHandle = handle });
 
         var onSale = obj.GetComponent<CarOnSale>();

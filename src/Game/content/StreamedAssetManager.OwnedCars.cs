@@ -9,7 +9,7 @@ using MotorRow.Engine;
 namespace MotorRow.Content;
 
 // The owned cars' models: the dealership queues them, and the gameplay start-up loads the queue one car
-// at a time, each into its place (saved pose, parking space or extra spot). Only one run works the queue
+// at a time, each into its place (StreamedAssetManager.Placement.cs). Only one run works the queue
 // at a time: a request while a run is under way is remembered and served, for the entries queued since,
 // once the run ends; only the entries a run worked leave the queue. Every valid load handle is given back
 // when its car goes or its load fails.
@@ -53,6 +53,7 @@ public sealed partial class StreamedAssetManager
     {
         _spawning = true;
         TakeDealershipQueue();
+        ResetTutorialLayout();
         int count = carsToLoad.Count;
         if (count > 0) EnsureAssetsRegistered();
         for (int i = 0; i < count; i++)
@@ -72,7 +73,7 @@ public sealed partial class StreamedAssetManager
                 if (handle.IsValid) Runtime.Assets.Release(handle);
                 continue;
             }
-            PlaceLoadedModel(entry, handle);
+            PlaceLoadedModel(entry, handle, tutorialLayout: true);
         }
         yield return new WaitSeconds(0.2f);
         GameManager.Instance?.InitialCarSpawningComplete();
@@ -106,7 +107,7 @@ public sealed partial class StreamedAssetManager
             if (handle.IsValid) Runtime.Assets.Release(handle);
             yield break;
         }
-        PlaceLoadedModel(entry, handle);
+        PlaceLoadedModel(entry, handle, tutorialLayout: false);
     }
 
     /// <summary>Takes the owned car's model out of the world and gives its load handle back.</summary>
@@ -121,55 +122,6 @@ public sealed partial class StreamedAssetManager
         }
         if (car is CarOnSale onSale) DealerShipManager.Instance?.RemoveCarOnSale(onSale, false, true);
         SceneObject.Destroy(car.Object);
-    }
-
-    private void PlaceLoadedModel(CarToLoad entry, AssetHandle handle)
-    {
-        var owned = PurchaseManager.Instance;
-        var obj = Runtime.Assets.Instantiate(handle.Result!, entry.parent);
-        if (obj == null)
-        {
-            if (handle.IsValid) Runtime.Assets.Release(handle);
-            return;
-        }
-        _cars.Add(new StreamedObject { obj = obj, loadHandle = handle });
-        var car = obj.GetComponent<CarOnSale>();
-        if (car == null || owned == null || entry.purchasedCarIndex < 0 || entry.purchasedCarIndex >= owned.PurchasedCarsCount) return;
-        var record = owned.PurchasedCarData(entry.purchasedCarIndex);
-        car.isOnSale = record.isOnSale;
-        var dealership = DealerShipManager.Instance;
-        var (position, yaw, space) = PlaceOf(entry, record, dealership);
-        car.currentParkingIndex = space;
-        obj.Transform.Position = position;
-        obj.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        car.isInsideDealerShip = dealership != null && dealership.IsInsideLot(position);
-        car.Init(entry.purchasedCarIndex, entry.carDataIndex, space);
-        PlacedOwnedCars++;
-        OwnedCarPlaced?.Invoke(car);
-    }
-
-    // The saved pose wins; a car without one stands on its parking space, an extra car on its extra spot.
-    // Space numbers from the file are checked against the yard; a number it does not have gives no space.
-    private static (Vector3 Position, float Yaw, int Space) PlaceOf(CarToLoad entry, PurchasedCar record, DealerShipManager? dealership)
-    {
-        int regular = dealership?.ParkingSpaces.Count ?? 0;
-        int extra = dealership?.ExtraParkingSpaces.Count ?? 0;
-        int space = !entry.extraSpace && entry.parkingIndex >= 0 && entry.parkingIndex < regular ? entry.parkingIndex : -1;
-        if (record.carPosition != null && record.GetStoredPosition().LengthSquared() > 1e-6f)
-            return (record.GetStoredPosition(), record.yRotationAngle, space);
-        if (space >= 0)
-        {
-            var t = dealership!.ParkingSpaces[space].Transform;
-            return (t.Position, t.EulerAngles.Y, space);
-        }
-        if (entry.extraSpace && entry.parkingIndex >= 0 && entry.parkingIndex < extra)
-        {
-            var t = dealership!.ExtraParkingSpaces[entry.parkingIndex].Transform;
-            return (t.Position, t.EulerAngles.Y, -1);
-        }
-        Log.Warning(nameof(StreamedAssetManager), $"owned car {Num(entry.purchasedCarIndex)} has no saved pose and no space; it stands at the dealership's gate");
-        var gate = dealership?.GatePosition;
-        return (gate?.Position ?? Vector3.Zero, 0f, -1);
     }
 
     // The dealership queues the owned cars as the owned-car file is read; they join this queue as a run works.

@@ -133,6 +133,8 @@ public sealed class YardTests : YardFixture
 
         Data.ParkingSpaces = 3;
         Yard.RefreshParkingSpaces();
+        // Placing an extra car at start gives it a place of its own; one bought beyond the yard's spaces is still extra.
+        PurchaseManager.Instance!.PurchasedCarData(2).extraCar = true;
         OfferForTow(2);
         Hud.ShowTowTruckPopup();
         Assert.True(Hud._panel_notEnoughParkingSpace!.ActiveSelf);
