@@ -53,6 +53,7 @@ public static class GameScenes
         Devtools.WidgetGalleryScene.Register(scenes);
         World.TownPreviewScene.Register(scenes);
         UI.HudPreviewScene.Register(scenes);
+        Services.AdPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
@@ -157,6 +158,7 @@ public static class GameScenes
             analytics.AddComponent<AnalyticsManager>()._dontDestroyOnLoad = true;
             analytics.SetActive(true);
         }
+        if (AdManager.Instance == null) AdServices.Build();
     }
 
     private static void BuildHud() => HudBuilder.Build();

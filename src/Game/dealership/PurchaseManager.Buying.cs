@@ -199,7 +199,11 @@ public sealed partial class PurchaseManager
     }
 
     /// <summary>Shows a rewarded advertisement and runs the reward when it was watched; null while there is none.</summary>
-    public Action<Action>? RewardedAd { get; set; }
+    public Action<Action>? RewardedAd { get; set; } = reward =>
+    {
+        if (AdManager.Instance is { } ads) ads.ShowRewardedAd(reward, false);
+        else UIManager.Instance?.ShowAdNotAvailable(true, true);
+    };
 
     public void RevealExclusivePrice()
     {

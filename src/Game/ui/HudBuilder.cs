@@ -441,7 +441,7 @@ public static class HudBuilder
     }
 
     /// <summary>The assets folder that holds the interface's look: beside the executable, else the first one above it.</summary>
-    private static string LookDirectory()
+    internal static string LookDirectory()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -78,11 +78,12 @@ public partial class UIManager
         OrderTowTruck();
     }
 
-    /// <summary>The popup's advertisement button; with no advertisement to show the player is told so.</summary>
+    /// <summary>The popup's advertisement button: the truck comes once the advertisement has been watched.</summary>
     public void OrderTowTruckWithAd()
     {
         PlayClick();
-        ShowAdNotAvailable(true, true);
+        if (AdManager.Instance is { } ads) ads.ShowRewardedAd(TowTruckAdReward, false);
+        else ShowAdNotAvailable(true, true);
     }
 
     public void TowTruckAdReward()

@@ -38,8 +38,8 @@ public sealed class DayClockTests : GamePlayFixture
         Assert.Equal(0, Data.InGameTimeMinutes);
 
         RunUntilGameTime(2394 + 5);
-        Assert.Equal(0, Log.WarningCount);
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.True(Log.WarningCount == 0, string.Join("\n", Log.Recent));
+        Assert.True(Log.ErrorCount == 0, string.Join("\n", Log.Recent));
     }
 
     [Theory]

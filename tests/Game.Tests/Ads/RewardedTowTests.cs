@@ -1,0 +1,76 @@
+using System.Numerics;
+using MotorRow.Core;
+using MotorRow.Engine.UI;
+using MotorRow.Game.Tests.Yard;
+using MotorRow.Services;
+
+namespace MotorRow.Game.Tests.Ads;
+
+/// <summary>The tow popup's advertisement button in the gameplay scene, on the game's own local advertisements.</summary>
+public sealed class RewardedTowTests : YardFixture
+{
+    private static readonly Vector3 TowSpot = new(122f, 0.18f, 20f);
+
+    private static LocalAdSdk Sdk => (LocalAdSdk)AdManager.Instance!.Sdk!;
+
+    private void StartAtTheMarketWithACarToTow(bool noFill = false)
+    {
+        Rt.Settings.SetFloat(LocalAdSdk.WatchSecondsKey, 1f);
+        Rt.Settings.SetInt(LocalAdSdk.NoFillKey, noFill ? 1 : 0);
+        StartWith(3, Record(0, space: 0), Record(1, pose: TowSpot, yaw: 90f));
+        Host.RunSeconds(AdManager.StartDelay);
+        var car = OwnedCar(1);
+        Data.currentLocation = GameData.LocationNames.CarMarket;
+        car.OrigBuyPosition = car.Transform.Position;
+        Game.PlayerController!.Car = car;
+    }
+
+    [Fact]
+    public void Watching_to_the_end_sends_the_truck_once_the_screen_is_back()
+    {
+        StartAtTheMarketWithACarToTow();
+        Hud.OrderTowTruckWithAd();
+        Host.RunUntil(() => Sdk.IsShowing, 3f);
+        Assert.False(Hud.Object.GetComponent<Canvas>()!.Enabled);
+        Assert.False(Game.MainCamera!.Enabled);
+
+        Host.RunSeconds(1.2f);
+        Assert.True(Sdk.Earned);
+        Sdk._btn_close!.OnClick.Invoke();
+        Assert.False(Game.TowTruck!.Towing);
+        Host.RunSeconds(2.9f);
+        Assert.False(Game.TowTruck.Towing);
+        Host.RunSeconds(0.2f);
+
+        Assert.True(Game.TowTruck.Towing);
+        Assert.True(Hud.Object.GetComponent<Canvas>()!.Enabled);
+        Assert.True(Game.MainCamera.Enabled);
+        Assert.Contains("RV_CarTowed", File.ReadAllText(PathOf(AnalyticsManager.FileName)));
+    }
+
+    [Fact]
+    public void Skipping_the_advertisement_sends_no_truck()
+    {
+        StartAtTheMarketWithACarToTow();
+        Hud.OrderTowTruckWithAd();
+        Host.RunUntil(() => Sdk.IsShowing, 3f);
+        Sdk._btn_skip!.OnClick.Invoke();
+        Host.RunSeconds(4f);
+        Assert.False(Game.TowTruck!.Towing);
+        Assert.True(Game.MainCamera!.Enabled);
+    }
+
+    [Fact]
+    public void With_no_advertisement_available_the_player_is_told_after_five_seconds()
+    {
+        StartAtTheMarketWithACarToTow(noFill: true);
+        Hud.OrderTowTruckWithAd();
+        Host.RunSeconds(4.8f);
+        Assert.False(Hud._panel_adNotAvailable!.ActiveSelf);
+        Host.RunSeconds(0.4f);
+        Assert.True(Hud._panel_adNotAvailable.ActiveSelf);
+        Assert.False(AdManager.Instance!._canvas!.ActiveSelf);
+        Host.RunSeconds(5f);
+        Assert.False(Game.TowTruck!.Towing);
+    }
+}
