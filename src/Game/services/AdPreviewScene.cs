@@ -5,11 +5,11 @@ namespace MotorRow.Services;
 
 /// <summary>
 /// The gameplay scene that asks for a rewarded advertisement 3 s after it starts, for looking at the
-/// loading overlay, the advertisement card and the reward hand-off in the window. Build index 17.
+/// loading overlay, the advertisement card and the reward hand-off in the window. Build index 20.
 /// </summary>
 public static class AdPreviewScene
 {
-    public const int BuildIndex = 17;
+    public const int BuildIndex = 20;
 
     public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, "AdPreview", scene =>
     {
