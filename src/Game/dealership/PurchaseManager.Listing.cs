@@ -152,6 +152,7 @@ public sealed partial class PurchaseManager
         if (purchasedCarIndex < 0 || purchasedCarIndex >= _purchasedCars.Count) return false;
         var record = _purchasedCars[purchasedCarIndex];
         bool wasOnSale = record.isOnSale;
+        bool hadAd = record.onlineAdPosted;
         onlineAdIndex++;
         record.onlineAdIndex = onlineAdIndex;
         record.onlineAdPosted = true;
@@ -165,7 +166,8 @@ public sealed partial class PurchaseManager
         {
             PutCarOnSale(purchasedCarIndex, sellPrice, marketPrice, maxPrice);
         }
-        _numberOfAdsPostedOnline++;
+        // A new ad replaces the car's old one: the count is of cars with an ad, as it is rebuilt at start.
+        if (!hadAd) _numberOfAdsPostedOnline++;
         WriteFile();
         return wasOnSale;
     }
