@@ -98,7 +98,10 @@ public sealed class PutOnSale : Component
         var car = GameManager.Instance?.PlayerController?.Car;
         if (car == null)
         {
+            Log.Warning(nameof(PutOnSale), "the player has no car to price; the panel closes");
             Object.SetActive(false);
+            // The HUD puts its controls away right after opening the panel: they come back once it has.
+            Runtime.Tweens.DelayedCall(0f, GiveControlsBack, realTime: true);
             return;
         }
         UIManager.Instance?.PutonSaleViewChange(true);
@@ -124,6 +127,13 @@ public sealed class PutOnSale : Component
     }
 
     public void SetCanChangeValueTrue() => _canchangeValue = true;
+
+    private void GiveControlsBack()
+    {
+        if (IsDestroyed || Object.ActiveSelf) return;
+        if (GameManager.Instance?.PlayerController is { } player) player.playerInteractingWithCar = false;
+        UIManager.Instance?.ActivateControls(GameManager.Instance?.Driving ?? false);
+    }
 
     private void LoadPrices()
     {

@@ -205,4 +205,19 @@ public sealed class PutOnSalePlayTests : PricingFixture
         Assert.Equal((int)mark, record.sellPrice);
         Assert.Contains("T_SecondCarOnSale", File.ReadAllText(PathOf(MotorRow.Services.AnalyticsManager.FileName)));
     }
+
+    [Fact]
+    public void With_no_car_to_price_the_panel_closes_and_the_player_keeps_the_on_foot_controls()
+    {
+        StartWith(3, Repaired(space: 0));
+        Player.Car = null;
+
+        Hud.TogglePutOnSalePanel();
+        Host.RunFrames(3);
+
+        Assert.False(PanelOpen);
+        Assert.True(Hud.Panel_Gameplay_Active);
+        Assert.True(Hud.FirstPersonControlsShown);
+        Assert.False(OnDisk(0).isOnSale);
+    }
 }
