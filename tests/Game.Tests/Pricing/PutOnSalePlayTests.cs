@@ -174,7 +174,7 @@ public sealed class PutOnSalePlayTests : PricingFixture
     [Fact]
     public void In_the_second_car_stage_the_price_stops_at_the_tutorial_mark_and_setting_it_moves_the_tutorial_on()
     {
-        StartWith(3, Repaired(space: 0));
+        StartWith(3, Repaired(space: 0), Repaired(space: 2));
         Data.TutorialComplete = false;
         Data.SecondCarTutorialComplete = false;
         var tutorial = Hud.TutorialHandler!;
@@ -204,6 +204,17 @@ public sealed class PutOnSalePlayTests : PricingFixture
         Assert.True(record.isOnSale);
         Assert.Equal((int)mark, record.sellPrice);
         Assert.Contains("T_SecondCarOnSale", File.ReadAllText(PathOf(MotorRow.Services.AnalyticsManager.FileName)));
+
+        // The other car is priced freely, and putting it on sale leads on to opening the dealership.
+        OpenPricing(OwnedCar(1));
+        Assert.True(Panel._btn_setPrice.Interactable);
+        Assert.False(Panel._KnobForTutorialPrice.ActiveSelf);
+        MoveSlider(16000f);
+        Assert.Equal(16000, Panel.SellPrice);
+        PressSetPrice();
+        Assert.True(OnDisk(1).isOnSale);
+        Assert.Contains("TutorialOpenDealerShipDoor", tutorial.StepsShown);
+        Assert.Contains("T_FirstCarOnSale", File.ReadAllText(PathOf(MotorRow.Services.AnalyticsManager.FileName)));
     }
 
     [Fact]
