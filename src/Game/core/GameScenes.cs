@@ -53,6 +53,7 @@ public static class GameScenes
         Devtools.WidgetGalleryScene.Register(scenes);
         World.TownPreviewScene.Register(scenes);
         UI.HudPreviewScene.Register(scenes);
+        Dealership.PutOnSalePreviewScene.Register(scenes);
         Services.AdPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }

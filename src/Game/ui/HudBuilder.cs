@@ -50,11 +50,13 @@ public static class HudBuilder
         BuildControlGroups(make, hud, gameplay);
         BuildInteractionPanel(make, hud, root);
         BuildNameEntry(make, hud, root);
+        Dealership.PutOnSaleBuilder.BuildPanel(make, hud, root);
 
         var alerts = make.Element(root, "MainAlertsObject");
         alerts.Stretch();
         hud._mainAlertsObject = alerts.Object;
         BuildAlerts(make, hud, alerts);
+        Dealership.PutOnSaleBuilder.BuildLowDemandAlert(make, hud, alerts);
         UIManager.BuildTowing(make, hud, alerts);
         BuildPause(make, hud, root);
 

@@ -91,7 +91,13 @@ public partial class UIManager
 
     public void ShowNightTimeAlert() => Show(_nightTimeAlert, true);
 
-    public void ShowLowDemandAlert() => AudioEffectsManager.Instance?.PlayShortWooshSound(1f);
+    public bool LowDemandAlertShown => IsShown(_lowDemandAlert);
+
+    public void ShowLowDemandAlert()
+    {
+        AudioEffectsManager.Instance?.PlayShortWooshSound(1f);
+        Show(_lowDemandAlert, true);
+    }
 
     public void ShowBrandedCarMarketEnterAlert()
     {

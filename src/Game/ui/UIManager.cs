@@ -55,6 +55,8 @@ public partial class UIManager : Singleton<UIManager>
     public SceneObject? _carSellWelcomePoppup;
     public SceneObject? _carBuyWelcomePoppup;
     public SceneObject? _computerLockedAlert;
+    /// <summary>The low-demand warning after a slow-selling model is priced; it points to an online ad.</summary>
+    public SceneObject? _lowDemandAlert;
 
     // ---- control groups ----------------------------------------------------------------------------
     public SceneObject? _firstPersonControls;
