@@ -83,6 +83,14 @@ public sealed class SaleTests : SellFixture
         PressKey(PurchaseManager.SellKey);
         Assert.Equal(grade, Result.Grade);
         Assert.Equal(!paidAtOnce, Result.ProfitBoostShown);
+        string title = grade switch
+        {
+            AfterCarDeal.DealGrade.Bad => AfterCarDeal.BadDealText,
+            AfterCarDeal.DealGrade.Average => AfterCarDeal.AverageDealText,
+            AfterCarDeal.DealGrade.Great => AfterCarDeal.GreatDealText,
+            _ => AfterCarDeal.GoodDealText,
+        };
+        Assert.Equal(title, (paidAtOnce ? Result._txt_title : Result._txt_profitBoostTitle)!.Text);
         Settle();
         Assert.Equal(paidAtOnce ? cash + price : cash, Data.Currency);
         Assert.Equal([price > 11000], Sold);
