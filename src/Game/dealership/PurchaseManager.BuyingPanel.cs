@@ -137,10 +137,11 @@ public sealed partial class PurchaseManager
         var prices = make.Element(m, "PriceDetailsPanel");
         prices.Place(topLeft, topLeft, new Vector2(30f, -595f), new Vector2(700f, 100f));
         card._priceDetailsPanel = prices.Object;
+        // Buying shows the ideal price and the asking price; selling the cost, the asking price and the market price.
         (card._idealPrice, card._txt_idealPrice) = PriceRow(make, prices, "IdealPrice", "Ideal Price", 832, 0f);
-        (card._demandPrice, card._txt_demand) = PriceRow(make, prices, "DemandPrice", "Asking", -1, 360f);
+        (card._demandPrice, card._txt_demand) = PriceRow(make, prices, "DemandPrice", "Asking", -1, 235f);
         (card._costIncurred, card._txt_costIncurred) = PriceRow(make, prices, "CostIncurred", "Cost", -1, 0f);
-        (card._marketPrice, card._txt_marketPrice) = PriceRow(make, prices, "MarketPrice", "Market", -1, 360f);
+        (card._marketPrice, card._txt_marketPrice) = PriceRow(make, prices, "MarketPrice", "Market", -1, 470f);
 
         var inspection = make.Element(m, "BottomLayerInspection");
         inspection.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 90f));
@@ -232,9 +233,9 @@ public sealed partial class PurchaseManager
     {
         var topLeft = new Vector2(0f, 1f);
         var row = make.Element(parent, name);
-        row.Place(topLeft, topLeft, new Vector2(x, 0f), new Vector2(340f, 100f));
-        Text(make, row, "Txt_title", title, "small", topLeft, Vector2.Zero, new Vector2(340f, 40f), index);
-        var value = Text(make, row, "Txt_value", "--", "heading", topLeft, new Vector2(0f, -42f), new Vector2(340f, 56f));
+        row.Place(topLeft, topLeft, new Vector2(x, 0f), new Vector2(230f, 100f));
+        Text(make, row, "Txt_title", title, "small", topLeft, Vector2.Zero, new Vector2(230f, 40f), index);
+        var value = Text(make, row, "Txt_value", "--", "heading", topLeft, new Vector2(0f, -42f), new Vector2(230f, 56f));
         value.Color = make.Theme.Color("cash");
         return (row.Object, value);
     }

@@ -37,10 +37,25 @@ public sealed partial class PurchaseManager
             Log.Warning(nameof(PurchaseManager), "LoadDataToSell > the player faces no customer");
             return;
         }
+        var car = _buyer.CarOnSale;
+        if (_buyer._carBought || car == null || !Live(car) || car.PurchasedCarData is not { isOnSale: true })
+        {
+            // The HUD has already turned to the talk view: it is turned back on the next frame.
+            Log.Warning(nameof(PurchaseManager), "LoadDataToSell > the customer's car is gone or no longer on sale; no deal opens");
+            _buyer = null;
+            Invoke(nameof(LeaveUnopenedSellPanel), 0f);
+            return;
+        }
         _origOffer = _buyer.OfferAccepted ? _buyer.NewOffer : _buyer.Offer;
-        if (_buyer.CarOnSale is { } car && Live(car)) ShowCarDetail(car);
+        ShowCarDetail(car);
         _panel_buySellPanel?.SetActive(true);
         _chatManager?.StartChatToSell();
+    }
+
+    /// <summary>Gives the player the on-foot view and controls back after a talk that opened no deal.</summary>
+    public void LeaveUnopenedSellPanel()
+    {
+        if (!SellDealOpen && (Game?.IsTalkingToNPC ?? false)) UIManager.Instance?.HideSellPanel();
     }
 
     // The selling half of ChatComplete: the chat has ended (or was replayed), the selling row comes.

@@ -156,6 +156,21 @@ public sealed class SellBargainAndLeaveTests : SellFixture
         Assert.DoesNotContain("$", last.text);
     }
 
+    [Fact]
+    public void Talking_to_a_customer_whose_car_is_no_longer_on_sale_opens_no_deal_and_gives_the_controls_back()
+    {
+        var buyer = Start();
+        Deal.PurchasedCarData(0).isOnSale = false;
+
+        PressKey(UI.HudBuilder.TalkKey);
+        Host.RunFrames(2);
+
+        Assert.False(Deal.SellDealOpen);
+        Assert.False(Game.IsTalkingToNPC);
+        Assert.True(Logged("LoadDataToSell > the customer's car is gone"));
+        Assert.Empty(buyer.ChatHistory);
+    }
+
     public enum Gone
     {
         CustomerGaveUp,
