@@ -101,9 +101,9 @@ public sealed partial class PurchaseManager
     public void BargainResponseFromCustomer()
     {
         var buyer = _buyer;
-        if (buyer == null || !Live(buyer) || !SellDealOpen)
+        if (buyer == null || !Live(buyer) || buyer.IsRejected || !SellDealOpen)
         {
-            Log.Info(nameof(PurchaseManager), "BargainResponseFromCustomer > no open deal; the answer is dropped");
+            Log.Info(nameof(PurchaseManager), "BargainResponseFromCustomer > no open deal or the customer has gone; the answer is dropped");
             return;
         }
         if (buyer.FinalPrice >= _tempOffer) _canAcceptOffer = true;

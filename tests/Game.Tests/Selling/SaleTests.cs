@@ -47,6 +47,8 @@ public sealed class SaleTests : SellFixture
         Assert.Contains("\"sale_price\":\"11000\"", report);
         Assert.Contains("\"car_price\":\"9000\"", report);
         Assert.Contains("\"offer_accepted\":\"True\"", report);
+        var model = Game.CarsData.carsData[CarIndex];
+        Assert.Single(AnalyticsLines("Car_" + (model.company + model.name).Replace(" ", "").Replace("-", "") + "_Sold"));
         Host.Frame();
         Assert.True(sold.Object.IsDestroyed);
 
@@ -55,6 +57,7 @@ public sealed class SaleTests : SellFixture
         Assert.False(Result.Shown);
         Assert.Equal(cash + 11000, Data.Currency);
         Assert.Equal(xp + 10, Data.ExperiencePoints);
+        Assert.Equal(10, Data.SellPoints);
 
         // Closing again, or the end of a fade-out after the close, pays and grants nothing more.
         Result.ClosePanel(true);
@@ -197,5 +200,20 @@ public sealed class SaleTests : SellFixture
         PressKey(PurchaseManager.SellKey);
 
         Assert.Equal((0, 1, 0), (Rt.Settings.GetInt("AmericanCarsPurchased", -1), Rt.Settings.GetInt("GermanCarsPurchased", -1), Rt.Settings.GetInt("BritishCarsPurchased", -1)));
+    }
+
+    [Fact]
+    public void In_another_language_the_result_names_its_figures_and_the_boost_from_the_table()
+    {
+        StartWithCustomer(0, offer: 11770, finalPrice: 11770, NPCBuyer.CustomerType.Reasonable,
+            OnSale(0, purchasePrice: 10000, marketPrice: 11000, sellPrice: 12500));
+        UI.TextTables.ChangeLanguage(GameData.Language.Spanish);
+        TalkAndPlayChat();
+        PressKey(PurchaseManager.SellKey);
+
+        var table = UI.TextTables.Of(Rt);
+        Assert.Equal(table.Text(AfterCarDeal.GoodDealIndex), Result._txt_profitBoostTitle!.Text);
+        Assert.Equal(table.Text(AfterCarDeal.CostIndex) + ": <sprite=0> 10,000", Result._txt_cost!.Text);
+        Assert.Equal(table.Text(AfterCarDeal.BoostProfitIndex) + " +70%", Result._txt_boostProfitButtonTitle!.Text);
     }
 }
