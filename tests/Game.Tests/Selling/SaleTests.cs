@@ -216,4 +216,31 @@ public sealed class SaleTests : SellFixture
         Assert.Equal(table.Text(AfterCarDeal.CostIndex) + ": <sprite=0> 10,000", Result._txt_cost!.Text);
         Assert.Equal(table.Text(AfterCarDeal.BoostProfitIndex) + " +70%", Result._txt_boostProfitButtonTitle!.Text);
     }
+
+    [Fact]
+    public void In_the_first_play_the_two_tutorial_sales_are_recorded_in_turn()
+    {
+        var first = StartWithCustomer(0, offer: 6500, finalPrice: 6500, NPCBuyer.CustomerType.Reasonable,
+            OnSale(0, purchasePrice: 5000, marketPrice: 6000, sellPrice: 7000), OnSale(1, purchasePrice: 5000, marketPrice: 6000, sellPrice: 7000));
+        var other = OwnedCar(1);
+        Data.TutorialComplete = false;
+        TalkAndPlayChat();
+        PressKey(PurchaseManager.SellKey);
+        Result.ClosePanel(true);
+
+        Assert.True(Data.FirstCarSellTutorialComplete);
+        Assert.False(Data.SecondCarSellTutorialComplete);
+        Assert.Single(AnalyticsLines("T_FirstSoldToCustomer"));
+
+        var second = Customer(other, 6500, 6500, NPCBuyer.CustomerType.Reasonable);
+        Face(second);
+        TalkAndPlayChat();
+        PressKey(PurchaseManager.SellKey);
+
+        Assert.True(Data.SecondCarSellTutorialComplete);
+        Assert.Single(AnalyticsLines("T_FirstSoldToCustomer"));
+        Assert.Single(AnalyticsLines("T_SecondSoldTutorialCompleted"));
+        Assert.Empty(RecordsOnDisk());
+        Assert.True(first._carBought && second._carBought);
+    }
 }
