@@ -63,7 +63,7 @@ public sealed partial class PurchaseManager
     {
         var buyer = _buyer;
         if (buyer == null || !SellDealOpen) return;
-        SetUsable(_btn_bargainSell, buyer.CanBargain);
+        SetUsable(_btn_bargainSell, CanAskForMore(buyer));
         SetUsable(_btn_sell, true);
         SetUsable(_btn_dismissSell, true);
         SetUsable(_btn_dontSell, true);
@@ -76,11 +76,16 @@ public sealed partial class PurchaseManager
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         var buyer = _buyer;
         if (buyer == null || !Live(buyer) || !SellDealOpen) return;
-        if (!buyer.CanBargain) return;
+        if (!CanAskForMore(buyer)) return;
         triedToBargain = true;
         int sellPrice = buyer.CarOnSale?.PurchasedCarData?.sellPrice ?? 0;
         _panel_bargain?.ShowBargainPanel(_origOffer + 1, sellPrice, _tempOffer);
     }
+
+    // A customer who already offers the asking price has nothing left to be talked up to: bargaining
+    // could only lower the price.
+    private bool CanAskForMore(NPCBuyer buyer) =>
+        buyer.CanBargain && _origOffer < (buyer.CarOnSale?.PurchasedCarData?.sellPrice ?? 0);
 
     /// <summary>The bargain panel sent an asking price: the customer thinks it over and answers two seconds later.</summary>
     public void PlayerOfferToSell(int offerPrice, bool canAcceptOffer)
@@ -118,7 +123,7 @@ public sealed partial class PurchaseManager
         {
             _origOffer = buyer.NewOffer;
             _chatManager?.BargainRejectDialouge(buyer.CanBargain);
-            SetUsable(_btn_bargainSell, buyer.CanBargain);
+            SetUsable(_btn_bargainSell, CanAskForMore(buyer));
         }
         SetUsable(_btn_sell, true);
         SetUsable(_btn_dismissSell, true);

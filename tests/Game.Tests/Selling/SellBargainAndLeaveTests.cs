@@ -145,7 +145,7 @@ public sealed class SellBargainAndLeaveTests : SellFixture
     }
 
     [Fact]
-    public void An_online_customer_offering_the_full_price_takes_it_in_the_chat_under_the_online_title()
+    public void An_online_customer_offering_the_full_price_takes_it_in_the_chat_under_the_online_title_and_cannot_be_bargained_down()
     {
         var buyer = Start(offer: 12000, finalPrice: 12000, type: NPCBuyer.CustomerType.Online);
         TalkAndPlayChat();
@@ -154,6 +154,11 @@ public sealed class SellBargainAndLeaveTests : SellFixture
         var last = buyer.ChatHistory[^1];
         Assert.Equal((nameof(ChatDialogues.bargainAccept1), true, 12000), (last.list, last.isNpc, last.amount));
         Assert.DoesNotContain("$", last.text);
+
+        // Bargaining could only lower a price the customer already pays.
+        Assert.False(Deal._btn_bargainSell!.Interactable);
+        Deal.BargainSell();
+        Assert.False(BargainPanel.Object.ActiveSelf);
     }
 
     [Fact]
