@@ -9,10 +9,11 @@ using MotorRow.UI;
 namespace MotorRow.Dealership;
 
 /// <summary>
-/// The bargain panel over the deal panel: a price slider between the lowest offer and just under the
-/// asking price, the chance that the seller accepts that price on a filled ring, the savings, and the
-/// offer button that rolls and sends the offer to the deal core. A previous offer in the same deal is a
-/// floor the slider cannot go back to, marked on the slider. Opening and sending cost nothing.
+/// The bargain panel over the deal panel. Buying, the slider runs from the lowest offer to just under the
+/// seller's asking price and shows the savings; selling, it runs from just over the customer's offer to
+/// the player's asking price and shows the profit. The ring shows the chance that the other party accepts
+/// that price, and the offer button rolls and sends it to the deal core. A previous price in the same deal
+/// is a bound the slider cannot go back to, marked on the slider. Opening and sending cost nothing.
 /// </summary>
 public sealed class Bargain : Component
 {
@@ -24,6 +25,14 @@ public sealed class Bargain : Component
     public const int MinOfferIndex = 501;
     public const string SellerAskingText = "Seller Asking";
     public const int SellerAskingIndex = 502;
+    public const string ExpectedProfitText = "expected profit";
+    public const int ExpectedProfitIndex = 498;
+    public const string BargainWithBuyerText = "Bargain With Buyer";
+    public const int BargainWithBuyerIndex = 495;
+    public const string BuyersOfferText = "Buyer's Offer";
+    public const int BuyersOfferIndex = 507;
+    public const string InitialDemandText = "Initial Demand";
+    public const int InitialDemandIndex = 508;
     public const string EndLabelPattern = "<sprite=0> {0}\n<color=#8B9BAB><size=55>{1}</size></color>";
 
     public Label? _txt_offer;
@@ -43,7 +52,9 @@ public sealed class Bargain : Component
     public Image? _img_bg;
     public Image? _img_whiteLine;
     public Color _color_text_forSeller = Color.White;
+    public Color _color_text_forCustomer = Color.White;
     public Color _color_bg_forseller = Color.White;
+    public Color _color_bg_forCustomer = Color.White;
     public RectTransform? _mainUI;
     public int _offer;
     public int _initialOffer;
@@ -65,6 +76,11 @@ public sealed class Bargain : Component
     /// <summary>The last-offer marker is showing.</summary>
     public bool LastOfferShown => _lastOfferObject != null && _lastOfferObject.Object.ActiveSelf;
 
+    private bool _buying = true;
+
+    /// <summary>The panel is open for buying from a seller (else for selling to a customer).</summary>
+    public bool Buying => _buying;
+
     private static bool TutorialRuns => !GameData.Instance.TutorialComplete && !GameData.Instance.SecondCarTutorialComplete;
 
     protected override void OnEnabled() => UIManager.Instance?.BargainViewChange(true);
@@ -79,7 +95,7 @@ public sealed class Bargain : Component
         _btn_offer?.OnClick.AddListener(SetOffer);
     }
 
-    /// <summary>Opens the panel for buying: the slider from <paramref name="startRange"/> to <paramref name="endRange"/>; <paramref name="limit"/> is the last offer (0 none).</summary>
+    /// <summary>Opens the panel for the open deal: the slider from <paramref name="startRange"/> to <paramref name="endRange"/>; <paramref name="limit"/> is the last price sent (0 none).</summary>
     public void ShowBargainPanel(int startRange, int endRange, int limit)
     {
         Wire();
@@ -93,23 +109,35 @@ public sealed class Bargain : Component
         _minPrice = startRange;
         _maxPrice = endRange;
         _limit = limit;
-        if (_txt_offer != null) _txt_offer.Text = Whole(_maxPrice);
-        HudText.Set(_txt_title_saving_profit, null, ExpectedSavingsText, ExpectedSavingsIndex);
-        _initialOffer = PurchaseManager.Instance?.Seller?.AskingPrice ?? _maxPrice + 1;
-        if (_img_bg != null) _img_bg.Color = _color_bg_forseller;
-        if (_txt_title != null) _txt_title.Color = _color_text_forSeller;
-        if (_img_successChanceFilledRing != null) _img_successChanceFilledRing.Color = _color_text_forSeller;
-        if (_img_whiteLine != null) _img_whiteLine.Color = _color_text_forSeller;
-        HudText.Set(_txt_title, null, BargainWithSellerText, BargainWithSellerIndex);
-        EndLabel(_txt_minPriceOfSlider, _minPrice, MinOfferText, MinOfferIndex);
-        EndLabel(_txt_maxPriceOfSlider, _maxPrice + 1, SellerAskingText, SellerAskingIndex);
+        var deal = PurchaseManager.Instance;
+        _buying = deal?.IsBuyingCar ?? true;
+        if (_buying)
+        {
+            if (_txt_offer != null) _txt_offer.Text = Whole(_maxPrice);
+            HudText.Set(_txt_title_saving_profit, null, ExpectedSavingsText, ExpectedSavingsIndex);
+            _initialOffer = deal?.Seller?.AskingPrice ?? _maxPrice + 1;
+            Colour(_color_bg_forseller, _color_text_forSeller);
+            HudText.Set(_txt_title, null, BargainWithSellerText, BargainWithSellerIndex);
+            EndLabel(_txt_minPriceOfSlider, _minPrice, MinOfferText, MinOfferIndex);
+            EndLabel(_txt_maxPriceOfSlider, _maxPrice + 1, SellerAskingText, SellerAskingIndex);
+        }
+        else
+        {
+            if (_txt_offer != null) _txt_offer.Text = Whole(_minPrice);
+            HudText.Set(_txt_title_saving_profit, null, ExpectedProfitText, ExpectedProfitIndex);
+            _initialOffer = deal?.Buyer?.CarOnSale?.PurchasedCarData?.purchasePrice ?? 0;
+            Colour(_color_bg_forCustomer, _color_text_forCustomer);
+            HudText.Set(_txt_title, null, BargainWithBuyerText, BargainWithBuyerIndex);
+            EndLabel(_txt_minPriceOfSlider, _minPrice, BuyersOfferText, BuyersOfferIndex);
+            EndLabel(_txt_maxPriceOfSlider, _maxPrice, InitialDemandText, InitialDemandIndex);
+        }
 
         if (_slider_price != null)
         {
             _slider_price.Interactable = true;
             _slider_price.MinValue = Math.Min(_minPrice, _maxPrice);
             _slider_price.MaxValue = _maxPrice;
-            float start = _limit > 0 ? _limit + 1 : _maxPrice;
+            float start = _buying ? (_limit > 0 ? _limit + 1 : _maxPrice) : (_limit > 0 ? _limit - 1 : _minPrice);
             _slider_price.SetValueWithoutNotify(start);
             OnPriceChange(_slider_price.Value);
             if (_limit > 0 && _lastOfferObject != null)
@@ -120,11 +148,19 @@ public sealed class Bargain : Component
         }
         else
         {
-            _offer = _limit > 0 ? _limit + 1 : _maxPrice;
+            _offer = _buying ? (_limit > 0 ? _limit + 1 : _maxPrice) : (_limit > 0 ? _limit - 1 : _minPrice);
         }
         ComputeChance();
         _tutorialPrice = _minPrice + 0.7f * (_maxPrice - _minPrice);
         Object.SetActive(true);
+    }
+
+    private void Colour(Color background, Color text)
+    {
+        if (_img_bg != null) _img_bg.Color = background;
+        if (_txt_title != null) _txt_title.Color = text;
+        if (_img_successChanceFilledRing != null) _img_successChanceFilledRing.Color = text;
+        if (_img_whiteLine != null) _img_whiteLine.Color = text;
     }
 
     private void PlaceMarker(float normalized)
@@ -149,15 +185,16 @@ public sealed class Bargain : Component
         label.Text = string.Format(CultureInfo.InvariantCulture, EndLabelPattern, Whole(amount), english);
     }
 
-    /// <summary>The slider moved: the offer follows it, never back to or past the last offer.</summary>
+    /// <summary>The slider moved: the offer follows it, never back to or past the last price sent.</summary>
     public void OnPriceChange(float value)
     {
         if (_limit > 0)
         {
-            if (value > _limit) _offer = (int)value;
+            bool beyond = _buying ? value > _limit : value < _limit;
+            if (beyond) _offer = (int)value;
             else
             {
-                _offer = _limit + 1;
+                _offer = _buying ? _limit + 1 : _limit - 1;
                 _slider_price?.SetValueWithoutNotify(_offer);
             }
         }
@@ -169,10 +206,10 @@ public sealed class Bargain : Component
 
     private void ComputeChance()
     {
-        _successChance = BargainOdds.Chance(buying: true, _offer, _minPrice, _maxPrice);
+        _successChance = BargainOdds.Chance(_buying, _offer, _minPrice, _maxPrice);
         if (_img_successChanceFilledRing != null) _img_successChanceFilledRing.FillAmount = _successChance;
         if (_txt_successChance != null) _txt_successChance.Text = BargainOdds.ShownPercent(_successChance).ToString(CultureInfo.InvariantCulture) + "%";
-        if (_txt_saving_profit != null) _txt_saving_profit.Text = Whole(_initialOffer - _offer);
+        if (_txt_saving_profit != null) _txt_saving_profit.Text = Whole(_buying ? _initialOffer - _offer : _offer - _initialOffer);
     }
 
     private void LockTutorialPrice()
@@ -194,7 +231,8 @@ public sealed class Bargain : Component
     public void SetOffer()
     {
         bool roll = BargainOdds.Roll(_successChance, Runtime.Random.Range(0, 100));
-        PurchaseManager.Instance?.PlayerOfferToBuy(_offer, roll);
+        if (_buying) PurchaseManager.Instance?.PlayerOfferToBuy(_offer, roll);
+        else PurchaseManager.Instance?.PlayerOfferToSell(_offer, roll);
         if (TutorialRuns)
         {
             if (_slider_price != null) _slider_price.Interactable = true;

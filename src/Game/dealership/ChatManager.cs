@@ -97,6 +97,7 @@ public sealed partial class ChatManager : Component
         StartOnce();
         Object.SetActive(true);
         ResetBubbles();
+        if (_img_background != null) _img_background.Color = _color_chatBoxForSeller;
         SetTitle(_txt_title, DealWithSellerText, DealWithSellerIndex);
         foreach (var label in _txt_customer) SetTitle(label, SellerText, SellerIndex);
         _color_npcDialogue = _color_npcSellDialogue;

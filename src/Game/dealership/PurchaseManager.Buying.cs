@@ -81,7 +81,11 @@ public sealed partial class PurchaseManager
     /// <summary>The chat ended (or was replayed): the deal buttons come.</summary>
     public void ChatComplete()
     {
-        if (!_isBuyingCar) return;
+        if (!_isBuyingCar)
+        {
+            SellChatComplete();
+            return;
+        }
         var seller = _seller;
         if (seller == null) return;
         SetUsable(_btn_bargainBuy, seller.CanBargain);

@@ -20,6 +20,9 @@ public sealed partial class PurchaseManager
     public const InputKey LeaveKey = InputKey.Escape;
     public const InputKey OfferKey = InputKey.O;
     public const InputKey ContinueKey = InputKey.C;
+    public const InputKey SellKey = InputKey.Y;
+    public const InputKey DontSellKey = InputKey.N;
+    public const InputKey BoostKey = InputKey.P;
 
     protected override void OnEnabled()
     {
@@ -47,6 +50,7 @@ public sealed partial class PurchaseManager
         if (CloudSaveManager.Instance == null) new SceneObject("CloudSaveManager").AddComponent<CloudSaveManager>();
 
         hud.Links.LoadDataToBuy = LoadDataToBuy;
+        hud.Links.LoadDataToSell = LoadDataToSell;
         hud.Links.CloseCarDetailPanel = open => CarDetailUI.Instance?.CloseCarDetailPanel(open);
         hud.Links.ShowCarDetail = () => CarDetailUI.Instance?.ShowCarDetail();
         hud.Links.ShowCarRepairPopup = () => CarDetailUI.Instance?.ShowCarRepairPopup();
@@ -133,10 +137,11 @@ public sealed partial class PurchaseManager
         var prices = make.Element(m, "PriceDetailsPanel");
         prices.Place(topLeft, topLeft, new Vector2(30f, -595f), new Vector2(700f, 100f));
         card._priceDetailsPanel = prices.Object;
+        // Buying shows the ideal price and the asking price; selling the cost, the asking price and the market price.
         (card._idealPrice, card._txt_idealPrice) = PriceRow(make, prices, "IdealPrice", "Ideal Price", 832, 0f);
-        (card._demandPrice, card._txt_demand) = PriceRow(make, prices, "DemandPrice", "Asking", -1, 360f);
+        (card._demandPrice, card._txt_demand) = PriceRow(make, prices, "DemandPrice", "Asking", -1, 235f);
         (card._costIncurred, card._txt_costIncurred) = PriceRow(make, prices, "CostIncurred", "Cost", -1, 0f);
-        (card._marketPrice, card._txt_marketPrice) = PriceRow(make, prices, "MarketPrice", "Market", -1, 360f);
+        (card._marketPrice, card._txt_marketPrice) = PriceRow(make, prices, "MarketPrice", "Market", -1, 470f);
 
         var inspection = make.Element(m, "BottomLayerInspection");
         inspection.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 90f));
@@ -228,9 +233,9 @@ public sealed partial class PurchaseManager
     {
         var topLeft = new Vector2(0f, 1f);
         var row = make.Element(parent, name);
-        row.Place(topLeft, topLeft, new Vector2(x, 0f), new Vector2(340f, 100f));
-        Text(make, row, "Txt_title", title, "small", topLeft, Vector2.Zero, new Vector2(340f, 40f), index);
-        var value = Text(make, row, "Txt_value", "--", "heading", topLeft, new Vector2(0f, -42f), new Vector2(340f, 56f));
+        row.Place(topLeft, topLeft, new Vector2(x, 0f), new Vector2(230f, 100f));
+        Text(make, row, "Txt_title", title, "small", topLeft, Vector2.Zero, new Vector2(230f, 40f), index);
+        var value = Text(make, row, "Txt_value", "--", "heading", topLeft, new Vector2(0f, -42f), new Vector2(230f, 56f));
         value.Color = make.Theme.Color("cash");
         return (row.Object, value);
     }
@@ -247,6 +252,10 @@ public sealed partial class PurchaseManager
         chat._img_background = window;
         chat._color_npcSellDialogue = make.Theme.Color("panelRaised");
         chat._color_playerBuyDialogue = make.Theme.Color("primary");
+        chat._color_npcBuyDialogue = make.Theme.Color("neutral");
+        chat._color_playerSellDialogue = make.Theme.Color("success");
+        chat._color_chatBoxForSeller = make.Theme.Color("panel");
+        chat._color_chatBoxForCustomer = make.Theme.Color("panelInset");
         var topLeft = new Vector2(0f, 1f);
         chat._txt_title = Text(make, window.Rect, "Txt_title", ChatManager.DealWithSellerText, "heading", topLeft, new Vector2(30f, -20f), new Vector2(600f, 56f), ChatManager.DealWithSellerIndex);
         chat._txt_customer.Add(Text(make, window.Rect, "Txt_customer", ChatManager.SellerText, "small", topRight, new Vector2(-30f, -30f), new Vector2(300f, 40f), ChatManager.SellerIndex));
@@ -305,6 +314,35 @@ public sealed partial class PurchaseManager
         _btn_dismissBuy.IsBackButton = true;
         _btn_dismissBuy.OnClick.AddListener(DismissBuy);
         row.Object.SetActive(false);
+
+        // The selling row: four narrower buttons under the chat.
+        var sell = make.Element(deal, "SellButtons");
+        sell.Stretch();
+        _sellButtons = sell.Object;
+        _btn_bargainSell = SellButton(make, sell, "Btn_bargainSell", "Bargain", "neutral", BargainKey, 826, 970f);
+        _btn_bargainSell.OnClick.AddListener(BargainSell);
+        _btn_sell = SellButton(make, sell, "Btn_sell", SellText, "accent", SellKey, SellIndex, 1230f);
+        _btn_sell.OnClick.AddListener(Sell);
+        _btn_dontSell = SellButton(make, sell, "Btn_dontSell", DontSellText, "danger", DontSellKey, DontSellIndex, 1490f);
+        _btn_dontSell.OnClick.AddListener(DontSell);
+        _btn_dismissSell = SellButton(make, sell, "Btn_dismissSell", DismissText, "neutral", LeaveKey, DismissIndex, 1750f);
+        _btn_dismissSell.IsBackButton = true;
+        _btn_dismissSell.OnClick.AddListener(DismissSell);
+        sell.Object.SetActive(false);
+    }
+
+    public const string SellText = "Sell";
+    public const int SellIndex = 940;
+    public const string DontSellText = "Don't Sell";
+    public const int DontSellIndex = 941;
+    public const string DismissText = "Dismiss";
+    public const int DismissIndex = 942;
+
+    private static Button SellButton(UiFactory make, RectTransform row, string name, string text, string style, InputKey key, int index, float x)
+    {
+        var button = Button(make, row, name, text, style, key, index);
+        button.Rect.Place(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(x, -895f), new Vector2(240f, 90f));
+        return button;
     }
 
     // The deal buttons stand in a row under the chat, centred at x on the reference canvas.
@@ -329,6 +367,8 @@ public sealed partial class PurchaseManager
         bargain._img_bg = main;
         bargain._color_bg_forseller = make.Theme.Color("panel");
         bargain._color_text_forSeller = make.Theme.Color("accent");
+        bargain._color_bg_forCustomer = make.Theme.Color("panelInset");
+        bargain._color_text_forCustomer = make.Theme.Color("success");
         var m = main.Rect;
         var top = new Vector2(0.5f, 1f);
         var title = Text(make, m, "Txt_title", Bargain.BargainWithSellerText, "heading", top, new Vector2(0f, -30f), new Vector2(900f, 60f), Bargain.BargainWithSellerIndex);
@@ -406,6 +446,8 @@ public sealed partial class PurchaseManager
         var result = shade.Object.AddComponent<AfterCarDeal>();
         AfterCarDeal.Instance = result;
         result._panel = shade.Object;
+        result._color_red = make.Theme.Color("danger");
+        result._color_blue = make.Theme.Color("primary");
         var normal = make.Panel(shade.Rect, "NormalObject");
         normal.Rect.Place(center, center, Vector2.Zero, new Vector2(900f, 460f));
         result._normalObject = normal.Object;
@@ -421,9 +463,67 @@ public sealed partial class PurchaseManager
         var close = Button(make, normal.Rect, "Btn_continue", "Continue", "accent", ContinueKey, 831);
         close.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(400f, 84f));
         close.OnClick.AddListener(() => result.ClosePanel(true));
-        result._profitBoostObject = make.Element(shade.Rect, "ProfitBoostObject").Object;
-        result._profitBoostObject.SetActive(false);
+        BuildProfitBoost(make, result, shade.Rect);
         shade.Object.SetActive(false);
+    }
+
+    public const string CollectText = "Collect";
+    public const int CollectIndex = 943;
+    public const string ProfitText = "Profit";
+    public const int ProfitIndex = 944;
+
+    // The profit-boost view of a good or great sale: the grade, the profit in large figures with the
+    // cost and the sale price under it, and two ways out: boost the profit with an advertisement, or
+    // collect the sale price.
+    private static void BuildProfitBoost(UiFactory make, AfterCarDeal result, RectTransform shade)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var top = new Vector2(0.5f, 1f);
+        var view = make.Panel(shade, "ProfitBoostObject");
+        view.Rect.Place(center, center, Vector2.Zero, new Vector2(1000f, 640f));
+        result._profitBoostObject = view.Object;
+        var v = view.Rect;
+        var title = Text(make, v, "Txt_profitBoostTitle", AfterCarDeal.GoodDealText, "title", top, new Vector2(0f, -36f), new Vector2(900f, 80f), AfterCarDeal.GoodDealIndex);
+        title.HorizontalAlignment = HorizontalAlignment.Center;
+        result._txt_profitBoostTitle = title;
+        var line = make.Image(v, "Img_horizontalLine", "white", "primary");
+        line.Rect.Place(top, top, new Vector2(0f, -128f), new Vector2(820f, 4f));
+        line.PointerTarget = false;
+        result._img_horizontalLine = line;
+        var detail = Text(make, v, "Txt_detail", "", "body", top, new Vector2(0f, -150f), new Vector2(860f, 90f));
+        detail.HorizontalAlignment = HorizontalAlignment.Center;
+        detail.Wrap = true;
+        detail.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        result._txt_boostDetail = detail;
+        var caption = Text(make, v, "Txt_profitCaption", ProfitText, "small", top, new Vector2(0f, -250f), new Vector2(400f, 40f), ProfitIndex);
+        caption.HorizontalAlignment = HorizontalAlignment.Center;
+        var profit = Text(make, v, "Txt_profitEarned", "", "title", top, new Vector2(0f, -292f), new Vector2(600f, 80f));
+        profit.HorizontalAlignment = HorizontalAlignment.Center;
+        profit.Color = make.Theme.Color("cash");
+        result._txt_profitEarned = profit;
+        result._txt_cost = Figure(make, v, "Txt_cost", new Vector2(-220f, -390f));
+        result._txt_sold = Figure(make, v, "Txt_sold", new Vector2(220f, -390f));
+
+        var bottom = new Vector2(0.5f, 0f);
+        var plain = Button(make, v, "Btn_noBoost", CollectText, "neutral", ContinueKey, CollectIndex);
+        plain.Rect.Place(bottom, bottom, new Vector2(-230f, 40f), new Vector2(400f, 90f));
+        plain.OnClick.AddListener(() => result.ClosePanel(true));
+        result._txt_noBoostTitle = plain.Caption;
+        var boost = Button(make, v, "Btn_boostProfit", "Boost Profit", "accent", BoostKey, AfterCarDeal.BoostProfitIndex);
+        boost.Rect.Place(bottom, bottom, new Vector2(230f, 40f), new Vector2(400f, 90f));
+        boost.OnClick.AddListener(result.WacthAdToBoostProfit);
+        result._txt_boostProfitButtonTitle = boost.Caption;
+        if (boost.Caption?.Object.GetComponent<LocalizedString>() is { } boostText) boostText.refreshOnEnable = false;
+        view.Object.SetActive(false);
+    }
+
+    private static Label Figure(UiFactory make, RectTransform view, string name, Vector2 position)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var label = Text(make, view, name, "", "body", top, position, new Vector2(420f, 50f));
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        return label;
     }
 
     private static void BuildExperience(UiFactory make, RectTransform root)

@@ -19,6 +19,8 @@ public static class HudText
     {
         if (label == null) return;
         localized ??= label.Object.GetComponent<LocalizedString>();
+        // The label keeps showing this text when it comes back on screen or the language changes.
+        if (index >= 0 && localized != null && !localized.IsDestroyed) localized.mainLocalizedIndex = index;
         if (index >= 0 && UseTable(localized))
         {
             localized!.RemoveAllLocalVariables();

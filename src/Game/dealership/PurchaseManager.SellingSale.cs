@@ -1,0 +1,166 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Engine;
+using MotorRow.Progression;
+using MotorRow.Services;
+using MotorRow.UI;
+
+namespace MotorRow.Dealership;
+
+// The sale of a car to the customer of the open deal: paying (or leaving the payout to the deal
+// result), removing the car, its customers and its record, the counters, the events and the reports;
+// and clearing the branded packs that have no car left.
+public sealed partial class PurchaseManager
+{
+    /// <summary>Where the sell button stands, for the cash's flight; the wallet's own start when there is none.</summary>
+    private Vector3 SellButtonPosition => _btn_sell != null ? new Vector3(_btn_sell.Rect.ScreenRect.Center, 0f) : Vector3.Zero;
+
+    /// <summary>
+    /// Whether a catalogue index belongs to an owned branded pack; the branded-car market answers it.
+    /// While there is no market to ask, no pack is known to be sold out and no pack flag is cleared.
+    /// </summary>
+    public Func<GameData.InappType, int, bool>? IsBrandedPackCar { get; set; }
+
+    /// <summary>What a sale cost the player: the purchase price and every workshop expense.</summary>
+    public static int DealCost(PurchasedCar record)
+    {
+        long cost = (long)record.purchasePrice + record.repairExpense + record.washExpense + record.paintExpense;
+        return (int)Math.Clamp(cost, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>Whether the deal core pays a sale at once: below the market price or below the cost. The deal result pays the others.</summary>
+    public static bool PaidAtOnce(int salePrice, int cost, int marketPrice) => salePrice < marketPrice || salePrice < cost;
+
+    /// <summary>The sell button: sells the car to the customer, closes the deal and forgets it.</summary>
+    public void Sell()
+    {
+        if (!SellDealOpen) return;
+        bool sold = SellCar();
+        CloseSellPanel();
+        if (sold && !Data.TutorialComplete)
+        {
+            var data = Data;
+            if (!data.FirstCarSellTutorialComplete) data.FirstCarSellTutorialComplete = true;
+            else if (!data.SecondCarSellTutorialComplete)
+            {
+                data.SecondCarSellTutorialComplete = true;
+                UIManager.Instance?.HideFirstPersonControls();
+                AnalyticsManager.Instance?.LogEvent("T_SecondSoldTutorialCompleted");
+            }
+        }
+        RemoveAllReferences();
+    }
+
+    /// <summary>
+    /// Sells the deal's car at the price on the table. A customer that is gone or has given up, or a car
+    /// that is gone or is not one of the player's records, ends the deal with a log line: nothing is
+    /// paid and nothing is removed. Returns whether the car was sold.
+    /// </summary>
+    public bool SellCar()
+    {
+        var buyer = _buyer;
+        var car = buyer?.CarOnSale;
+        if (buyer == null || !Live(buyer) || buyer.IsRejected)
+        {
+            Log.Warning(nameof(PurchaseManager), "SellCar > the customer is gone or has given up; nothing is sold");
+            return false;
+        }
+        if (car == null || !Live(car))
+        {
+            Log.Warning(nameof(PurchaseManager), "SellCar > the customer's car is gone; nothing is sold");
+            return false;
+        }
+        int index = car.purchasedCarIndex;
+        if (!car.OwnedByPlayer || index < 0 || index >= _purchasedCars.Count || _purchasedCars[index].carIndex != car.carDataIndex)
+        {
+            Log.Warning(nameof(PurchaseManager), $"SellCar > the car is not an owned car (owned index {index}); nothing is sold");
+            return false;
+        }
+
+        var record = _purchasedCars[index];
+        int carIndex = record.carIndex;
+        bool lowDemand = record.lowDemandCar;
+        int cost = DealCost(record);
+        int marketPrice = record.marketPrice;
+        int price = _origOffer;
+        var data = Data;
+        var result = AfterCarDeal.Instance;
+
+        // With no result panel to pay it, the sale is paid here as well: it is never left unpaid.
+        if (PaidAtOnce(price, cost, marketPrice) || result == null) Pay(price);
+
+        var dealerShip = DealerShip;
+        if (dealerShip != null) dealerShip.NumberOfCarsOnSale = Math.Max(0, dealerShip.NumberOfCarsOnSale - 1);
+
+        string name = CarName(car.CarData);
+        var parameters = new KeyValuePair<string, string>[]
+        {
+            new("car_name", name),
+            new("car_price", Text(record.purchasePrice)),
+            new("sale_price", Text(price)),
+            new("level", Text(data.Level)),
+            new("xp", Text(data.ExperiencePoints)),
+            new("offer_accepted", buyer.NewOffer == 0 ? "True" : "False"),
+            new("bargain_used", buyer.NewOffer > 0 ? "True" : "False"),
+        };
+
+        buyer.CarBought();
+        car.RemoveAllBuyersAndDeleteCar(true);
+
+        _purchasedCars.RemoveAt(index);
+        if (lowDemand && !_purchasedCars.Any(other => other.carIndex == carIndex)) _lowDemandCars.Remove(carIndex);
+
+        Game?.PlayerController?.RemoveCarReference();
+        WriteFile();
+        Game?.OnCarSold?.Invoke(price > marketPrice);
+
+        result?.ShowAfterSell(price, cost, marketPrice);
+        Game?.PlayerController?.RemoveNpcReference(null);
+
+        data.CarsSoldInLevel++;
+        data.CarsSoldToday++;
+        data.TotalCarsSold++;
+        data.ProfitLossForToday += price - cost;
+
+        RefreshPurchasedCarIndexOfRemainingCars(index);
+        CheckIfAllBrandedCarsSold();
+
+        if (UIManager.Instance?._tutorialHandler is { carSellWelcomeTutorialInProgress: true } tutorial) tutorial.ContinueTutorial(true);
+        CloudSaveManager.Instance?.SaveCarsData();
+
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogEvent("Car_" + EventName(name) + "_Sold");
+        if (!data.TutorialComplete && !data.FirstCarSellTutorialComplete) analytics?.LogEvent("T_FirstSoldToCustomer");
+        analytics?.LogEvent("car_sell", parameters);
+        return true;
+    }
+
+    private void Pay(int amount)
+    {
+        if (amount <= 0) return;
+        if (CashManager.Instance is { } wallet) wallet.AddCurrency(SellButtonPosition, amount);
+        else Data.Currency = (int)Math.Min(int.MaxValue, (long)Data.Currency + amount);
+    }
+
+    private static string EventName(string name) => name.Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal);
+
+    private static readonly (GameData.InappType Pack, string Key)[] BrandedPacks =
+    [
+        (GameData.InappType.AmericanCarsPack, Constant.BrandedCarPacks.Pref_Keys.AMERICAN_CARS_PURCHASED_KEY),
+        (GameData.InappType.GermanCarsPack, Constant.BrandedCarPacks.Pref_Keys.GERMAN_CARS_PURCHASED_KEY),
+        (GameData.InappType.BritishCarsPack, Constant.BrandedCarPacks.Pref_Keys.BRITISH_CARS_PURCHASED_KEY),
+    ];
+
+    /// <summary>Clears the purchased flag of every branded pack of which the player owns no car any more.</summary>
+    public void CheckIfAllBrandedCarsSold()
+    {
+        var isPackCar = IsBrandedPackCar;
+        if (isPackCar == null) return;
+        foreach (var (pack, key) in BrandedPacks)
+        {
+            bool owned = _purchasedCars.Any(record => isPackCar(pack, record.carIndex));
+            if (!owned) Runtime.Settings.SetInt(key, 0);
+        }
+    }
+}

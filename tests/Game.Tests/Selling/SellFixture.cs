@@ -1,0 +1,138 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Dealership;
+using MotorRow.Engine;
+using MotorRow.Game.Tests.Yard;
+using MotorRow.UI;
+using MotorRow.World;
+
+namespace MotorRow.Game.Tests.Selling;
+
+/// <summary>
+/// The gameplay scene started from an owned-car file with cars on sale in the yard, and a customer made
+/// here for one of them: a character with the talk collider, set up for its car with its first offer and
+/// its highest price, standing where it waits. The player stands in front of it, so the real ray finds it
+/// and the real talk key opens the sell panel. Helpers press the panel's buttons and read the files.
+/// </summary>
+public abstract class SellFixture : YardFixture
+{
+    /// <summary>A C1 car of the catalogue.</summary>
+    protected const int CarIndex = 4;
+
+    protected static PurchaseManager Deal => PurchaseManager.Instance!;
+    protected static ChatManager Chat => Deal.ChatManager!;
+    protected static Bargain BargainPanel => Deal.Panel_bargain!;
+    protected static AfterCarDeal Result => AfterCarDeal.Instance!;
+    protected static PlayerController Player => GameManager.Instance!.PlayerController!;
+
+    /// <summary>The car-sold events raised, with their argument.</summary>
+    protected readonly List<bool> Sold = [];
+
+    /// <summary>A car on sale at a parking space with its prices; the cost is the purchase price plus the repair expense.</summary>
+    protected static PurchasedCar OnSale(int space, int purchasePrice, int marketPrice, int sellPrice, int repairExpense = 0, int carIndex = CarIndex)
+    {
+        var record = Record(carIndex, space: space);
+        record.isOnSale = true;
+        record.purchasePrice = purchasePrice;
+        record.repairExpense = repairExpense;
+        record.marketPrice = marketPrice;
+        record.sellPrice = sellPrice;
+        record.maxPrice = sellPrice + 1000;
+        return record;
+    }
+
+    /// <summary>Starts the scene with <paramref name="cars"/> and a customer for the car at <paramref name="forIndex"/>, faced by the player.</summary>
+    protected NPCBuyer StartWithCustomer(int forIndex, int offer, int finalPrice, NPCBuyer.CustomerType type, params PurchasedCar[] cars)
+    {
+        StartWith(Math.Max(3, cars.Length), cars);
+        Game.OnCarSold += above => Sold.Add(above);
+        // Past the gate's and the start's pauses of the interaction ray.
+        Host.RunSeconds(2.5f);
+        var buyer = Customer(OwnedCar(forIndex), offer, finalPrice, type);
+        Face(buyer);
+        return buyer;
+    }
+
+    /// <summary>A customer who has reached its car, with its first offer and the most it pays.</summary>
+    protected NPCBuyer Customer(CarOnSale car, int offer, int finalPrice, NPCBuyer.CustomerType type)
+    {
+        // Four metres in front of the car, looking at it, clear of its body for the player's ray.
+        var forward = Vector3.Normalize(new Vector3(car.Transform.Forward.X, 0f, car.Transform.Forward.Z));
+        var at = car.Transform.Position + forward * 4f;
+        float yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+        var root = CharacterModels.Build("Customer", CharacterModels.LookFor(3, true), at, yaw);
+        root.Layer = TownLayers.NPC;
+        // The ray passes through triggers: the customer is talked to through a solid talk collider.
+        root.GetComponent<CapsuleCollider>()!.IsTrigger = false;
+        CharacterModels.AddCloseUpCamera(root);
+        var buyer = root.AddComponent<NPCBuyer>();
+        buyer.Setup(car, type);
+        buyer._offer = offer;
+        buyer._finalPrice = finalPrice;
+        buyer.reachedDestination = true;
+        car.AddBuyer(buyer);
+        Host.RunFrames(2);
+        return buyer;
+    }
+
+    /// <summary>Stands the player two metres beyond the customer, on the side away from the car, looking at it.</summary>
+    protected void Face(NPCBuyer buyer)
+    {
+        var target = buyer.Transform.Position;
+        var away = target - buyer.CarOnSale!.Transform.Position;
+        away.Y = 0f;
+        away = Vector3.Normalize(away);
+        var feet = target + away * 2f;
+        var look = target - feet;
+        float yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
+        Player.Transform.SetPositionAndRotation(feet, EulerMath.FromEuler(new Vector3(0f, yaw, 0f)));
+        Host.RunFrames(5);
+    }
+
+    /// <summary>Presses a key as the keyboard would, for one frame.</summary>
+    protected void PressKey(InputKey key)
+    {
+        Rt.Input.PressKey(key);
+        Host.Frame();
+        Host.Frame();
+    }
+
+    /// <summary>Talks to the customer and plays the chat in game time, tapping when it waits, until the selling buttons come.</summary>
+    protected void TalkAndPlayChat()
+    {
+        Assert.NotNull(Player.Buyer);
+        PressKey(HudBuilder.TalkKey);
+        Assert.True(Deal.SellDealOpen);
+        Host.RunUntil(() => Chat.WaitingForTap, 6f);
+        Assert.True(Chat.WaitingForTap);
+        PressKey(InputKey.Space);
+        Host.RunUntil(() => !Chat.ScriptRunning, 6f);
+        Assert.False(Chat.ScriptRunning);
+        Assert.True(Deal._sellButtons!.ActiveSelf);
+    }
+
+    /// <summary>Opens the bargain panel, puts the slider at <paramref name="price"/>, sends it and waits for the answer.</summary>
+    protected void Ask(float price)
+    {
+        Deal._btn_bargainSell!.OnClick.Invoke();
+        Assert.True(BargainPanel.Object.ActiveSelf);
+        BargainPanel._slider_price!.Value = price;
+        BargainPanel._btn_offer!.OnClick.Invoke();
+        Assert.False(BargainPanel.Object.ActiveSelf);
+        Host.RunSeconds(2.1f);
+    }
+
+    protected string[] AnalyticsLines(string eventName)
+    {
+        string path = PathOf("Analytics.jsonl");
+        string text = File.Exists(path) ? File.ReadAllText(path) : "";
+        return text.Split('\n').Where(line => line.Contains("\"event\":\"" + eventName + "\"", StringComparison.Ordinal)).ToArray();
+    }
+
+    protected List<PurchasedCar> RecordsOnDisk() =>
+        PurchaseManager.Parse(File.ReadAllText(PathOf(PurchaseManager.FileName)))!.Select(record => record!).ToList();
+
+    /// <summary>Lets the deal result's and the wallet's animations finish.</summary>
+    protected void Settle() => Host.RunSeconds(3f);
+}
