@@ -31,13 +31,32 @@ public sealed class ChatDialogues
     public List<ChatDialogue> rareCar = new();
 
     private static ChatDialogues? _shared;
+    private static string? _sharedPath;
 
-    /// <summary>The lines from the content folder, read once; empty lists when the file is missing or broken (logged).</summary>
+    /// <summary>
+    /// The lines from the content folder, read once per folder; empty lists when the file is missing or
+    /// broken (logged). Pointing the game at another content folder reads that folder's lines.
+    /// </summary>
     public static ChatDialogues Shared
     {
-        get => _shared ??= Load(Path.Combine(ContentPaths.DataDirectory(ContentPaths.Root), FileName));
-        set => _shared = value;
+        get
+        {
+            string path = SharedPath;
+            if (_shared == null || _sharedPath != path)
+            {
+                _shared = Load(path);
+                _sharedPath = path;
+            }
+            return _shared;
+        }
+        set
+        {
+            _shared = value;
+            _sharedPath = SharedPath;
+        }
     }
+
+    private static string SharedPath => Path.Combine(ContentPaths.DataDirectory(ContentPaths.Root), FileName);
 
     /// <summary>Every list by its name, in a fixed order; the chat history stores these names.</summary>
     public IEnumerable<(string Name, List<ChatDialogue> Lines)> Lists()
