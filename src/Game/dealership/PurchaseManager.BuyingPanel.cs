@@ -381,13 +381,8 @@ public sealed partial class PurchaseManager
         close.OnClick.AddListener(bargain.ClosePanel);
         bargain._closeButton = close.Object;
 
-        var ring = make.Image(m, "Img_successChanceFilledRing", "circle", "accent");
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        ring.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -120f), new Vector2(220f, 220f));
+        var ring = Rings.Build(make, m, "Img_successChanceFilledRing", new Vector2(0f, 1f), new Vector2(80f, -120f), 220f, 26f);
         bargain._img_successChanceFilledRing = ring;
-        var inner = make.Image(ring.Rect, "Inner", "circle", "panel");
-        inner.Rect.Stretch(26f, 26f, 26f, 26f);
         var chance = Text(make, ring.Rect, "Txt_successChance", "100%", "heading", center, Vector2.Zero, new Vector2(160f, 70f));
         chance.HorizontalAlignment = HorizontalAlignment.Center;
         bargain._txt_successChance = chance;

@@ -54,14 +54,8 @@ public static class PutOnSaleBuilder
         panel._closeButton = close.Object;
 
         // The chance ring on the left, its word under it.
-        var ring = make.Image(m, "Img_sellChanceOuterGreenRing", "circle", "accent");
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        ring.FillAmount = 1f;
-        ring.Rect.Place(topLeft, topLeft, new Vector2(80f, -120f), new Vector2(220f, 220f));
+        var ring = Rings.Build(make, m, "Img_sellChanceOuterGreenRing", topLeft, new Vector2(80f, -120f), 220f, 26f);
         panel._img_sellChanceOuterGreenRing = ring;
-        var inner = make.Image(ring.Rect, "Inner", "circle", "panel");
-        inner.Rect.Stretch(26f, 26f, 26f, 26f);
         var chance = Text(make, ring.Rect, "Txt_sellChance", "100%", "heading", center, Vector2.Zero, new Vector2(160f, 70f));
         chance.HorizontalAlignment = HorizontalAlignment.Center;
         panel._txt_sellChance = chance;

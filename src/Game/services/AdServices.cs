@@ -32,14 +32,9 @@ public static class AdServices
         var backdrop = make.Image(root, "Backdrop", null, "backdrop");
         backdrop.Rect.Stretch();
         var middle = new Vector2(0.5f, 0.5f);
-        var spinner = make.Image(root, "Loading", "circle", "accent");
-        spinner.Rect.Place(middle, middle, new Vector2(0f, 60f), new Vector2(120f, 120f));
-        spinner.Type = ImageType.Filled;
-        spinner.FillMethod = FillMethod.Radial360;
+        var spinner = Rings.Build(make, root, "Loading", middle, new Vector2(0f, 60f), 120f, 14f, holeColor: "textDark");
         spinner.FillAmount = 0.25f;
         spinner.Object.AddComponent<Spinner>();
-        var hole = make.Image(spinner.Rect, "Hole", "circle", "textDark");
-        hole.Rect.Place(middle, middle, Vector2.Zero, new Vector2(92f, 92f));
         var label = make.Label(root, "Txt_loading", "Loading...", "heading");
         label.Rect.Place(middle, middle, new Vector2(0f, -70f), new Vector2(1200f, 80f));
         label.HorizontalAlignment = HorizontalAlignment.Center;

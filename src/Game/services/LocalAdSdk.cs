@@ -157,16 +157,7 @@ public sealed class LocalAdSdk : Component, IRewardedAdSdk
         title.Rect.Place(middle, middle, new Vector2(0f, 260f), new Vector2(1200f, 120f));
         title.HorizontalAlignment = HorizontalAlignment.Center;
         title.Object.AddComponent<LocalizedString>().mainLocalizedIndex = AdvertisementText;
-        var ring = make.Image(root, "Img_countdownRing", "circle", "accent");
-        ring.Rect.Place(middle, middle, new Vector2(0f, 20f), new Vector2(220f, 220f));
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        ring.FillAmount = 1f;
-        _img_countdownRing = ring;
-        // A disc of the backdrop's colour over the middle leaves the fill as a ring.
-        var hole = make.Image(root, "Img_countdownHole", "circle", "textDark");
-        hole.Color = backdrop.Color;
-        hole.Rect.Place(middle, middle, new Vector2(0f, 20f), new Vector2(176f, 176f));
+        _img_countdownRing = Rings.Build(make, root, "Img_countdownRing", middle, new Vector2(0f, 20f), 220f, 22f, holeColor: "textDark");
         _txt_countdown = make.Label(root, "Txt_countdown", "", "title");
         _txt_countdown.Rect.Place(middle, middle, new Vector2(0f, 20f), new Vector2(220f, 220f));
         _txt_countdown.HorizontalAlignment = HorizontalAlignment.Center;
