@@ -17,7 +17,7 @@ public sealed class CustomerDialogueAndUI : Component
     public const float CanvasScale = 0.004f;
 
     public static readonly Vector2 CanvasSize = new(520f, 360f);
-    public const float RingSize = 96f;
+    public const float RingSize = 120f;
     public const float SpacerHeight = 8f;
 
     public AimConstraint? aimConstraint;
@@ -126,11 +126,11 @@ public sealed class CustomerDialogueAndUI : Component
         fill.FillAmount = 1f;
         display.img_timerFilled = fill;
         var hub = make.Image(ringBack.Rect, "RingCentre", "circle", "panel");
-        hub.Rect.Stretch(26f, 26f, 26f, 26f);
+        hub.Rect.Stretch(32f, 32f, 32f, 32f);
         display.PlaceRing();
 
         var bubble = make.Panel(canvasRect, "DialogueBox", "handle");
-        bubble.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, SpacerHeight + RingSize + 14f), new Vector2(CanvasSize.X, 150f));
+        bubble.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, SpacerHeight + RingSize + 14f), new Vector2(CanvasSize.X, 170f));
         bubble.Rect.Pivot = new Vector2(0.5f, 0f);
         var text = make.Label(bubble.Rect, "Dialogue", "", "body", "panel");
         text.Rect.Stretch(20f, 14f, 20f, 14f);
@@ -138,8 +138,8 @@ public sealed class CustomerDialogueAndUI : Component
         text.VerticalAlignment = VerticalAlignment.Middle;
         text.Wrap = true;
         text.AutoSize = true;
-        text.FontSizeMin = 20f;
-        text.FontSizeMax = 40f;
+        text.FontSizeMin = 30f;
+        text.FontSizeMax = 52f;
         text.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
         display.txt_dialogue = text;
         display.dialogueBox = bubble.Object;
