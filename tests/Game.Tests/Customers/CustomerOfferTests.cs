@@ -140,7 +140,7 @@ public sealed class CustomerOfferTests : GameFixture
             doc["vip"]!["priceRanges"]!.AsArray().RemoveAt(9);
             doc["cheap"]!["priceRanges"]![2]!["minIfDirty"] = 40;
         });
-        var faults = ContentCheck.Run(GameContent.Load(broken.Path));
+        var faults = GameContent.Load(broken.Path).CustomerPriceRanges.Problems();
         Assert.Contains(faults, f => f.Contains("vip has 9 price rows", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains("cheap row 2 (P3) IfDirty: min 40 is above max", StringComparison.Ordinal));
     }
