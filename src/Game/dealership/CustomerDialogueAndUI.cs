@@ -84,7 +84,8 @@ public sealed class CustomerDialogueAndUI : Component
             localized.ForceRefresh(entry.localizedString_text);
             return;
         }
-        if (localized != null) localized.mainLocalizedIndex = -1;
+        // The index stays with the label so that a later change of language finds the right line.
+        if (localized != null) localized.mainLocalizedIndex = entry.localizedString_text;
         txt_dialogue.Text = entry.text;
     }
 

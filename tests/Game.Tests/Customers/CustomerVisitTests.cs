@@ -135,4 +135,24 @@ public sealed class CustomerVisitTests : CustomersFixture
         RunFor(2);
         Assert.True(buyer._customerDialogueAndUI.TimerFill < before);
     }
+
+    [Fact]
+    public void The_bubble_speaks_the_players_language()
+    {
+        StartWithCarsOnSale(OnSale(0, space: 0));
+        UI.TextTables.ChangeLanguage(GameData.Language.Spanish);
+        OpenDealership();
+        var buyer = FirstCustomer(OwnedCar(0));
+        var display = buyer._customerDialogueAndUI!;
+        Assert.InRange(display.ShownEntry, 0, display._buyerDialogueTexts.Count - 1);
+        var entry = display._buyerDialogueTexts[display.ShownEntry];
+        var spanish = UI.TextTables.Of(Rt).Text(entry.localizedString_text);
+        Assert.NotEqual(entry.text, spanish);
+        Assert.Equal(spanish, display.txt_dialogue!.Text);
+
+        // Changing the language while the customer waits changes its line with it.
+        Assert.True(Host.RunUntil(() => buyer.ReachedDestination, 200f));
+        UI.TextTables.ChangeLanguage(GameData.Language.French);
+        Assert.Equal(UI.TextTables.Of(Rt).Text(entry.localizedString_text), display.txt_dialogue.Text);
+    }
 }
