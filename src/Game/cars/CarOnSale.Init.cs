@@ -36,6 +36,7 @@ public partial class CarOnSale
                 Transform.Position = space.Position;
                 Transform.EulerAngles = space.EulerAngles;
             }
+            if (dealership is { DealerShipOpen: true }) StartInitialBuyerSpawning(0);
         }
         else if (record != null && tutorial is { carSellWelcomeTutorialInProgress: true })
         {

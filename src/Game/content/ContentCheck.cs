@@ -34,6 +34,8 @@ public static class ContentCheck
         CheckLevelRewards(content.LevelUpRewards, faults);
         CheckRewardNames(content.LevelUpRewards, content.LevelRewardNames, faults);
         faults.AddRange(Dealership.ChatDialogues.Shared.Problems());
+        faults.AddRange(content.CustomerPriceRanges.Problems());
+        faults.AddRange(content.CustomerCharacters.Problems());
         return faults;
     }
 

@@ -22,6 +22,8 @@ namespace MotorRow.Content;
 [JsonSerializable(typeof(JunkyardCarsData))]
 [JsonSerializable(typeof(LevelUpRewards))]
 [JsonSerializable(typeof(Dictionary<string, Dictionary<string, string>>))]
+[JsonSerializable(typeof(Dealership.CustomerPriceRanges))]
+[JsonSerializable(typeof(Dealership.CustomerCharacters))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

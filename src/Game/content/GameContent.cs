@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using MotorRow.Cars;
+using MotorRow.Dealership;
 using MotorRow.Progression;
 
 namespace MotorRow.Content;
@@ -24,8 +25,11 @@ public sealed class GameContent
     public static readonly IReadOnlyList<string> TranslatedLanguages = ["es", "tr", "id", "ja", "zh", "ko", "ru", "ar", "fr", "hi", "nl", "pl"];
 
     private GameContent(CarsDataDetail carsData, CharacterReferences characterReferences, JunkyardCarsData junkyardCarsData,
-        LevelUpRewards levelUpRewards, Dictionary<string, Dictionary<string, string>> levelRewardNames, IReadOnlyList<string> problems)
+        LevelUpRewards levelUpRewards, Dictionary<string, Dictionary<string, string>> levelRewardNames,
+        CustomerPriceRanges customerPriceRanges, CustomerCharacters customerCharacters, IReadOnlyList<string> problems)
     {
+        CustomerPriceRanges = customerPriceRanges;
+        CustomerCharacters = customerCharacters;
         LevelRewardNames = levelRewardNames;
         CarsData = carsData;
         CharacterReferences = characterReferences;
@@ -38,6 +42,12 @@ public sealed class GameContent
     public CharacterReferences CharacterReferences { get; }
     public JunkyardCarsData JunkyardCarsData { get; }
     public LevelUpRewards LevelUpRewards { get; }
+
+    /// <summary>What each kind of customer offers, by price category and the car's state.</summary>
+    public CustomerPriceRanges CustomerPriceRanges { get; }
+
+    /// <summary>The customer characters and their bubble lines.</summary>
+    public CustomerCharacters CustomerCharacters { get; }
 
     /// <summary>The translations of the level rewards' English names: English name, then language code, then text.</summary>
     public Dictionary<string, Dictionary<string, string>> LevelRewardNames { get; }
@@ -58,6 +68,8 @@ public sealed class GameContent
             Read(data, JunkyardFileName, context.JunkyardCarsData, problems) ?? new JunkyardCarsData(),
             Read(data, LevelRewardsFileName, context.LevelUpRewards, problems) ?? new LevelUpRewards(),
             Read(data, LevelRewardNamesFileName, context.DictionaryStringDictionaryStringString, problems) ?? new Dictionary<string, Dictionary<string, string>>(),
+            Read(data, CustomerPriceRanges.FileName, context.CustomerPriceRanges, problems) ?? new CustomerPriceRanges(),
+            Read(data, CustomerCharacters.FileName, context.CustomerCharacters, problems) ?? new CustomerCharacters(),
             problems);
     }
 

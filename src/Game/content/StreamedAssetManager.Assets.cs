@@ -8,7 +8,7 @@ using MotorRow.World;
 namespace MotorRow.Content;
 
 // The assets behind the catalogue's and the character table's references: every catalogue car's static
-// model, every seller character and the chair. Our models are built by code, so each reference is
+// model, every seller and customer character and the chair. Our models are built by code, so each reference is
 // registered with the engine's asset registry as a builder; a reference something else registered
 // first (a test's stand-in, a later model) is left as it is.
 public sealed partial class StreamedAssetManager
@@ -43,6 +43,14 @@ public sealed partial class StreamedAssetManager
             if (string.IsNullOrEmpty(key) || assets.HasKey(key)) continue;
             var look = Array.Find(characters.sellerLooks, l => l != null && l.assetReference == key) ?? new CharacterLook { assetReference = key };
             assets.RegisterKey(key, root => BuildSeller(root, look));
+        }
+
+        var customers = content.CustomerCharacters;
+        foreach (var key in customers.buyerCharacters)
+        {
+            if (string.IsNullOrEmpty(key) || assets.HasKey(key)) continue;
+            var look = customers.LookOf(key);
+            assets.RegisterKey(key, root => NPCBuyer.Build(root, look, customers.buyerDialogueTexts));
         }
 
         if (!assets.HasKey(chairKey)) assets.RegisterKey(chairKey, BuildChair);

@@ -62,6 +62,7 @@ public sealed partial class GameManager
             var buyer = PlayerController?.Buyer;
             _currentNPC = buyer;
             if (buyer == null) return;
+            buyer.ToggleTimer();
             var toPlayer = (_player?.Position ?? buyer.Transform.Position) - buyer.Transform.Position;
             var angles = buyer.Transform.EulerAngles;
             if (toPlayer.X != 0f || toPlayer.Z != 0f)
@@ -76,6 +77,7 @@ public sealed partial class GameManager
             return;
         }
         IsTalkingToNPC = false;
+        if (_currentNPC is NPCBuyer talkedTo && !talkedTo.IsDestroyed) talkedTo.ToggleTimer();
         SetCloseUpCamera(_currentNPC, false);
         _currentNPC = null;
     }

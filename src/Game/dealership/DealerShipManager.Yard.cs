@@ -286,10 +286,12 @@ public sealed partial class DealerShipManager
         }
         if (isOpen)
         {
-            // The buyers' arrivals come with the selling work; opening here changes the status, signs and event.
+            StartCustomersOnOpening();
+            if (UIManager.Instance?.TutorialHandler is { carSellWelcomeTutorialInProgress: true } tutorial) tutorial.ContinueTutorial(true);
         }
         else
         {
+            RemoveAllBuyersFromAllCars();
             _buyerIndex = -1;
         }
         ShowSigns();

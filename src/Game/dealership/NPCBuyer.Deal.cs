@@ -1,3 +1,5 @@
+using MotorRow.Engine;
+
 namespace MotorRow.Dealership;
 
 // What the selling deal reads of and asks of the customer it talks to. The offer arithmetic and the
@@ -44,6 +46,11 @@ public partial class NPCBuyer
         OfferAccepted = true;
         _canBargain = false;
         _newOffer = offer;
+        if (animator == null) return;
+        animator.SetLayerWeight(1, 1f);
+        ResetTriggers();
+        animator.SetFloat("AnimationNumber", Runtime.Random.Range(0, 2));
+        animator.SetTrigger("Offer");
     }
 
     /// <summary>This customer bought the car.</summary>
