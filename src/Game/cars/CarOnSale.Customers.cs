@@ -292,6 +292,6 @@ public partial class CarOnSale
         StopAllRoutines();
         _spawning = false;
         SpawningOnlineBuyers = false;
-        UI.UIManager.Instance?.Links.RemoveCarFromSale?.Invoke(purchasedCarIndex);
+        PurchaseManager.Instance?.RemoveCarFromSale(purchasedCarIndex, null);
     }
 }

@@ -139,6 +139,7 @@ public sealed partial class PurchaseManager
             player.DisableRaycastTemporarily(1f);
             player.RemoveCarReference();
         }
+        RemoveAllReferences();
         WriteFile();
     }
 

@@ -138,7 +138,7 @@ public sealed partial class PurchaseManager
         CloseSellPanel();
         if (!wasOpen) return;
         AudioEffectsManager.Instance?.PlayCustomerRefusedSound(1f);
-        if (buyer != null && Live(buyer)) buyer._rejected = true;
+        if (buyer != null && Live(buyer)) buyer.Rejected();
         if (!Data.TutorialComplete) ReportRefusedCustomer();
     }
 

@@ -54,25 +54,25 @@ public abstract class SellFixture : YardFixture
         return buyer;
     }
 
-    /// <summary>A customer who has reached its car, with its first offer and the most it pays.</summary>
+    /// <summary>
+    /// A real customer sent for <paramref name="car"/>, set down at the car's first free spot so that it
+    /// arrives at once, then given the first offer and the most it pays that the test needs.
+    /// </summary>
     protected NPCBuyer Customer(CarOnSale car, int offer, int finalPrice, NPCBuyer.CustomerType type)
     {
-        // Four metres in front of the car, looking at it, clear of its body for the player's ray.
-        var forward = Vector3.Normalize(new Vector3(car.Transform.Forward.X, 0f, car.Transform.Forward.Z));
-        var at = car.Transform.Position + forward * 4f;
-        float yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
-        var root = CharacterModels.Build("Customer", CharacterModels.LookFor(3, true), at, yaw);
-        root.Layer = TownLayers.NPC;
-        // The ray passes through triggers: the customer is talked to through a solid talk collider.
-        root.GetComponent<CapsuleCollider>()!.IsTrigger = false;
-        CharacterModels.AddCloseUpCamera(root);
-        var buyer = root.AddComponent<NPCBuyer>();
+        var characters = Game.Content.CustomerCharacters;
+        var root = new SceneObject("Customer");
+        root.SetActive(false);
+        var buyer = NPCBuyer.Build(root, characters.buyerLooks[0], characters.buyerDialogueTexts);
         buyer.Setup(car, type);
+        var spot = car.GetEmptyPosition()!;
+        root.Transform.Position = spot.Position;
+        root.SetActive(true);
+        Host.RunFrames(3);
+        Assert.True(buyer.ReachedDestination);
         buyer._offer = offer;
         buyer._finalPrice = finalPrice;
-        buyer.reachedDestination = true;
-        car.AddBuyer(buyer);
-        Host.RunFrames(2);
+        buyer._canBargain = true;
         return buyer;
     }
 
