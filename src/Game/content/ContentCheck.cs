@@ -33,7 +33,8 @@ public static class ContentCheck
         CheckJunkyard(content.JunkyardCarsData, content.CarsData.carsData.Length, faults);
         CheckLevelRewards(content.LevelUpRewards, faults);
         CheckRewardNames(content.LevelUpRewards, content.LevelRewardNames, faults);
-        faults.AddRange(Dealership.ChatDialogues.Shared.Problems());
+        // The chat's lines of the folder being checked, not those the game happens to have read.
+        faults.AddRange(Dealership.ChatDialogues.Load(Path.Combine(content.DataDirectory, Dealership.ChatDialogues.FileName)).Problems());
         faults.AddRange(content.CustomerPriceRanges.Problems());
         faults.AddRange(content.CustomerCharacters.Problems());
         return faults;

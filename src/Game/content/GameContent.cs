@@ -55,6 +55,9 @@ public sealed class GameContent
     /// <summary>The files that could not be read, one line each; empty when every table loaded.</summary>
     public IReadOnlyList<string> Problems { get; }
 
+    /// <summary>The "data" folder the tables were read from.</summary>
+    public string DataDirectory { get; private init; } = "";
+
     /// <summary>Loads every table from the "data" folder under <paramref name="assetsDirectory"/>.</summary>
     public static GameContent Load(string assetsDirectory)
     {
@@ -70,7 +73,7 @@ public sealed class GameContent
             Read(data, LevelRewardNamesFileName, context.DictionaryStringDictionaryStringString, problems) ?? new Dictionary<string, Dictionary<string, string>>(),
             Read(data, CustomerPriceRanges.FileName, context.CustomerPriceRanges, problems) ?? new CustomerPriceRanges(),
             Read(data, CustomerCharacters.FileName, context.CustomerCharacters, problems) ?? new CustomerCharacters(),
-            problems);
+            problems) { DataDirectory = data };
     }
 
     private static T? Read<T>(string folder, string fileName, JsonTypeInfo<T> typeInfo, List<string> problems) where T : class

@@ -66,6 +66,7 @@ public class ContentCheckTests
         { GameContent.CharactersFileName, "8 seller characters; at least 9 are needed", doc => { var pool = doc["allSellerNpcCharacters"]!.AsArray(); while (pool.Count > 8) pool.RemoveAt(pool.Count - 1); } },
         { GameContent.LevelRewardNamesFileName, "the reward name \"Junkyard\" lacks ja", doc => doc["Junkyard"]!.AsObject().Remove("ja") },
         { GameContent.CarsFileName, "cars.json: does not parse", doc => doc["carsData"]![0]!["torque"] = 500 },
+        { Dealership.ChatDialogues.FileName, "chat_dialogues.json: the list rareCar is empty", doc => doc["rareCar"]!.AsArray().Clear() },
     };
 
     [Theory]
