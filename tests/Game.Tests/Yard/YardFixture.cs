@@ -25,9 +25,12 @@ public abstract class YardFixture : GamePlayFixture
     };
 
     /// <summary>Writes the owned-car file, starts the scene past the tutorial and waits until every car stands.</summary>
-    protected void StartWith(int parkingSpaces, params PurchasedCar[] cars)
+    protected void StartWith(int parkingSpaces, params PurchasedCar[] cars) => StartWith(parkingSpaces, 10, cars);
+
+    /// <summary>The same at <paramref name="hours"/> hours into the working day (9 and above is the evening).</summary>
+    protected void StartWith(int parkingSpaces, int hours, params PurchasedCar[] cars)
     {
-        PrepareSave(hours: 10);
+        PrepareSave(hours: hours);
         Rt.Settings.SetInt("FirstCarTutorialComplete", 1);
         Rt.Settings.SetInt("SecondCarTutorialComplete", 1);
         Rt.Settings.SetInt("ParkingSpaces", parkingSpaces);
