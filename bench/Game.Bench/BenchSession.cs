@@ -13,6 +13,26 @@ internal static class BenchSession
         throw new InvalidOperationException("the repository root was not found");
     }
 
+    /// <summary>
+    /// A fresh headless run on the repository's content with its own scratch save folder, holding a save
+    /// of a player past the tutorial with a named dealership, an hour into the working day; the gameplay
+    /// scenes are registered, not loaded.
+    /// </summary>
+    public static HeadlessHost Start(string name, out string saveFolder)
+    {
+        saveFolder = Path.Combine(Path.GetTempPath(), name, Guid.NewGuid().ToString("N"));
+        Log.EchoToStandardError = false;
+        Content.ContentPaths.Root = Path.Combine(RepositoryRoot(), "assets");
+        var host = new HeadlessHost(new RuntimeOptions { SaveDirectory = saveFolder, Seed = 1 });
+        GameData.RefreshGamData();
+        var settings = host.Runtime.Settings;
+        settings.SetString("DealerShipName", "Bench Motors");
+        settings.SetInt("TutorialComplete", 1);
+        settings.SetInt("InGameTimeHours", 1);
+        GameScenes.Register(host.Runtime);
+        return host;
+    }
+
     /// <summary>Quits the run, forgets the store's cached values and removes the save folder.</summary>
     public static void End(HeadlessHost host, string saveFolder)
     {

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using MotorRow.Cars;
-using MotorRow.Content;
 using MotorRow.Core;
 using MotorRow.Dealership;
 using MotorRow.Engine;
@@ -23,17 +22,10 @@ public class CustomerBenchmarks
     [IterationSetup]
     public void PrepareSave()
     {
-        _saveDir = Path.Combine(Path.GetTempPath(), "motorrow-bench-customers", Guid.NewGuid().ToString("N"));
-        Log.EchoToStandardError = false;
-        ContentPaths.Root = Path.Combine(BenchSession.RepositoryRoot(), "assets");
-        _host = new HeadlessHost(new RuntimeOptions { SaveDirectory = _saveDir, Seed = 1 });
-        GameData.RefreshGamData();
+        _host = BenchSession.Start("motorrow-bench-customers", out _saveDir);
         var settings = _host.Runtime.Settings;
-        settings.SetString("DealerShipName", "Bench Motors");
-        settings.SetInt("TutorialComplete", 1);
         settings.SetInt("FirstCarTutorialComplete", 1);
         settings.SetInt("SecondCarTutorialComplete", 1);
-        settings.SetInt("InGameTimeHours", 1);
         settings.SetInt("ParkingSpaces", 10);
         var cars = Enumerable.Range(0, 10).Select(i => new PurchasedCar
         {
@@ -46,7 +38,6 @@ public class CustomerBenchmarks
             carPartsHealth = new(),
         }).ToList();
         _host.Runtime.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(cars));
-        GameScenes.Register(_host.Runtime);
         DevicePerformanceTier.CurrentTier = DevicePerformanceTier.Tier.High;
         _host.Runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
         _host.Frame();

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using MotorRow.Content;
 using MotorRow.Core;
 using MotorRow.Engine;
 using MotorRow.Services;
@@ -25,16 +24,7 @@ public class MarketBenchmarks
     [IterationSetup(Target = nameof(LoadTheMarket))]
     public void StartAtTheMarket()
     {
-        _saveDir = Path.Combine(Path.GetTempPath(), "motorrow-bench", Guid.NewGuid().ToString("N"));
-        Log.EchoToStandardError = false;
-        ContentPaths.Root = Path.Combine(BenchSession.RepositoryRoot(), "assets");
-        _host = new HeadlessHost(new RuntimeOptions { SaveDirectory = _saveDir, Seed = 1 });
-        GameData.RefreshGamData();
-        var settings = _host.Runtime.Settings;
-        settings.SetString("DealerShipName", "Bench Motors");
-        settings.SetInt("TutorialComplete", 1);
-        settings.SetInt("InGameTimeHours", 1);
-        GameScenes.Register(_host.Runtime);
+        _host = BenchSession.Start("motorrow-bench", out _saveDir);
         _host.Runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
         DevicePerformanceTier.CurrentTier = DevicePerformanceTier.Tier.High;
         _host.RunSeconds(1.5f);

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using MotorRow.Cars;
-using MotorRow.Content;
 using MotorRow.Core;
 using MotorRow.Dealership;
 using MotorRow.Engine;
@@ -22,15 +21,8 @@ public class YardStartupBenchmarks
     [IterationSetup]
     public void PrepareSave()
     {
-        _saveDir = Path.Combine(Path.GetTempPath(), "motorrow-bench-yard", Guid.NewGuid().ToString("N"));
-        Log.EchoToStandardError = false;
-        ContentPaths.Root = Path.Combine(BenchSession.RepositoryRoot(), "assets");
-        _host = new HeadlessHost(new RuntimeOptions { SaveDirectory = _saveDir, Seed = 1 });
-        GameData.RefreshGamData();
+        _host = BenchSession.Start("motorrow-bench-yard", out _saveDir);
         var settings = _host.Runtime.Settings;
-        settings.SetString("DealerShipName", "Bench Motors");
-        settings.SetInt("TutorialComplete", 1);
-        settings.SetInt("InGameTimeHours", 1);
         settings.SetInt("ParkingSpaces", 10);
         var cars = Enumerable.Range(0, 20).Select(i => new PurchasedCar
         {
@@ -42,7 +34,6 @@ public class YardStartupBenchmarks
             carPartsHealth = new(),
         }).ToList();
         _host.Runtime.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(cars));
-        GameScenes.Register(_host.Runtime);
         DevicePerformanceTier.CurrentTier = DevicePerformanceTier.Tier.High;
     }
 
