@@ -78,6 +78,8 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
     protected override void InternalInit()
     {
         RegisterEffects(Runtime.Assets);
+        Progression.LevelUpBuilder.Register(Runtime.Assets);
+        if (string.IsNullOrEmpty(panel_LevelUp.path)) panel_LevelUp.path = Progression.LevelUpBuilder.PanelPath;
         Load_LocalizedLanguage();
     }
 

@@ -26,6 +26,7 @@ public sealed partial class GameManager
     protected override void OnFirstFrame()
     {
         var data = GameData.Instance;
+        LinkLevelCheck();
         // A desktop screen does not sleep while a window plays, so there is no sleep time-out to lift here.
         if (!data.TutorialComplete) MusicPlayer.Instance?.PlayAmbienceDay();
 

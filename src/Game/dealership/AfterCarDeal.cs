@@ -133,6 +133,7 @@ public sealed class AfterCarDeal : Component
         Detail(_txt_detail, PurchaseDetailText, PurchaseDetailIndex, purchasePrice);
         _profitBoostObject?.SetActive(false);
         _normalObject?.SetActive(true);
+        LockHudBeforeLevelUp();
         _panel?.SetActive(true);
     }
 
@@ -179,6 +180,7 @@ public sealed class AfterCarDeal : Component
         }
         _normalObject?.SetActive(!boostView);
         _profitBoostObject?.SetActive(boostView);
+        LockHudBeforeLevelUp();
         _panel?.SetActive(true);
     }
 
@@ -228,6 +230,16 @@ public sealed class AfterCarDeal : Component
         _normalObject?.SetActive(false);
         _profitBoostObject?.SetActive(false);
         _panel?.SetActive(false);
+    }
+
+    // Once the tutorial is over, a deal whose experience will reach the next level locks the HUD's controls
+    // from now until the level-up panel closes, so nothing else opens in between.
+    private static void LockHudBeforeLevelUp()
+    {
+        var data = GameData.Instance;
+        if (!data.TutorialComplete) return;
+        if ((long)data.ExperiencePoints + GameData.ExperiencePointsOnBuyOrSell < data.ExperiencePointsForLevelUp(-1)) return;
+        UIManager.Instance?.SetHudInput(false);
     }
 
     // A sale still waiting when another deal's result comes is paid plain first, so it is never lost.

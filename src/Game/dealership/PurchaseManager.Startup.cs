@@ -204,34 +204,7 @@ public sealed partial class PurchaseManager
         for (int level = 0; level < levels; level++)
         {
             foreach (var reward in basic[level]?.rewards ?? [])
-            {
-                if (reward == null) continue;
-                switch (reward.itemType)
-                {
-                    case Reward.ItemType.Location when reward.shop == GameData.Shop.none:
-                        ApplyLocation(reward.location, data, settings);
-                        break;
-                    case Reward.ItemType.Location:
-                        if (reward.shop == GameData.Shop.CarRepair) data.RepairShopUnlocked = true;
-                        else if (reward.shop == GameData.Shop.CarWash) data.WashShopUnlocked = true;
-                        else if (reward.shop == GameData.Shop.CarPaint) data.PaintShopUnlocked = true;
-                        game.OpenShops(false);
-                        break;
-                    case Reward.ItemType.ParkingSpace:
-                        data.ParkingSpaces = reward.value;
-                        DealerShip?.RefreshParkingSpaces();
-                        break;
-                    case Reward.ItemType.CarTypeCategory:
-                        data.OpenCarTypes = [(int)reward.carTypeCategory];
-                        break;
-                    case Reward.ItemType.CarCarrier:
-                        settings.SetInt(Constant.CarCarrier.Pref_Keys.CAR_CARRIER_UNLOCKED_KEY, 1);
-                        break;
-                    case Reward.ItemType.OnlineMarketplace:
-                        data.OnlineMarketPlaceUnlocked = true;
-                        break;
-                }
-            }
+                if (reward != null) ApplyLevelUnlock(reward, game, data, settings);
         }
 
         // Every switch whose level has been reached, not only the current level's: a save restored at
@@ -239,6 +212,40 @@ public sealed partial class PurchaseManager
         if (data.Level >= 3 && data.CanCheapCustomersSpawn) data.CanCheapCustomersSpawn = false;
         if (data.Level >= 4 && !data.CanVipCustomersSpawn) data.CanVipCustomersSpawn = true;
         if (data.Level >= 7 && !data.CanPremiumCustomersSpawn) data.CanPremiumCustomersSpawn = true;
+    }
+
+    /// <summary>
+    /// The lasting part of one level reward: the location or shop it opens, the parking spaces (raise-only),
+    /// the car category, the carrier and the online marketplace. Counted rewards change nothing here. Both
+    /// the start-up refresh and the level-up itself apply rewards through this one rule.
+    /// </summary>
+    public static void ApplyLevelUnlock(Reward reward, GameManager game, GameData data, SettingsStore settings)
+    {
+        switch (reward.itemType)
+        {
+            case Reward.ItemType.Location when reward.shop == GameData.Shop.none:
+                ApplyLocation(reward.location, data, settings);
+                break;
+            case Reward.ItemType.Location:
+                if (reward.shop == GameData.Shop.CarRepair) data.RepairShopUnlocked = true;
+                else if (reward.shop == GameData.Shop.CarWash) data.WashShopUnlocked = true;
+                else if (reward.shop == GameData.Shop.CarPaint) data.PaintShopUnlocked = true;
+                game.OpenShops(false);
+                break;
+            case Reward.ItemType.ParkingSpace:
+                data.ParkingSpaces = reward.value;
+                DealerShip?.RefreshParkingSpaces();
+                break;
+            case Reward.ItemType.CarTypeCategory:
+                data.OpenCarTypes = [(int)reward.carTypeCategory];
+                break;
+            case Reward.ItemType.CarCarrier:
+                settings.SetInt(Constant.CarCarrier.Pref_Keys.CAR_CARRIER_UNLOCKED_KEY, 1);
+                break;
+            case Reward.ItemType.OnlineMarketplace:
+                data.OnlineMarketPlaceUnlocked = true;
+                break;
+        }
     }
 
     // The auction, drag-race area, junkyard gate and mansion read these stored unlocks when they are built.

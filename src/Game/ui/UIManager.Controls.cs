@@ -2,6 +2,7 @@ using System.Numerics;
 using MotorRow.Audio;
 using MotorRow.Core;
 using MotorRow.Engine;
+using MotorRow.Engine.UI;
 
 namespace MotorRow.UI;
 
@@ -58,6 +59,28 @@ public partial class UIManager
         Show(_tasksButton, state);
         Show(_miniMap, state);
     }
+
+    /// <summary>
+    /// The input of the HUD's own controls (status strip, action buttons, control groups). The deal result
+    /// before a level-up switches it off and the level-up panel switches it on when it closes; both panels
+    /// stay usable meanwhile.
+    /// </summary>
+    public CanvasGroup? GraphicRaycaster
+    {
+        get
+        {
+            if (_panel_gameplay == null) return null;
+            return _panel_gameplay.GetComponent<CanvasGroup>() ?? _panel_gameplay.AddComponent<CanvasGroup>();
+        }
+    }
+
+    public void SetHudInput(bool on)
+    {
+        if (GraphicRaycaster is { } input) input.Interactable = on;
+    }
+
+    /// <summary>Whether the HUD's own controls take input.</summary>
+    public bool HudInputEnabled => _panel_gameplay?.GetComponent<CanvasGroup>() is not { Interactable: false };
 
     public void SetMainMenuButtonInteractableState(bool state)
     {
