@@ -55,6 +55,7 @@ public static class GameScenes
         UI.HudPreviewScene.Register(scenes);
         Dealership.PutOnSalePreviewScene.Register(scenes);
         Services.AdPreviewScene.Register(scenes);
+        Progression.LevelUpPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

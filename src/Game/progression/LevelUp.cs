@@ -51,9 +51,6 @@ public sealed class LevelUp : Component
     // scene leaves the HUD alone.
     private bool _closed;
 
-    /// <summary>The panel on screen, if any.</summary>
-    public static LevelUp? Current { get; private set; }
-
     /// <summary>The reward page is showing.</summary>
     public bool RewardPageShown => _panel_reward != null && _panel_reward.ActiveSelf;
 
@@ -61,7 +58,6 @@ public sealed class LevelUp : Component
 
     protected override void OnEnabled()
     {
-        Current = this;
         var data = GameData.Instance;
         var table = Table;
         if (_txt_levelNumber != null) _txt_levelNumber.Text = data.Level.ToString(CultureInfo.InvariantCulture);
@@ -272,7 +268,6 @@ public sealed class LevelUp : Component
     protected override void OnDestroyed()
     {
         if (_closed) AfterClose();
-        if (Current == this) Current = null;
     }
 
     private bool _afterCloseRan;
@@ -282,7 +277,6 @@ public sealed class LevelUp : Component
     {
         if (_afterCloseRan) return;
         _afterCloseRan = true;
-        if (Current == this) Current = null;
         if (UIManager.Instance is { } hud)
         {
             hud.RefreshLevelUI();
