@@ -238,6 +238,8 @@ public sealed class AfterCarDeal : Component
     {
         var data = GameData.Instance;
         if (!data.TutorialComplete) return;
+        // Without the experience animation no counter runs into the level check, and nothing would unlock.
+        if (ExperienceManager.Instance == null) return;
         if ((long)data.ExperiencePoints + GameData.ExperiencePointsOnBuyOrSell < data.ExperiencePointsForLevelUp(-1)) return;
         UIManager.Instance?.SetHudInput(false);
     }

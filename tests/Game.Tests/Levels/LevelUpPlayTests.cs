@@ -5,6 +5,7 @@ using MotorRow.Engine;
 using MotorRow.Engine.UI;
 using MotorRow.Game.Tests.Selling;
 using MotorRow.Progression;
+using MotorRow.UI;
 
 namespace MotorRow.Game.Tests.Levels;
 
@@ -109,6 +110,30 @@ public sealed class LevelUpPlayTests : SellFixture
         while (Shown == first && first.RewardPageShown) Click(ContinueOf(first._panel_reward!));
         Host.RunUntil(() => Shown != null && Shown != first, 5f);
         Assert.Equal(2, Data.Level);
-        Assert.Equal("2", Panel._txt_levelNumber!.Text);
+        var second = Panel;
+        Assert.Equal("2", second._txt_levelNumber!.Text);
+
+        // Level 2 opens the car wash, then parking spaces, which have no page: the panel ends after one page.
+        Click(ContinueOf(second._panel_level!));
+        Assert.Equal("Car Wash", second._txt_skillOrLocationUnlocked_title!.Text);
+        Click(ContinueOf(second._panel_reward!));
+        Host.RunFrames(2);
+        Assert.Null(Shown);
+        Assert.Equal(3, Data.ParkingSpaces);
+    }
+
+    [Fact]
+    public void In_another_language_the_rewards_read_in_that_language()
+    {
+        Rt.Settings.SetString("SelectedLanguage", nameof(GameData.Language.Spanish));
+        Rt.Settings.SetInt("ExperiencePoints", 40);
+        StartWith(3, OnSale(0, 2000, 3000, 2600));
+        Host.RunUntil(() => Shown != null, 5f);
+        var panel = Panel;
+        Assert.Equal(1, Data.Level);
+        Assert.Equal(GameData.Language.Spanish, Data.SelectedLanguage);
+        Assert.Equal(TextTables.Current.Text(36).Replace("<Amount>", "2", StringComparison.Ordinal), panel._txt_reward_1_name!.Text);
+        Click(ContinueOf(panel._panel_level!));
+        Assert.Equal("Mercado de coches", panel._txt_skillOrLocationUnlocked_title!.Text);
     }
 }
