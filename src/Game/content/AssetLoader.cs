@@ -78,6 +78,7 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
     protected override void InternalInit()
     {
         RegisterEffects(Runtime.Assets);
+        Dealership.EndDayReport.Register(Runtime.Assets);
         Load_LocalizedLanguage();
     }
 
