@@ -57,7 +57,7 @@ public sealed partial class EndDayReport
         report._txt_result = Text(make, c, "Txt_result", "<sprite=0>0", "title", top, new Vector2(0f, -375f), new Vector2(680f, 90f));
 
         var next = make.Button(c, "Btn_nextDay", NextDayText, "accent", NextDayKey);
-        next.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 96f));
+        next.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(460f, 96f));
         if (next.Caption != null) next.Caption.Object.AddComponent<LocalizedString>().mainLocalizedIndex = NextDayIndex;
         next.OnClick.AddListener(report.LoadNextDay);
         report._btn_nextDay = next;
