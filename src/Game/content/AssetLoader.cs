@@ -80,6 +80,7 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
         RegisterEffects(Runtime.Assets);
         Progression.LevelUpBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_LevelUp.path)) panel_LevelUp.path = Progression.LevelUpBuilder.PanelPath;
+        Dealership.EndDayReport.Register(Runtime.Assets);
         Load_LocalizedLanguage();
     }
 

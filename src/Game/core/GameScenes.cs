@@ -123,6 +123,7 @@ public static class GameScenes
         var loader = new SceneObject("AssetLoader", managers.Transform).AddComponent<AssetLoader>();
         loader.vfx_sparkleCheapCar.path = AssetLoader.SparkleCheapCarPath;
         loader.vfx_exclusiveDeal.path = AssetLoader.ExclusiveDealPath;
+        loader.panel_EndDayReportPanel.path = EndDayReport.PanelPath;
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
         game.CarMarket = market;

@@ -221,6 +221,7 @@ public partial class UIManager
             return;
         }
         SetGotoSleepButtonActiveState(false);
+        GameManager.Instance?.SetHomeOffScreenIconActiveState(false);
         HideFirstPersonControls();
         GameManager.Instance?.PlayerController?.TogglePlayerMovement(false);
         _instructionScript?.HideInstruction(true);

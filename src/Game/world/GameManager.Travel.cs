@@ -146,9 +146,6 @@ public partial class GameManager : Singleton<GameManager>
     /// <summary>Stops the special-customer button loop; the dealership's customers feature fills it in.</summary>
     public void HideCustomerAdButtons() { }
 
-    /// <summary>Reminds the player to open a closed dealership; the day-end feature fills it in.</summary>
-    public void CheckIfDealerShipDoorClosed() { }
-
     private void LoadLater(Component? location)
     {
         if (location == null) return;

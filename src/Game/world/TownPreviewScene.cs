@@ -103,6 +103,9 @@ public static class TownPreviewScene
         manager._busStop_brandedCarMarket = town.Get<BusStop>("_busStop_brandedCarMarket");
         manager._busStop_carAuction = town.Get<BusStop>("_busStop_carAuction");
         manager._busStop_neighbourHoodTutorial = town.Find("_busStop_neighbourHoodTutorial")?.Transform;
+        manager._wakeUpPoint = town.Find("_wakeUpPoint")?.Transform;
+        manager._arrowPointerToSleep = town.Find("_arrowPointerToSleep");
+        manager._homeOffScreenIcon = town.Find("_homeOffScreenIcon");
         WireTownRelays(town, rig.Player);
     }
 
