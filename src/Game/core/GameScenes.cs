@@ -55,6 +55,7 @@ public static class GameScenes
         UI.HudPreviewScene.Register(scenes);
         Dealership.PutOnSalePreviewScene.Register(scenes);
         Services.AdPreviewScene.Register(scenes);
+        UI.SpecialCustomersPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

@@ -139,6 +139,9 @@ public partial class UIManager
         var time = make.Label(button.Rect, "Txt_time", "", "body", "textDark");
         time.HorizontalAlignment = HorizontalAlignment.Center;
         time.Wrap = false;
+        // Longer languages shrink to the button rather than spill over its edges.
+        time.AutoSize = true;
+        time.FontSizeMax = time.FontSize;
         time.Rect.Stretch(16f, 62f, 16f, 62f);
         time.PointerTarget = false;
         var timeText = time.Object.AddComponent<LocalizedString>();
