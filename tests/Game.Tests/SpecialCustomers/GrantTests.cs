@@ -128,4 +128,15 @@ public sealed class GrantTests : SpecialCustomersFixture
         RunFor(1);
         Assert.Empty(Special);
     }
+
+    [Fact]
+    public void A_grant_restarts_every_car_30_s_apart_and_then_clears_the_early_flag()
+    {
+        StartInTheLot(OnSale(0, space: 0), OnSale(1, space: 1), OnSale(2, space: 2));
+        OpenDealership();
+        Hud.PremiumCustomersAdReward();
+        Assert.Equal(new[] { 0, 30, 60 }, new[] { OwnedCar(0).ExtraTime, OwnedCar(1).ExtraTime, OwnedCar(2).ExtraTime });
+        Assert.False(Data.customerShouldComeEarly);
+        Assert.All(new[] { 0, 1, 2 }, i => Assert.True(OwnedCar(i).Spawning));
+    }
 }

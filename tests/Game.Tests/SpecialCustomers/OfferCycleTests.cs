@@ -87,4 +87,28 @@ public sealed class OfferCycleTests : SpecialCustomersFixture
         OpenDealership();
         Assert.False(Game.VipAndPremiumCustomerLoopRunning);
     }
+
+    [Fact]
+    public void Talking_to_a_customer_stops_the_loop_and_ending_the_talk_starts_it_again()
+    {
+        StartInTheLot(OnSale(0, space: 0));
+        OpenDealership();
+        Game.SwitchCameraBetweenPlayerAndNPC_sell();
+        Assert.False(Game.VipAndPremiumCustomerLoopRunning);
+        Game.SwitchCameraBetweenPlayerAndNPC_sell();
+        Assert.True(Game.VipAndPremiumCustomerLoopRunning);
+    }
+
+    [Fact]
+    public void Leaving_during_a_grant_keeps_the_countdown_up()
+    {
+        StartInTheLot(OnSale(0, space: 0));
+        OpenDealership();
+        RunFor(21);
+        Hud.PremiumCustomersAdReward();
+        WalkTo(OutsideLot);
+        RunFor(2);
+        Assert.True(Premium.Shown);
+        Assert.True(Premium.Granted);
+    }
 }

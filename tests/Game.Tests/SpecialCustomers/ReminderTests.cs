@@ -55,4 +55,18 @@ public sealed class ReminderTests : SpecialCustomersFixture
         WalkTo(OutsideLot);
         Assert.False(Hud.CarsNotOnSaleAlert!.Showing);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void While_driving_the_driven_car_is_not_counted(int carsNotOnSale, bool shows)
+    {
+        var cars = Enumerable.Range(0, carsNotOnSale).Select(i => Record(i, space: i)).Append(OnSale(carsNotOnSale, space: carsNotOnSale)).ToArray();
+        StartInTheLot(cars);
+        Game.Driving = true;
+        var popup = Hud.CarsNotOnSaleAlert!;
+        popup.CheckIfCarsAreNotOnSale();
+        Assert.Equal(shows, popup.Showing);
+        if (shows) Assert.Equal("You have 1 Car which you have not put on sale", popup._txt_description!.Text);
+    }
 }
