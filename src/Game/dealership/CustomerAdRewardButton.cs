@@ -103,6 +103,13 @@ public sealed class CustomerAdRewardButton : Component
         if (_img_buttonTimerFilled != null) _img_buttonTimerFilled.FillAmount = 0f;
         _beforeAdData?.SetActive(false);
         _afterAdData?.SetActive(true);
+        // The offer's stay can run out while its advertisement plays: the countdown comes back into view.
+        if (!Object.ActiveSelf)
+        {
+            ToggleShowHideAnimation();
+            Object.SetActive(true);
+        }
+        else if (_tween_buttonShowHide is { IsPlaying: true, IsBackwards: true } slide) slide.PlayForward();
 
         var data = GameData.Instance;
         int seconds = data.premiumCustomersCanCome ? GameData.VipAndPremiumCustomerDelay * GameData.MaxPremiumCustomersAllowed

@@ -139,4 +139,19 @@ public sealed class GrantTests : SpecialCustomersFixture
         Assert.False(Data.customerShouldComeEarly);
         Assert.All(new[] { 0, 1, 2 }, i => Assert.True(OwnedCar(i).Spawning));
     }
+
+    [Fact]
+    public void A_reward_that_comes_after_the_offer_ran_out_brings_the_button_back_with_its_countdown()
+    {
+        StartInTheLot(OnSale(0, space: 0));
+        OfferUp();
+        RunFor(58.5);
+        Premium._btn_main!.Press();
+        Host.RunUntil(() => !Premium.Shown, 5f);
+        WatchTheAdvertisement(() => Data.premiumCustomersCanCome);
+        RunFor(1.1);
+        Assert.True(Premium.Shown);
+        Assert.True(Premium.Granted);
+        Assert.Equal(0f, Premium.Object.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition.X, 1);
+    }
 }
