@@ -76,6 +76,7 @@ public sealed partial class GameManager
             });
             return;
         }
+        ShowCustomerAdButtons();
         IsTalkingToNPC = false;
         if (_currentNPC is NPCBuyer talkedTo && !talkedTo.IsDestroyed) talkedTo.ToggleTimer();
         SetCloseUpCamera(_currentNPC, false);

@@ -56,6 +56,7 @@ public static class GameScenes
         Dealership.PutOnSalePreviewScene.Register(scenes);
         Services.AdPreviewScene.Register(scenes);
         Progression.LevelUpPreviewScene.Register(scenes);
+        UI.SpecialCustomersPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

@@ -245,6 +245,8 @@ public sealed partial class DealerShipManager
         if (carOnSale.CurrentParkingIndex >= 0)
             SetParkingSpaceUnlockedParticlesActiveState(carOnSale.CurrentParkingIndex, carOnSale.PurchasedCarData?.isOnSale ?? false);
         if (!CarsOnSale.Contains(carOnSale)) CarsOnSale.Add(carOnSale);
+        UIManager.Instance?.CheckForInstantClientButtonForAnycar();
+        if (_dealerShipOpen && (CarsOnSale.Count > 0 || DrivableCars.Count > 0)) GameManager.Instance?.ShowCustomerAdButtons();
     }
 
     public void RemoveCarOnSale(CarOnSale carOnSale, bool sold, bool justRemove)
@@ -252,11 +254,15 @@ public sealed partial class DealerShipManager
         if (!CarsOnSale.Contains(carOnSale)) return;
         if (!justRemove && carOnSale.CurrentParkingIndex >= 0) SetParkingSpaceUnlockedParticlesActiveState(carOnSale.CurrentParkingIndex, false);
         CarsOnSale.Remove(carOnSale);
+        if (CarsOnSale.Count > 0) return;
+        if (UIManager.Instance is { } hud) hud.InstantClientButtonActiveState = false;
+        if (DrivableCars.Count == 0) GameManager.Instance?.HideCustomerAdButtons();
     }
 
     public void AddDrivableCar(Car car)
     {
         if (!DrivableCars.Contains(car)) DrivableCars.Add(car);
+        if (GameData.Instance.currentLocation == GameData.LocationNames.DealerShip && _dealerShipOpen) GameManager.Instance?.ShowCustomerAdButtons();
     }
 
     public void RemoveDrivableCar(Car car) => DrivableCars.Remove(car);
@@ -287,6 +293,7 @@ public sealed partial class DealerShipManager
         if (isOpen)
         {
             StartCustomersOnOpening();
+            if (CarsOnSale.Count > 0 || DrivableCars.Count > 0) GameManager.Instance?.ShowCustomerAdButtons();
             if (UIManager.Instance?.TutorialHandler is { carSellWelcomeTutorialInProgress: true } tutorial) tutorial.ContinueTutorial(true);
         }
         else
@@ -296,6 +303,7 @@ public sealed partial class DealerShipManager
         }
         ShowSigns();
         UIManager.Instance?.SetDealerShipStatus(isOpen);
+        UIManager.Instance?.CheckForInstantClientButtonForAnycar();
         DealerShipStatusChanged?.Invoke(isOpen);
     }
 
@@ -336,7 +344,10 @@ public sealed partial class DealerShipManager
         var player = GameManager.Instance?.PlayerController;
         if (other.Object.Tag == nameof(GameData.Tags.Player))
         {
-            if (player != null && other.Object == player.Object) player.InsideDealerShip = true;
+            if (player == null || other.Object != player.Object) return;
+            player.InsideDealerShip = true;
+            GameManager.Instance?.ShowCustomerAdButtons();
+            Invoke(InstantClientCheckInvoke, 0.1f);
             return;
         }
         if (other.Object.Tag != nameof(GameData.Tags.Vehicle)) return;
@@ -350,12 +361,17 @@ public sealed partial class DealerShipManager
         var player = GameManager.Instance?.PlayerController;
         if (other.Object.Tag == nameof(GameData.Tags.Player))
         {
-            if (player != null && other.Object == player.Object) player.InsideDealerShip = false;
+            if (player == null || other.Object != player.Object) return;
+            player.InsideDealerShip = false;
+            UIManager.Instance?.CheckForInstantClientButtonForAnycar();
+            if (!GameData.Instance.TutorialComplete) GameManager.Instance?.HideCustomerAdButtons();
+            if (_canShowCustomer_CarNotOnSale_Alert) ShowReminders();
             return;
         }
         if (other.Object.Tag != nameof(GameData.Tags.Vehicle)) return;
         // Only the front-left door leaving counts, so a car is out once it is clear of the gate.
         if (other.Object.GetComponent<CarPart>() is not { CarPartType: GameData.CarPartType.FrontLeftDoor }) return;
+        if ((GameManager.Instance?.Driving ?? false) && _canShowCustomer_CarNotOnSale_Alert) ShowReminders();
         if (!other.Transform.TryGetComponentInParent<Car>(out var car, 5)) return;
         if (car.IsInsideDealerShip) car.IsInsideDealerShip = false;
         if (player != null && (GameManager.Instance?.Driving ?? false)) player.InsideDealerShip = false;

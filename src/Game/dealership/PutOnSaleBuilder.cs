@@ -125,19 +125,11 @@ public static class PutOnSaleBuilder
         close.IsBackButton = true;
 
         var obj = screen.Object;
-        post.OnClick.AddListener(() =>
-        {
-            AudioEffectsManager.Instance?.PlayShortWooshSound(1f);
-            obj.SetActive(false);
-            if (hud.Links.LoadAdPosting != null) hud.Links.LoadAdPosting();
-            else Log.Info(nameof(PutOnSaleBuilder), "post online ad > the office computer is not available yet");
-        });
-        close.OnClick.AddListener(() =>
-        {
-            AudioEffectsManager.Instance?.PlayShortWooshSound(1f);
-            obj.SetActive(false);
-            ComputerManager.purchasedCarIndexOfCarToPostAd = -1;
-        });
+        var alert = obj.AddComponent<LowDemandCarAlert>();
+        alert._btn_postOnlineAd = post;
+        alert._btn_close = close;
+        post.OnClick.AddListener(alert.ShowOnlineAdPostingPanel);
+        close.OnClick.AddListener(() => alert.CloseLowDemandAlert(true));
         obj.SetActive(false);
         hud._lowDemandAlert = obj;
         return obj;

@@ -48,6 +48,7 @@ public static class HudBuilder
         BuildStatusStrip(make, hud, gameplay);
         BuildActionButtons(make, hud, gameplay);
         BuildControlGroups(make, hud, gameplay);
+        UIManager.BuildSpecialCustomers(make, hud, gameplay);
         BuildInteractionPanel(make, hud, root);
         BuildNameEntry(make, hud, root);
         Dealership.PutOnSaleBuilder.BuildPanel(make, hud, root);
@@ -58,6 +59,7 @@ public static class HudBuilder
         BuildAlerts(make, hud, alerts);
         Dealership.PutOnSaleBuilder.BuildLowDemandAlert(make, hud, alerts);
         UIManager.BuildTowing(make, hud, alerts);
+        UIManager.BuildDealershipReminders(make, hud, alerts);
         BuildPause(make, hud, root);
 
         hud.HideFirstPersonControls();

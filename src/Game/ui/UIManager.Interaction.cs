@@ -125,8 +125,6 @@ public partial class UIManager
         }
     }
 
-    public void CheckForInstantClientButtonForAnycar() { }
-
     /// <summary>Refreshes the location label for the current location and the bus-stop markers.</summary>
     public void UpdateLocationTexts(bool animate)
     {

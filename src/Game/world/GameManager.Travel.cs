@@ -143,9 +143,6 @@ public partial class GameManager : Singleton<GameManager>
         _busStop_carMarket?.particle?.SetActive(current == GameData.LocationNames.CarMarket);
     }
 
-    /// <summary>Stops the special-customer button loop; the dealership's customers feature fills it in.</summary>
-    public void HideCustomerAdButtons() { }
-
     private void LoadLater(Component? location)
     {
         if (location == null) return;

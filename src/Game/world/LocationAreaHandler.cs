@@ -47,6 +47,8 @@ public static class LocationAreaHandler
         switch (location)
         {
             case GameData.LocationNames.DealerShip:
+                // Driving in offers the special customers at once; on foot the lot's own trigger does.
+                if (manager.Driving) manager.ShowCustomerAdButtons();
                 LocationCalls.Unload(manager.NeighbourHood);
                 LocationCalls.Unload(manager.CarMarket);
                 manager.TravelToDealerShip(false);
@@ -119,6 +121,9 @@ public static class LocationAreaHandler
         if (manager == null) return;
         switch (location)
         {
+            case GameData.LocationNames.DealerShip:
+                if (manager.Driving) manager.HideCustomerAdButtons();
+                break;
             case GameData.LocationNames.Neighbourhood:
             case GameData.LocationNames.CarMarket:
             case GameData.LocationNames.CarAuction:
