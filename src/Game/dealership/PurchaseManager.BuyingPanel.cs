@@ -56,17 +56,8 @@ public sealed partial class PurchaseManager
         hud.Links.ShowCarRepairPopup = () => CarDetailUI.Instance?.ShowCarRepairPopup();
     }
 
-    private static Label Text(UiFactory make, RectTransform parent, string name, string text, string size, Vector2 anchor, Vector2 position, Vector2 box, int index = -1)
-    {
-        var label = make.Label(parent, name, text, size);
-        label.Rect.Place(anchor, anchor, position, box);
-        label.Wrap = false;
-        label.AutoSize = true;
-        label.FontSizeMax = label.FontSize;
-        label.VerticalAlignment = VerticalAlignment.Geometry;
-        if (index >= 0) Localize(label, index);
-        return label;
-    }
+    private static Label Text(UiFactory make, RectTransform parent, string name, string text, string size, Vector2 anchor, Vector2 position, Vector2 box, int index = -1) =>
+        PanelText.Label(make, parent, name, text, size, anchor, position, box, index);
 
     // The panels are built while the HUD is on screen, so the component has already written its (empty)
     // text when it is added: it is told its index and written again, and again whenever it comes back.

@@ -135,15 +135,6 @@ public static class PutOnSaleBuilder
         return obj;
     }
 
-    private static Label Text(UiFactory make, RectTransform parent, string name, string text, string size, Vector2 anchor, Vector2 position, Vector2 box, int index = -1)
-    {
-        var label = make.Label(parent, name, text, size);
-        label.Rect.Place(anchor, anchor, position, box);
-        label.Wrap = false;
-        label.AutoSize = true;
-        label.FontSizeMax = label.FontSize;
-        label.VerticalAlignment = VerticalAlignment.Geometry;
-        if (index >= 0) label.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;
-        return label;
-    }
+    private static Label Text(UiFactory make, RectTransform parent, string name, string text, string size, Vector2 anchor, Vector2 position, Vector2 box, int index = -1) =>
+        PanelText.Label(make, parent, name, text, size, anchor, position, box, index);
 }

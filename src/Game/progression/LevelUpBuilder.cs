@@ -115,23 +115,8 @@ public static class LevelUpBuilder
         return (icon, label);
     }
 
-    private static Label Text(UiFactory make, RectTransform parent, string name, string text, string size, Vector2 anchor, Vector2 position, Vector2 box, int index = -1)
-    {
-        var label = make.Label(parent, name, text, size);
-        label.Rect.Place(anchor, anchor, position, box);
-        label.Wrap = false;
-        label.AutoSize = true;
-        label.FontSizeMax = label.FontSize;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Geometry;
-        if (index >= 0)
-        {
-            var localized = label.Object.AddComponent<LocalizedString>();
-            localized.mainLocalizedIndex = index;
-            localized.refreshOnEnable = true;
-        }
-        return label;
-    }
+    private static Label Text(UiFactory make, RectTransform parent, string name, string text, string size, Vector2 anchor, Vector2 position, Vector2 box, int index = -1) =>
+        PanelText.Label(make, parent, name, text, size, anchor, position, box, index, centred: true);
 
     private static Button Button(UiFactory make, RectTransform parent, string name)
     {
