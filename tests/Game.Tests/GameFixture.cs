@@ -49,6 +49,29 @@ public abstract class GameFixture : IDisposable
         return keys;
     }
 
+    /// <summary>Presses a key as the keyboard would, for one frame.</summary>
+    protected void PressKey(InputKey key)
+    {
+        Rt.Input.PressKey(key);
+        Host.Frame();
+        Host.Frame();
+    }
+
+    /// <summary>The analytics events written so far.</summary>
+    protected string AnalyticsText()
+    {
+        string path = PathOf("Analytics.jsonl");
+        return File.Exists(path) ? File.ReadAllText(path) : "";
+    }
+
+    /// <summary>The analytics lines of one event.</summary>
+    protected string[] AnalyticsLines(string eventName) =>
+        AnalyticsText().Split('\n').Where(line => line.Contains("\"event\":\"" + eventName + "\"", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>The owned-car records in the file on disk.</summary>
+    protected List<MotorRow.Cars.PurchasedCar> RecordsOnDisk() =>
+        MotorRow.Dealership.PurchaseManager.Parse(File.ReadAllText(PathOf(MotorRow.Dealership.PurchaseManager.FileName)))!.Select(record => record!).ToList();
+
     /// <summary>Whether a line containing <paramref name="text"/> was logged since the fixture started.</summary>
     protected static bool Logged(string text) => Log.Recent.Any(line => line.Contains(text, StringComparison.Ordinal));
 

@@ -44,28 +44,7 @@ public abstract class BuyFixture : MarketFixture
     }
 
     /// <summary>Stands the player two metres in front of the seller, looking at him.</summary>
-    protected void Face(NPCSeller seller)
-    {
-        var target = seller.Transform.Position;
-        var forward = seller.Transform.Forward;
-        forward.Y = 0f;
-        if (forward.LengthSquared() < 1e-6f) forward = Vector3.UnitZ;
-        forward = Vector3.Normalize(forward);
-        var feet = target + forward * 2f;
-        feet.Y = target.Y;
-        var look = target - feet;
-        float yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
-        Player.Transform.SetPositionAndRotation(feet, EulerMath.FromEuler(new Vector3(0f, yaw, 0f)));
-        Host.RunFrames(5);
-    }
-
-    /// <summary>Presses a key as the keyboard would, for one frame.</summary>
-    protected void PressKey(InputKey key)
-    {
-        Rt.Input.PressKey(key);
-        Host.Frame();
-        Host.Frame();
-    }
+    protected void Face(NPCSeller seller) => StandBefore(seller.Transform.Position, seller.Transform.Forward);
 
     /// <summary>Talks to the seller and plays the chat in game time, tapping when it waits, until the deal buttons come.</summary>
     protected void TalkAndPlayChat()
@@ -89,15 +68,4 @@ public abstract class BuyFixture : MarketFixture
         Assert.False(BargainPanel.Object.ActiveSelf);
     }
 
-    protected string AnalyticsText()
-    {
-        string path = PathOf("Analytics.jsonl");
-        return File.Exists(path) ? File.ReadAllText(path) : "";
-    }
-
-    protected string[] AnalyticsLines(string eventName) =>
-        AnalyticsText().Split('\n').Where(line => line.Contains("\"event\":\"" + eventName + "\"", StringComparison.Ordinal)).ToArray();
-
-    protected List<PurchasedCar> RecordsOnDisk() =>
-        PurchaseManager.Parse(File.ReadAllText(PathOf(PurchaseManager.FileName)))!.Select(record => record!).ToList();
 }

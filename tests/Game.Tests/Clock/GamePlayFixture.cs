@@ -49,6 +49,23 @@ public abstract class GamePlayFixture : GameFixture
     protected static DayNightManager Looks => GameManager.Instance!.TimeManager!.GetComponent<DayNightManager>()!;
     protected Scene Scene => Rt.Scenes.ActiveScene;
 
+    /// <summary>
+    /// Stands the player two metres from <paramref name="target"/> in <paramref name="direction"/> (flattened;
+    /// forward when there is none), looking at it, and lets the interaction ray find what is there.
+    /// </summary>
+    protected void StandBefore(System.Numerics.Vector3 target, System.Numerics.Vector3 direction)
+    {
+        direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-6f) direction = System.Numerics.Vector3.UnitZ;
+        direction = System.Numerics.Vector3.Normalize(direction);
+        var feet = target + direction * 2f;
+        feet.Y = target.Y;
+        var look = target - feet;
+        float yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
+        Game.PlayerController!.Transform.SetPositionAndRotation(feet, EulerMath.FromEuler(new System.Numerics.Vector3(0f, yaw, 0f)));
+        Host.RunFrames(5);
+    }
+
     /// <summary>The clock text for a time of day, as the HUD shows it.</summary>
     protected static string Text(string hhmm, string meridian) => hhmm + " <size=40>" + meridian;
 }

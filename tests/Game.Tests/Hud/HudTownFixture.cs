@@ -70,18 +70,4 @@ public abstract class HudTownFixture : TownFixture
 
     protected static int CloseUpPriority(NPC character) => GameManager.CloseUpCameraOf(character)!.Priority;
 
-    /// <summary>The analytics events written so far.</summary>
-    protected string AnalyticsText()
-    {
-        string path = PathOf("Analytics.jsonl");
-        return File.Exists(path) ? File.ReadAllText(path) : "";
-    }
-
-    /// <summary>Presses a HUD key as the keyboard would, for one frame.</summary>
-    protected void PressKey(InputKey key)
-    {
-        Rt.Input.PressKey(key);
-        Host.Frame();
-        Host.Frame();
-    }
 }

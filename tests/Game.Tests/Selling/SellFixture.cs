@@ -77,26 +77,7 @@ public abstract class SellFixture : YardFixture
     }
 
     /// <summary>Stands the player two metres beyond the customer, on the side away from the car, looking at it.</summary>
-    protected void Face(NPCBuyer buyer)
-    {
-        var target = buyer.Transform.Position;
-        var away = target - buyer.CarOnSale!.Transform.Position;
-        away.Y = 0f;
-        away = Vector3.Normalize(away);
-        var feet = target + away * 2f;
-        var look = target - feet;
-        float yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
-        Player.Transform.SetPositionAndRotation(feet, EulerMath.FromEuler(new Vector3(0f, yaw, 0f)));
-        Host.RunFrames(5);
-    }
-
-    /// <summary>Presses a key as the keyboard would, for one frame.</summary>
-    protected void PressKey(InputKey key)
-    {
-        Rt.Input.PressKey(key);
-        Host.Frame();
-        Host.Frame();
-    }
+    protected void Face(NPCBuyer buyer) => StandBefore(buyer.Transform.Position, buyer.Transform.Position - buyer.CarOnSale!.Transform.Position);
 
     /// <summary>Talks to the customer and plays the chat in game time, tapping when it waits, until the selling buttons come.</summary>
     protected void TalkAndPlayChat()
@@ -123,15 +104,6 @@ public abstract class SellFixture : YardFixture
         Host.RunSeconds(2.1f);
     }
 
-    protected string[] AnalyticsLines(string eventName)
-    {
-        string path = PathOf("Analytics.jsonl");
-        string text = File.Exists(path) ? File.ReadAllText(path) : "";
-        return text.Split('\n').Where(line => line.Contains("\"event\":\"" + eventName + "\"", StringComparison.Ordinal)).ToArray();
-    }
-
-    protected List<PurchasedCar> RecordsOnDisk() =>
-        PurchaseManager.Parse(File.ReadAllText(PathOf(PurchaseManager.FileName)))!.Select(record => record!).ToList();
 
     /// <summary>Lets the deal result's and the wallet's animations finish.</summary>
     protected void Settle() => Host.RunSeconds(3f);
