@@ -57,6 +57,7 @@ public static class GameScenes
         Services.AdPreviewScene.Register(scenes);
         Progression.LevelUpPreviewScene.Register(scenes);
         UI.SpecialCustomersPreviewScene.Register(scenes);
+        Workshop.RepairShopPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
