@@ -52,17 +52,16 @@ public sealed partial class GameManager
         var truck = _towTruck;
         if (truck == null || truck.Towing) return;
         if (PlayerController != null) PlayerController.CanDetectThingsWithRaycast = false;
-        void Arrived(Car delivered)
-        {
-            if (delivered != car) return;
-            truck.CarDelivered -= Arrived;
-            shop.CheckForCarsInShop();
-            // A bay already holding a car keeps it; the wreck then waits in the yard like any towed car.
-            if (shop.NumberOfCarsInShop == 0) shop.TowCarToShop(car);
-            PlayerController?.DisableRaycastTemporarily(1f);
-        }
-        truck.CarDelivered += Arrived;
         truck.TowCar(car);
+        // Set after the run has begun, which clears any destination of an earlier run.
+        truck.DeliverTo = delivered =>
+        {
+            shop.CheckForCarsInShop();
+            // A bay already holding a car keeps it; the wreck then goes to the yard like any towed car.
+            if (shop.NumberOfCarsInShop == 0) shop.TowCarToShop(delivered);
+            else DealerShipManager?.SendCarToDealerShip(delivered, true);
+            PlayerController?.DisableRaycastTemporarily(1f);
+        };
     }
 
     /// <summary>Where the repair shop's lift takes a towed car; none while the town has no repair shop.</summary>

@@ -262,6 +262,10 @@ public sealed class CarRepair : WorkshopBay
     {
         if (_carPosition == null) return;
         _towingToRepairShop = true;
+        // A car off the tow truck still hangs from its drop point.
+        car.Transform.SetParent(GameManager.Instance?.DealerShipManager?.Transform, keepWorldPose: true);
+        car.Object.SetActive(true);
+        car.onCarrierTruck = false;
         car.Transform.Position = _carPosition.Position;
         car.Transform.Rotation = _carPosition.Rotation;
         PurchaseManager.Instance?.SaveCarPositionAndRotation(car);

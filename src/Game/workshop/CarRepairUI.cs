@@ -88,6 +88,13 @@ public sealed class CarRepairUI : Component
             Interactable(_btn_repairWithCash, true);
             Interactable(_btn_repairWithCoin, true);
             if (!tutorialLock) Interactable(_btn_repairWithAd, data.CurrencyRewardOnWatchingAd * 1.5f > cost);
+            // The car already on the lift is paid for: a second payment would buy nothing.
+            if (car.CarIsGettingFixed)
+            {
+                Interactable(_btn_repairWithCash, false);
+                Interactable(_btn_repairWithCoin, false);
+                Interactable(_btn_repairWithAd, false);
+            }
         }
         _repairPanel?.SetActive(true);
     }
