@@ -142,15 +142,18 @@ public static class RepairShopBuilder
     private static CarRepairUI BuildRepairPanel(UiFactory make, RectTransform root)
     {
         var screen = make.Element(root, "Panel_repair");
+        // Built switched off, so that the labels' localisation wakes up with its index already set.
+        screen.Object.SetActive(false);
         screen.Stretch();
         make.Image(screen, "Backdrop", null, "backdrop").Rect.Stretch();
         var view = screen.Object.AddComponent<CarRepairUI>();
         var middle = new Vector2(0.5f, 0.5f);
 
         var main = make.Panel(screen, "RepairPanel");
-        main.Rect.Place(middle, middle, Vector2.Zero, new Vector2(1000f, 640f));
+        main.Rect.Place(middle, middle, Vector2.Zero, new Vector2(1000f, 560f));
         var column = make.Column(main.Rect, "Column", padding: 36f);
         column.Rect.Stretch();
+        column.ChildForceExpandHeight = false;
         var title = Localized(make.Label(column.Rect, "Title", "Repair", "title"), 141);
         title.Bold = true;
         title.HorizontalAlignment = HorizontalAlignment.Center;
@@ -169,11 +172,14 @@ public static class RepairShopBuilder
         view._txt_costForRepair = make.Label(column.Rect, "Txt_costForRepair", "", "heading");
         view._txt_costForRepair.HorizontalAlignment = HorizontalAlignment.Center;
         var timeRow = make.Row(column.Rect, "TimeRow");
+        timeRow.Object.AddComponent<LayoutElement>().PreferredHeight = 50f;
         timeRow.ChildAlignment = ChildAlignment.MiddleCenter;
         Localized(make.Label(timeRow.Rect, "Txt_timeTitle", "Repair Time", "body"), 770);
         view._txt_repairTime = make.Label(timeRow.Rect, "Txt_repairTime", "", "body");
         view._timeRow = timeRow.Object;
         var buttons = make.Row(column.Rect, "Buttons");
+        buttons.Object.AddComponent<LayoutElement>().PreferredHeight = 80f;
+        buttons.ChildForceExpandHeight = false;
         buttons.ChildAlignment = ChildAlignment.MiddleCenter;
         buttons.ChildForceExpandWidth = false;
         view._btn_repairWithCash = Localized(make.Button(buttons.Rect, "Btn_repairWithCash", "Repair", "accent"), 141);
@@ -208,6 +214,7 @@ public static class RepairShopBuilder
     private static ShopTimeAlertView BuildTimeAlert(UiFactory make, RectTransform root)
     {
         var screen = make.Element(root, "ShopTimeAlertView");
+        screen.Object.SetActive(false);
         screen.Stretch();
         make.Image(screen, "Backdrop", null, "backdrop").Rect.Stretch();
         var view = screen.Object.AddComponent<ShopTimeAlertView>();
@@ -216,11 +223,14 @@ public static class RepairShopBuilder
         panel.Rect.Place(middle, middle, Vector2.Zero, new Vector2(900f, 480f));
         var column = make.Column(panel.Rect, "Column", padding: 36f);
         column.Rect.Stretch();
+        column.ChildForceExpandHeight = false;
         view._txt_mainTitle = make.Label(column.Rect, "Txt_mainTitle", "", "title");
         view._txt_timeRemaing = make.Label(column.Rect, "Txt_timeRemaining", "", "heading");
         view._txt_description = make.Label(column.Rect, "Txt_description", "", "body");
         foreach (var label in (Label[])[view._txt_mainTitle, view._txt_timeRemaing, view._txt_description]) label.HorizontalAlignment = HorizontalAlignment.Center;
         var row = make.Row(column.Rect, "Buttons");
+        row.Object.AddComponent<LayoutElement>().PreferredHeight = 80f;
+        row.ChildForceExpandHeight = false;
         row.ChildAlignment = ChildAlignment.MiddleCenter;
         row.ChildForceExpandWidth = false;
         view._btn_instantRepair = make.Button(row.Rect, "Btn_instant", "", "accent");
