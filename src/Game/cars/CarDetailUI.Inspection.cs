@@ -163,7 +163,8 @@ public sealed partial class CarDetailUI
         _bottomLayerRepair?.SetActive(true);
         var condition = car.CarPhysicalCondition;
         var repair = Workshop.CarRepair.Instance;
-        bool bayEmpty = true;
+        repair?.CheckForCarsInShop();
+        bool bayEmpty = repair is not { NumberOfCarsInShop: > 0 };
         var data = GameData.Instance;
         bool repairable = condition is { TotalDamagedParts: > 0 } && bayEmpty && data.TutorialComplete
             && !(UIManager.Instance?._tutorialHandler?.carSellWelcomeTutorialInProgress ?? false);
@@ -269,7 +270,8 @@ public sealed partial class CarDetailUI
         if (!Live(_car)) _car = player?.Car;
         if (!Live(_car)) return;
         UIManager.Instance?.CloseInteractionPanel(true);
-        Log.Info(nameof(CarDetailUI), "TowToRepairShop > the repair shop's tow is not available yet");
+        if (Workshop.CarRepair.Instance is { IsOpen: true } shop) shop.TowCarToShop(_car!);
+        else Log.Info(nameof(CarDetailUI), "TowToRepairShop > the repair shop is not open");
     }
 
     public void DriveToRepairShop()

@@ -87,14 +87,6 @@ namespace MotorRow.Core
 
 namespace MotorRow.Workshop
 {
-    /// <summary>The repair shop's countdown, which the mechanic starts when he reaches the car.</summary>
-    public sealed class CarRepair : Component
-    {
-        public static CarRepair? Instance { get; set; }
-        public int TimerStarts { get; private set; }
-        public void StartTimer() => TimerStarts++;
-    }
-
     /// <summary>The car wash's wash, which the washer starts when he reaches the car.</summary>
     public sealed class CarWash : Component
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using MotorRow.Cars;
 using MotorRow.Dealership;
 using MotorRow.Engine;
+using MotorRow.Workshop;
 
 namespace MotorRow.Core;
 
@@ -35,20 +36,32 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Tows a junkyard wreck to the repair shop, whose lift takes it from the truck. While the town has no
-    /// repair shop the wreck stays where it is and the player keeps the interaction ray: the truck would
-    /// otherwise bring it to the dealership as if it had been repaired.
+    /// Tows a junkyard wreck to the repair shop: the truck's run ends with the wreck in the empty bay and
+    /// the player beside the mechanic. While the shop is shut the wreck stays where it is and the player
+    /// keeps the interaction ray: the truck would otherwise bring it to the dealership as if it had been repaired.
     /// </summary>
     public void TowCarToRepairShop(Car car, bool isFromJunktard)
     {
         if (!isFromJunktard) return;
-        if (RepairShopLift == null)
+        var shop = CarRepair;
+        if (RepairShopLift == null || shop == null || !shop.IsOpen)
         {
             Log.Warning(nameof(GameManager), "the repair shop is not open, so the junkyard car is not towed");
             return;
         }
+        var truck = _towTruck;
+        if (truck == null || truck.Towing) return;
         if (PlayerController != null) PlayerController.CanDetectThingsWithRaycast = false;
-        _towTruck?.TowCar(car);
+        truck.TowCar(car);
+        // Set after the run has begun, which clears any destination of an earlier run.
+        truck.DeliverTo = delivered =>
+        {
+            shop.CheckForCarsInShop();
+            // A bay already holding a car keeps it; the wreck then goes to the yard like any towed car.
+            if (shop.NumberOfCarsInShop == 0) shop.TowCarToShop(delivered);
+            else DealerShipManager?.SendCarToDealerShip(delivered, true);
+            PlayerController?.DisableRaycastTemporarily(1f);
+        };
     }
 
     /// <summary>Where the repair shop's lift takes a towed car; none while the town has no repair shop.</summary>

@@ -146,7 +146,11 @@ public sealed partial class GameManager : Singleton<GameManager>
     public void OpenShops(bool fromGameManager)
     {
         var data = GameData.Instance;
-        if (data.RepairShopUnlocked) ShopOpened?.Invoke(GameData.Shop.CarRepair, fromGameManager);
+        if (data.RepairShopUnlocked)
+        {
+            CarRepair?.OpenCarRepair(fromGameManager);
+            ShopOpened?.Invoke(GameData.Shop.CarRepair, fromGameManager);
+        }
         if (data.WashShopUnlocked) ShopOpened?.Invoke(GameData.Shop.CarWash, fromGameManager);
         if (data.PaintShopUnlocked) ShopOpened?.Invoke(GameData.Shop.CarPaint, fromGameManager);
     }

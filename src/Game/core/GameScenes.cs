@@ -57,6 +57,7 @@ public static class GameScenes
         Services.AdPreviewScene.Register(scenes);
         Progression.LevelUpPreviewScene.Register(scenes);
         UI.SpecialCustomersPreviewScene.Register(scenes);
+        Workshop.RepairShopPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
@@ -136,6 +137,7 @@ public static class GameScenes
         TownPreviewScene.PointAt(game, town, rig);
         game._dealerShipManager.AttachTown(town);
         game._towTruck = TowTruckModel.Build(managers.Transform);
+        Workshop.RepairShopBuilder.Build(game, town, managers.Transform);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);

@@ -59,6 +59,9 @@ public sealed class TowTruck : Component
 
     public event Action<Car>? CarDelivered;
 
+    /// <summary>Where the current run leaves its car instead of the dealership (the repair bay); cleared at delivery.</summary>
+    public Action<Car>? DeliverTo { get; set; }
+
     private float Now => (float)Runtime.Time.Time;
 
     protected override void OnCreated()
@@ -226,7 +229,10 @@ public sealed class TowTruck : Component
         var car = _car;
         GameManager.Instance?.TrafficManager?.StartSpawningCars();
         if (car._rigidbody != null) car._rigidbody.IsKinematic = false;
-        GameManager.Instance?.DealerShipManager?.SendCarToDealerShip(car, true);
+        var destination = DeliverTo;
+        DeliverTo = null;
+        if (destination != null) destination(car);
+        else GameManager.Instance?.DealerShipManager?.SendCarToDealerShip(car, true);
         if (!GameData.Instance.TutorialComplete) AnalyticsManager_FirstCarTowed();
         Deliveries++;
         CarDelivered?.Invoke(car);

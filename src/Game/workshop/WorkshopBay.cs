@@ -1,0 +1,150 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Dealership;
+using MotorRow.Engine;
+using MotorRow.UI;
+using MotorRow.World;
+
+namespace MotorRow.Workshop;
+
+/// <summary>
+/// What every workshop bay next to the dealership shares: the closed sign until the shop's level is
+/// reached, the opening, the check for the one owned car standing in the bay, the drive-in hint, the
+/// countdown sign and the job-time trigger. The repair shop builds on it; the wash and paint shops can.
+/// </summary>
+public abstract class WorkshopBay : Component
+{
+    public SceneObject? _areaParticle;
+    public SceneObject? _closedCanvas;
+    public WorldText? _txt_shopCloseStatus;
+    public WorldText? _txt_shopCloseStatus_shadow;
+    public Transform? _carPosition;
+    public SceneObject? _triggerObjectForTimeAlert;
+    public WorldText? _txt_remainingTime;
+    public Transform? _door;
+    public int _numberOfCarsInShop;
+    public Vector3 _colliderExtentsForCarCheck;
+    public Car? _car;
+
+    /// <summary>Height the door rises to when the shop opens, and how long it takes.</summary>
+    public const float DoorOpenHeight = 5.7f;
+    public const float DoorOpenSeconds = 1.5f;
+
+    private readonly List<Collider> _hits = new();
+    private readonly HashSet<Car> _found = new();
+
+    public int NumberOfCarsInShop => _numberOfCarsInShop;
+    public Transform? CarPosition => _carPosition;
+    public bool IsOpen => _colliderExtentsForCarCheck != Vector3.Zero;
+
+    public abstract GameData.Shop Shop { get; }
+    protected abstract string DriveInHint { get; }
+    protected abstract int DriveInHintIndex { get; }
+
+    /// <summary>The repair shop marks every car its check finds as standing in a shop.</summary>
+    protected virtual bool MarksCarsInShop => false;
+
+    /// <summary>Seconds left on the running job; the job-time alert opens only above 5.</summary>
+    protected abstract int RemainingJobTime { get; }
+
+    protected abstract void OpenJobTimeAlert(int remaining);
+
+    protected override void OnFirstFrame() => ShowClosedSign();
+
+    public void ShowClosedSign()
+    {
+        if (IsOpen) return;
+        int level = GameManager.Instance?.LevelUpRewards.GetLevelNumberForShop(Shop) ?? 0;
+        // The signs carry no localisation of their own, so they show the English wording.
+        var text = WorkshopTexts.ClosedSign(level);
+        if (_txt_shopCloseStatus != null) _txt_shopCloseStatus.Text = text;
+        if (_txt_shopCloseStatus_shadow != null) _txt_shopCloseStatus_shadow.Text = text;
+    }
+
+    /// <summary>Hides the closed sign, opens the door (at once while the scene loads) and arms the bay check.</summary>
+    protected void OpenBay(bool fromGameManager)
+    {
+        _closedCanvas?.SetActive(false);
+        if (_door is { } door)
+        {
+            var open = new Vector3(door.LocalPosition.X, DoorOpenHeight, door.LocalPosition.Z);
+            Runtime.Tweens.Kill(door);
+            if (fromGameManager) door.LocalPosition = open;
+            else Runtime.Tweens.To(() => door.LocalPosition, p => door.LocalPosition = p, open, DoorOpenSeconds).SetTarget(door);
+            if (door.Object.GetComponent<BoxCollider>() is { } shutter) shutter.Enabled = false;
+        }
+        var box = _carPosition?.Object.GetComponent<BoxCollider>();
+        _colliderExtentsForCarCheck = (box?.Size ?? Vector3.Zero) * 0.5f;
+        CheckForCarsInShop();
+    }
+
+    /// <summary>Counts the distinct cars in the bay box; exactly one becomes the shop's car. A closed shop finds none.</summary>
+    public void CheckForCarsInShop()
+    {
+        _car = null;
+        _numberOfCarsInShop = 0;
+        if (_colliderExtentsForCarCheck == Vector3.Zero || _carPosition == null) return;
+        var mask = GameManager.Instance?._layerMaskForCars ?? ((1 << TownLayers.Vehicle) | (1 << CarModels.CarLayer));
+        var box = _carPosition.Object.GetComponent<BoxCollider>();
+        var center = _carPosition.Position + Vector3.Transform(box?.Center ?? Vector3.Zero, _carPosition.Rotation);
+        Runtime.Physics.OverlapBox(center, _colliderExtentsForCarCheck, _carPosition.Rotation, _hits, mask);
+        _found.Clear();
+        foreach (var hit in _hits)
+        {
+            if (!hit.Transform.TryGetComponentInParent<Car>(out var car, 5) || !car.Object.ActiveInHierarchy) continue;
+            if (_found.Add(car) && MarksCarsInShop) car.InShop = true;
+        }
+        _numberOfCarsInShop = _found.Count;
+        if (_numberOfCarsInShop == 1) foreach (var car in _found) _car = car;
+        _found.Clear();
+    }
+
+    /// <summary>Shows the remaining time on the shop's sign.</summary>
+    protected void ShowRemainingTime(int seconds)
+    {
+        if (_txt_remainingTime == null) return;
+        _txt_remainingTime.Object.SetActive(true);
+        _txt_remainingTime.Text = WorkshopTexts.Countdown(seconds);
+    }
+
+    /// <summary>The bay trigger: the drive-in hint for a car driven in, else the bay check; the job-time alert on its own relay.</summary>
+    public virtual void OnBayTriggerEnter(CollisionAndTriggerCheck checkObject, Collider other)
+    {
+        if (other.Object.Tag != nameof(GameData.Tags.Player)) return;
+        if (checkObject.shopTimeTrigger)
+        {
+            if (RemainingJobTime > 5) OpenJobTimeAlert(RemainingJobTime);
+            return;
+        }
+        other.Transform.TryGetComponentInParent<Car>(out var car, 5);
+        var game = GameManager.Instance;
+        if (car != null && !car.InShop && (game?.Driving ?? false))
+        {
+            game!.KillDelayedCallForInstruction();
+            UIManager.Instance?.InstructionScript?.ShowInstruction(DriveInHint, DriveInHintIndex);
+            car.InShop = true;
+        }
+        else CheckForCarsInShop();
+    }
+
+    public virtual void OnBayTriggerExit(CollisionAndTriggerCheck checkObject, Collider other)
+    {
+        if (checkObject.shopTimeTrigger || other.Object.Tag != nameof(GameData.Tags.Player)) return;
+        if (!other.Transform.TryGetComponentInParent<Car>(out var car, 5) || !car.InShop) return;
+        var game = GameManager.Instance;
+        if ((game?.Driving ?? false) || game?.PlayerController?.Car == null) UIManager.Instance?.InstructionScript?.HideInstruction(false);
+        car.InShop = false;
+    }
+
+    /// <summary>The end of a job: the car is let go to the dealership with the shop's status on its label.</summary>
+    protected void ReleaseCar(Car car, string status, int statusIndex)
+    {
+        car.CarIsGettingFixed = false;
+        var root = GameManager.Instance?.DealerShipManager?.Transform;
+        car.Transform.SetParent(root, keepWorldPose: true);
+        car.ChangePurchasedStatus(status, statusIndex);
+        car.ToggleCarPurchasedLabel();
+        _areaParticle?.SetActive(true);
+    }
+}
