@@ -136,6 +136,7 @@ public static class GameScenes
         TownPreviewScene.PointAt(game, town, rig);
         game._dealerShipManager.AttachTown(town);
         game._towTruck = TowTruckModel.Build(managers.Transform);
+        game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);
