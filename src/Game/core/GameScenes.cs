@@ -57,6 +57,7 @@ public static class GameScenes
         Services.AdPreviewScene.Register(scenes);
         Progression.LevelUpPreviewScene.Register(scenes);
         UI.SpecialCustomersPreviewScene.Register(scenes);
+        World.CarrierTruckPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

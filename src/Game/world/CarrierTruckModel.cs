@@ -148,7 +148,7 @@ public static class CarrierTruckModel
         var slope = hinge.AddComponent<CarrierTruckSlope>();
         // Closed, the plate stands up as the floor's tail gate; open, it folds back down to the road.
         var plate = new SceneObject("Plate", hinge.Transform);
-        float reach = height == LowerDeckHeight ? 3.2f : 4.6f;
+        float reach = height == LowerDeckHeight ? 3.2f : 2.4f;
         plate.AddComponent<Model>().AddPart("Plate", MeshShape.Box(2.6f, reach, 0.1f), Rail, new Vector3(0f, reach * 0.5f, 0f));
         return slope;
     }
