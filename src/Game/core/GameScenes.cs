@@ -58,6 +58,7 @@ public static class GameScenes
         Progression.LevelUpPreviewScene.Register(scenes);
         UI.SpecialCustomersPreviewScene.Register(scenes);
         Workshop.RepairShopPreviewScene.Register(scenes);
+        World.CarrierTruckPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
@@ -138,6 +139,7 @@ public static class GameScenes
         game._dealerShipManager.AttachTown(town);
         game._towTruck = TowTruckModel.Build(managers.Transform);
         Workshop.RepairShopBuilder.Build(game, town, managers.Transform);
+        game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);

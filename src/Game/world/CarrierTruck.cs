@@ -8,9 +8,9 @@ namespace MotorRow.World;
 /// <summary>
 /// The car-carrier truck with its two-floor trailer. For now it holds what the rest of the game relies on:
 /// the unlock flag, the trailer under which carried cars are created, the car slots of each floor and the
-/// seating of a car in a slot; the carrier issue adds driving, the ramps and its purchase.
+/// seating of a car in a slot; the other partial files add driving, the ramps and the floors.
 /// </summary>
-public class CarrierTruck : Component
+public partial class CarrierTruck : Component
 {
     public Outline? outline;
 

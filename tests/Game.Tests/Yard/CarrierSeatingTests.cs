@@ -25,6 +25,8 @@ public sealed class CarrierSeatingTests : YardFixture
     private static CarrierTruck BuildTruck()
     {
         var truck = new SceneObject("CarrierTruck").AddComponent<CarrierTruck>();
+        // Only its slots are wanted: switched off, it neither starts up nor settles on the ground.
+        truck.Enabled = false;
         var trailer = new SceneObject("Trailer", truck.Transform).Transform;
         trailer.Position = TrailerAt;
         trailer.EulerAngles = new Vector3(0f, 90f, 0f);
@@ -42,7 +44,10 @@ public sealed class CarrierSeatingTests : YardFixture
     }
 
     /// <summary>As <see cref="YardFixture.StartWith"/>, with the truck standing before the owned cars load.</summary>
-    private CarrierTruck StartWithTruck(params PurchasedCar[] cars)
+    private CarrierTruck StartWithTruck(params PurchasedCar[] cars) => StartWithTruck(BuildTruck, cars)!;
+
+    /// <summary>The scene's own truck makes way for the one <paramref name="build"/> gives (none when it gives null).</summary>
+    private CarrierTruck? StartWithTruck(Func<CarrierTruck?> build, params PurchasedCar[] cars)
     {
         PrepareSave(hours: 10);
         Rt.Settings.SetInt("FirstCarTutorialComplete", 1);
@@ -51,7 +56,8 @@ public sealed class CarrierSeatingTests : YardFixture
         GameData.RefreshGamData();
         Rt.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(cars.ToList()));
         StartGamePlay();
-        var truck = BuildTruck();
+        if (Game._carrierTruck != null) SceneObject.Destroy(Game._carrierTruck.Object);
+        var truck = build();
         Game._carrierTruck = truck;
         Host.RunUntil(() => Game.StreamedAssetManager!.CompletedSpawnRuns > 0, 30f);
         return truck;
@@ -133,7 +139,7 @@ public sealed class CarrierSeatingTests : YardFixture
     [Fact]
     public void Without_a_truck_a_car_recorded_on_it_is_placed_in_the_yard_with_one_log_line_and_its_record_kept()
     {
-        StartWith(4,
+        StartWithTruck(() => null,
             OnTruck(0, floor: 0, pose: WhereTheTruckWas, space: 1),
             OnTruck(1, floor: 1, pose: WhereTheTruckWas, extra: true),
             OnTruck(2, floor: 0, pose: WhereTheTruckWas));
