@@ -32,24 +32,14 @@ public static class MarketBench
 
     public static int Run(string[] args)
     {
-        int framesIndex = Array.IndexOf(args, "--frames");
-        int framesPerRound = framesIndex >= 0 && framesIndex + 1 < args.Length && int.TryParse(args[framesIndex + 1], out var f) && f > 0 ? f : 200;
-        int shotIndex = Array.IndexOf(args, "--screenshot");
-        string? screenshot = shotIndex >= 0 && shotIndex + 1 < args.Length ? args[shotIndex + 1] : null;
+        int framesPerRound = BenchWindow.Count(args, "--frames", 200);
+        string? screenshot = BenchWindow.Option(args, "--screenshot");
         Log.EchoToStandardError = true;
         var save = Path.Combine(Path.GetTempPath(), "motorrow-market-bench-" + Environment.ProcessId);
         var runtime = new Runtime(new RuntimeOptions { SaveDirectory = save, Seed = 1 });
         GameScenes.Register(runtime);
 
-        RaylibLog.Install();
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Motor Row car market benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("no window: run under xvfb-run or on a display");
-            return 1;
-        }
-        Raylib.SetTargetFPS(0);
+        if (!BenchWindow.Open(Width, Height, "Motor Row car market benchmark")) return 1;
         var data = GameData.Instance;
         data.TutorialComplete = true;
         data.DealerShipName = "Bench Motors";

@@ -27,24 +27,14 @@ public static class Program
         if (StartupBench.Handles(args)) return StartupBench.Run(args);
         if (args.Length > 0 && args[0] == "--walk") return TownWalkBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--market") return MarketBench.Run(args[1..]);
-        int framesIndex = Array.IndexOf(args, "--frames");
-        int framesPerRound = framesIndex >= 0 && framesIndex + 1 < args.Length && int.TryParse(args[framesIndex + 1], out var f) && f > 0 ? f : 150;
-        int sceneIndex = Array.IndexOf(args, "--scene");
-        bool carsInWorld = sceneIndex >= 0 && sceneIndex + 1 < args.Length && args[sceneIndex + 1] == "cars";
+        int framesPerRound = BenchWindow.Count(args, "--frames", 150);
+        bool carsInWorld = BenchWindow.Option(args, "--scene") == "cars";
         Log.EchoToStandardError = true;
         var save = Path.Combine(Path.GetTempPath(), "motorrow-bench-" + Environment.ProcessId);
         var runtime = new Runtime(new RuntimeOptions { SaveDirectory = save, Seed = 1 });
         runtime.Scenes.Register(0, "Bench", carsInWorld ? CarsInWorldBenchScene.Build : BenchScene.Build);
 
-        RaylibLog.Install();
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Motor Row frame benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("no window: run under xvfb-run or on a display");
-            return 1;
-        }
-        Raylib.SetTargetFPS(0);
+        if (!BenchWindow.Open(Width, Height, "Motor Row frame benchmark")) return 1;
         runtime.Scenes.LoadSceneNow(0);
         runtime.Step(1f / 60f);
 

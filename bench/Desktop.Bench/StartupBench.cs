@@ -118,15 +118,7 @@ internal static class StartupBench
         double main = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         var watch = Stopwatch.StartNew();
 
-        RaylibLog.Install();
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Motor Row start-up benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("no window: run under xvfb-run or on a display");
-            return 1;
-        }
-        Raylib.SetTargetFPS(0);
+        if (!BenchWindow.Open(Width, Height, "Motor Row start-up benchmark")) return 1;
         double window = Lap(watch);
 
         var fonts = FontChain.LoadDefault(FontChain.DefaultDirectory, language.Han);

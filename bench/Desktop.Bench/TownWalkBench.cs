@@ -35,21 +35,13 @@ public static class TownWalkBench
 
     public static int Run(string[] args)
     {
-        int framesPerRound = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var f) && f > 0 ? f : 300;
+        int framesPerRound = BenchWindow.Count(args, "--frames", 300);
         Log.EchoToStandardError = true;
         var save = Path.Combine(Path.GetTempPath(), "motorrow-walk-bench-" + Environment.ProcessId);
         var runtime = new Runtime(new RuntimeOptions { SaveDirectory = save, Seed = 1 });
         GameScenes.Register(runtime);
 
-        RaylibLog.Install();
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Motor Row town walk benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("no window: run under xvfb-run or on a display");
-            return 1;
-        }
-        Raylib.SetTargetFPS(0);
+        if (!BenchWindow.Open(Width, Height, "Motor Row town walk benchmark")) return 1;
         GameData.Instance.TutorialComplete = true;
         GameData.Instance.DealerShipName = "Bench Motors";
         runtime.Scenes.LoadSceneNow(TownPreviewScene.BuildIndex);
