@@ -74,13 +74,7 @@ public sealed partial class StreamedAssetManager
         int generation = _ordinaryGeneration;
         var record = NewRecord(spot);
         SellersLoading++;
-        record.loadHandle_seller = Runtime.Assets.LoadAsync(sellerKey);
-        yield return WaitFor(record.loadHandle_seller);
-        record.seller = Place(record.loadHandle_seller, spot.sellerPosition);
-
-        record.loadHandle_car = Runtime.Assets.LoadAsync(carKey);
-        yield return WaitFor(record.loadHandle_car);
-        record.car = Place(record.loadHandle_car, spot.carPosition);
+        yield return LoadCharacterAndCar(record, sellerKey, carKey, spot);
 
         if (haveChair)
         {
@@ -117,6 +111,17 @@ public sealed partial class StreamedAssetManager
         record.seller.GetComponent<NPCSeller>()?.Setup(record.car!, spot, haveChair, scheduledMeetingCar);
     }
 
+    // The character at the spot's seller anchor, then the car at its car anchor, one load at a time.
+    private IEnumerator LoadCharacterAndCar(SpawnedSellerRecord record, string characterKey, string carKey, EmptyLocation spot)
+    {
+        record.loadHandle_seller = Runtime.Assets.LoadAsync(characterKey);
+        yield return WaitFor(record.loadHandle_seller);
+        record.seller = Place(record.loadHandle_seller, spot.sellerPosition);
+        record.loadHandle_car = Runtime.Assets.LoadAsync(carKey);
+        yield return WaitFor(record.loadHandle_car);
+        record.car = Place(record.loadHandle_car, spot.carPosition);
+    }
+
     private IEnumerator co_LoadRacer(int carDataIndex, EmptyLocation spot, string racerReference)
     {
         string? carKey = StaticModelKey(carDataIndex);
@@ -128,12 +133,7 @@ public sealed partial class StreamedAssetManager
         int generation = _ordinaryGeneration;
         var record = NewRecord(spot);
         SellersLoading++;
-        record.loadHandle_seller = Runtime.Assets.LoadAsync(racerReference);
-        yield return WaitFor(record.loadHandle_seller);
-        record.seller = Place(record.loadHandle_seller, spot.sellerPosition);
-        record.loadHandle_car = Runtime.Assets.LoadAsync(carKey);
-        yield return WaitFor(record.loadHandle_car);
-        record.car = Place(record.loadHandle_car, spot.carPosition);
+        yield return LoadCharacterAndCar(record, racerReference, carKey, spot);
         SellersLoading--;
 
         if (generation != _ordinaryGeneration)
