@@ -69,6 +69,8 @@ public static class FreeRewardsPanelBuilder
         content.SizeDelta = Vector2.Zero;
         var row = content.Object.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24f;
+        // Room for the current step's glow and its larger size at either end.
+        row.Padding = new Edges(16f, 0f, 16f, 0f);
         row.ChildAlignment = ChildAlignment.MiddleLeft;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;

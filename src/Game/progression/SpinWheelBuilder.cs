@@ -61,8 +61,11 @@ public static class SpinWheelBuilder
         var wheel = make.Element(card.Rect, "SpinWheelRewardContentHolder");
         wheel.Place(top, center, new Vector2(0f, -130f - WheelSize / 2f), new Vector2(WheelSize, WheelSize));
         view.SpinWheelRewardContentHolder = wheel;
+        var labels = make.Element(card.Rect, "SegmentLabels");
+        labels.Place(top, center, new Vector2(0f, -130f - WheelSize / 2f), new Vector2(WheelSize, WheelSize));
+        view.SegmentLabelsHolder = labels;
         int made = 0;
-        view.spinWheelRewardContentTemplate = holder => Segment(make, holder.Object.GetComponent<RectTransform>()!, made++);
+        view.spinWheelRewardContentTemplate = holder => Segment(make, holder.Object.GetComponent<RectTransform>()!, labels, made++);
         var hub = make.Image(card.Rect, "Hub", "circle", "panelRaised");
         hub.PointerTarget = false;
         hub.Rect.Place(top, center, new Vector2(0f, -130f - WheelSize / 2f), new Vector2(110f, 110f));
@@ -138,7 +141,7 @@ public static class SpinWheelBuilder
         return view;
     }
 
-    private static SpinWheelRewardContent Segment(UiFactory make, RectTransform holder, int index)
+    private static SpinWheelRewardContent Segment(UiFactory make, RectTransform holder, RectTransform labels, int index)
     {
         var center = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
@@ -156,7 +159,8 @@ public static class SpinWheelBuilder
         wedge.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f / SpinWheelRewards.SegmentCount);
         segment.contentBg = wedge;
 
-        var text = PanelText.Label(make, root, "ContentText", "", "heading", top, new Vector2(0f, -60f), new Vector2(220f, 56f), centred: true);
+        // Text draws upright, so the labels live apart from the turning wedges and are moved round with them.
+        var text = PanelText.Label(make, labels, "ContentText_" + index, "", "body", center, Vector2.Zero, new Vector2(170f, 44f), centred: true);
         text.Bold = true;
         text.Color = make.Theme.Color("textDark");
         segment.contentText = text;
@@ -174,7 +178,7 @@ public static class SpinWheelBuilder
             var icon = make.Image(root, name, sprite, colour);
             icon.PreserveAspect = true;
             icon.PointerTarget = false;
-            icon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(72f, 72f));
+            icon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(72f, 72f));
             icon.Object.SetActive(false);
             return icon;
         }

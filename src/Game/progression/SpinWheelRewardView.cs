@@ -35,6 +35,12 @@ public sealed class SpinWheelRewardView : Component
     public Image? SpinSpokeEffect;
     public RectTransform? SpinWheelRewardContentHolder;
     public RectTransform? WheelNeedleRectTransform;
+
+    /// <summary>Holds the segments' labels upright over the wheel; they follow their wedges as it turns.</summary>
+    public RectTransform? SegmentLabelsHolder;
+
+    /// <summary>How far from the wheel's centre the labels stand, in canvas units.</summary>
+    public float labelRadius = 180f;
     public Button? Spin_Btn;
     public Button? Spin_WatchAd_Btn;
     public Label? Spin_AvailableTimer_Text;
@@ -107,11 +113,26 @@ public sealed class SpinWheelRewardView : Component
         }
         var rewards = manager.Rewards;
         for (int i = 0; i < rewards.Length && i < spinWheelRewardContents.Count; i++) spinWheelRewardContents[i].Fill(rewards[i]);
+        PlaceLabels();
+    }
+
+    /// <summary>Stands each segment's label over the middle of its wedge for the wheel's angle now.</summary>
+    public void PlaceLabels()
+    {
+        if (SegmentLabelsHolder == null) return;
+        for (int i = 0; i < spinWheelRewardContents.Count; i++)
+        {
+            var label = spinWheelRewardContents[i].contentText;
+            if (label == null) continue;
+            // The segment's turn on screen, anticlockwise: the wheel's angle less the segment's own place.
+            float phi = (_wheelAngle - (i + 0.5f) * circularAngleFactor) * MathF.PI / 180f;
+            label.Rect.AnchoredPosition = new Vector2(-labelRadius * MathF.Sin(phi), labelRadius * MathF.Cos(phi));
+        }
     }
 
     protected override void OnEnabled()
     {
-        if (_txt_currency != null) _txt_currency.Text = GameData.Instance.Currency.ToString("N0", CultureInfo.InvariantCulture);
+        if (_txt_currency != null) _txt_currency.Text = GameData.Instance.Currency.ToString(CultureInfo.InvariantCulture);
         OnSpinReachEndTimeEvent -= SpinReachedEnd;
         OnSpinReachEndTimeEvent += SpinReachedEnd;
     }
@@ -157,7 +178,7 @@ public sealed class SpinWheelRewardView : Component
         var stamp = SettledSpinTime();
         if (DailyCooldown.IsDue(stamp, now))
         {
-            if (Spin_Btn != null) Spin_Btn.Interactable = true;
+            if (Spin_Btn != null) Spin_Btn.Interactable = !isWheelSpinning;
             StopRoutine(CountdownRoutine);
             ShowSpinLabel();
             return;
@@ -188,7 +209,10 @@ public sealed class SpinWheelRewardView : Component
 
     private void ShowCountdown()
     {
-        if (Spin_AvailableTimer_Text != null) Spin_AvailableTimer_Text.Text = DailyCooldown.Countdown(_timeDifference);
+        if (Spin_AvailableTimer_Text == null) return;
+        // The digits read left to right in every language, also after the label showed "Spin" in Arabic.
+        Spin_AvailableTimer_Text.RightToLeft = false;
+        Spin_AvailableTimer_Text.Text = DailyCooldown.Countdown(_timeDifference);
     }
 
     private void ShowSpinLabel()
@@ -243,6 +267,7 @@ public sealed class SpinWheelRewardView : Component
             {
                 _wheelAngle = v;
                 if (holder != null) holder.Transform.LocalEulerAngles = new Vector3(0f, 0f, v);
+                PlaceLabels();
             }, end, distance / DegreesPerSecond)
             .SetEase(easeForWheel).SetId(this).OnComplete(SpinTweenComplete);
 

@@ -50,14 +50,18 @@ public static class NotificationBuilder
         listScale._ease = Ease.OutQuad;
         list.Transform.LocalScale = listScale._from;
         notification._tweenAnimation_TextBgScale = listScale;
-        var rows = make.Column(list.Rect, "Rows", spacing: 6f, padding: 12f);
-        rows.Rect.Stretch();
+        // The background fits the rows in use, so one entry does not sit in an empty box.
+        var rows = list.Object.AddComponent<VerticalLayoutGroup>();
+        rows.Padding = Edges.All(12f);
+        rows.Spacing = 6f;
         rows.ChildForceExpandHeight = false;
+        rows.ChildForceExpandWidth = true;
+        list.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         var bars = new NotificationBar[Slots];
         for (int i = 0; i < Slots; i++)
         {
-            var row = make.Image(rows.Rect, "NotificationBar_" + i, "round_small", "panelRaised");
+            var row = make.Image(list.Rect, "NotificationBar_" + i, "round_small", "panelRaised");
             row.Type = ImageType.Sliced;
             row.SliceScale = 0.5f;
             row.Rect.SizeDelta = RowSize;
