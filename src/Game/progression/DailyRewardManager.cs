@@ -237,7 +237,18 @@ public sealed class DailyRewardManager : Component
         if (next > tileCount) next = 1;
         data.DailyRewardDayNumber = next;
         data.DailyRewarLastDate = Runtime.Current.Clock.Now;
-        UIManager.Instance?.Links.ScheduleNotification?.Invoke();
+        if (UIManager.Instance?.Links.ScheduleNotification is { } plan)
+        {
+            try
+            {
+                plan();
+            }
+            catch (Exception error)
+            {
+                Log.Error(nameof(DailyRewardManager), "AdvanceLadder > planning the reminders failed: " + error.Message);
+                AnalyticsManager.Instance?.NotificationFailed();
+            }
+        }
         AnalyticsManager.Instance?.DailyReward_Day(claimed);
     }
 
