@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using MotorRow.Desktop.Rendering;
 using MotorRow.Engine;
-using Raylib_cs;
 
 namespace MotorRow.Desktop.Bench;
 
@@ -51,12 +50,7 @@ internal sealed class ViewBench
 
         var frames = new FramePair(runtime, bench._scene, bench._renderer, bench._reference, Step, Width, Height, hud);
         for (int i = 0; i < warmUpFrames; i++) frames.Ours(null);
-        if (screenshot != null)
-        {
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, screenshot);
-            Raylib.UnloadImage(image);
-        }
+        BenchWindow.Screenshot(screenshot);
         for (int i = 0; i < warmUpFrames; i++) frames.Plain(null);
         bench._logicMs = 0;
         bench._logicFrames = 0;
