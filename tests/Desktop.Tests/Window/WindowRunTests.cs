@@ -4,21 +4,17 @@ namespace MotorRow.Desktop.Tests.Window;
 
 /// <summary>
 /// Plays the real executable in a window (under xvfb-run on CI) and looks at what it drew and wrote.
-/// Without any display the window runs are skipped with the reason printed.
+/// Without any display the window runs are reported as skipped, with the reason.
 /// </summary>
 public sealed class WindowRunTests
 {
     private const int ShowcaseDay = 9;
     private const int ShowcaseNight = 10;
 
-    [Fact]
+    [SkippableFact]
     public void Showcase_draws_a_lit_day_and_a_dark_night_and_writes_the_player_log()
     {
-        if (DisplayEnvironment.Unavailable is { } why)
-        {
-            Console.WriteLine(why);
-            return;
-        }
+        DisplayEnvironment.RequireDisplay();
         using var folder = new TempFolder();
         PngImage day = Run(folder, ShowcaseDay, "day.png");
         PngImage night = Run(folder, ShowcaseNight, "night.png");
