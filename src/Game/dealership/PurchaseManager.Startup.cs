@@ -115,6 +115,8 @@ public sealed partial class PurchaseManager
     /// <summary>The start-up after the records are in: tutorial rollback, level unlocks, free spaces, counts and the model queue.</summary>
     public void DataLoaded()
     {
+        // Before the rollback, which takes back the experience of a purchase it undoes.
+        SettleStoredDeal();
         if (!Data.TutorialComplete) RollBackTutorialPurchase();
         if (Data.Level > 0) RefreshLevelUpRewards();
         if (Data.TutorialComplete) GetFreeParkingSpaces();
@@ -129,6 +131,28 @@ public sealed partial class PurchaseManager
             if (car.lowDemandCar && !_lowDemandCars.Contains(car.carIndex)) _lowDemandCars.Add(car.carIndex);
             dealerShip?.SpawnCarModel(i, true, -1, false);
         }
+    }
+
+    /// <summary>
+    /// What a deal's result panel still owed when the game last stopped without closing it: a purchase's
+    /// experience; a sale's payout (plain, no boost) and experience when its car has left the file, and
+    /// nothing when the car is still owned, for then the sale never completed. Settled once, then cleared.
+    /// </summary>
+    private void SettleStoredDeal()
+    {
+        if (PendingDeal.Stored(Runtime.Settings) is not { } deal) return;
+        PendingDeal.Clear(Runtime.Settings);
+        var data = Data;
+        if (deal.Sale && _purchasedCars.Any(record => PendingDeal.IdentityOf(record) == deal.Car))
+        {
+            Log.Warning(nameof(PurchaseManager), "SettleStoredDeal > the sold car is still owned: the sale never completed and its payout is dropped");
+            return;
+        }
+        if (deal.Cash > 0) data.Currency = (int)Math.Min(int.MaxValue, (long)data.Currency + deal.Cash);
+        AfterCarDeal.GrantExperience(data, deal.Sale, deal.Experience);
+        Log.Info(nameof(PurchaseManager), deal.Sale
+            ? $"SettleStoredDeal > paid the last sale's {Text(deal.Cash)} and {Text(deal.Experience)} experience, left owing when the game stopped"
+            : $"SettleStoredDeal > granted the last purchase's {Text(deal.Experience)} experience, left owing when the game stopped");
     }
 
     /// <summary>Undoes the purchases of a tutorial step the player left before it was complete.</summary>

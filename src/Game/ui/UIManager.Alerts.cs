@@ -35,6 +35,21 @@ public partial class UIManager
         else _uiAlert.ShowAlert(english, callback);
     }
 
+    public const int DamagedFileRestoredIndex = 3500;
+    public const int DamagedFileEmptyIndex = 3501;
+
+    /// <summary>
+    /// Tells the player, once, that the owned-car file was found damaged at start, naming the copy that
+    /// was set aside. The HUD and the deal core both ask when they start, whichever comes second shows it.
+    /// </summary>
+    public void ShowDamagedFileNotice()
+    {
+        var purchases = Dealership.PurchaseManager.Instance;
+        if (_uiAlert == null || purchases?.TakeDamagedFileNotice() is not { } setAside) return;
+        int index = purchases.LoadedFromBackup ? DamagedFileRestoredIndex : DamagedFileEmptyIndex;
+        ShowNormalAlert(index, [new LocalVariableKeyValuePair("Value_1", -1, setAside)], null, true, true);
+    }
+
     private static void BringToFront(SceneObject piece, bool self, bool parent)
     {
         if (self) piece.Transform.SetAsLastSibling();

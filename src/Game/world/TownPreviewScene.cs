@@ -59,11 +59,12 @@ public static class TownPreviewScene
         return town;
     }
 
-    /// <summary>The saved pose, or the dealership's spawn point when nothing is saved.</summary>
+    /// <summary>The saved pose, or the dealership's spawn point when nothing is saved or what is saved is no finite place (the gameplay controller warns of that).</summary>
     public static (Vector3 Position, float Yaw) StartPose(Town town)
     {
         var saved = GameData.Instance.PlayerPosition;
-        if (saved.LengthSquared() >= 1e-10f) return (new Vector3(saved.X, saved.Y, saved.Z), saved.W);
+        bool finite = float.IsFinite(saved.X) && float.IsFinite(saved.Y) && float.IsFinite(saved.Z) && float.IsFinite(saved.W);
+        if (finite && saved.LengthSquared() >= 1e-10f) return (new Vector3(saved.X, saved.Y, saved.Z), saved.W);
         var spawn = town.Find("PlayerSpawn")?.Transform;
         return spawn == null ? (new Vector3(0f, 1f, 40f), 180f) : (spawn.Position, spawn.EulerAngles.Y);
     }

@@ -312,6 +312,31 @@ public sealed class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void Enter_goes_to_the_button_whose_shortcut_it_is_unless_the_focused_widget_takes_it()
+    {
+        var canvas = NewCanvas();
+        var log = new List<string>();
+        var slider = Make.Slider(canvas.Rect, "Price", 0, 10, wholeNumbers: true, value: 2);
+        PlaceAt(slider.Rect, 300, 200, 400, 44);
+        var set = Make.Button(canvas.Rect, "Set", "Set Price", shortcut: InputKey.Enter);
+        PlaceAt(set.Rect, 300, 300, 200, 72);
+        set.OnClick.AddListener(() => log.Add("set"));
+        var other = Make.Button(canvas.Rect, "Other", "Other");
+        PlaceAt(other.Rect, 300, 400, 200, 72);
+        other.OnClick.AddListener(() => log.Add("other"));
+        Host.Frame();
+
+        Press(InputKey.Enter);
+        Assert.Equal(["set"], log);
+        // A focused slider has no use for Enter; a focused button presses itself and nothing else.
+        slider.Select();
+        Press(InputKey.Enter);
+        other.Select();
+        Press(InputKey.Enter);
+        Assert.Equal(["set", "set", "other"], log);
+    }
+
+    [Fact]
     public void A_panel_slides_and_fades_in_by_tweens_while_its_label_types_out()
     {
         var canvas = NewCanvas();

@@ -91,6 +91,27 @@ public sealed class LevelUpPlayTests : SellFixture
     }
 
     [Fact]
+    public void Enter_continues_through_the_level_page_and_each_reward_page()
+    {
+        // A returning player's save: the first run's language picker is not up to take Enter.
+        Rt.Settings.SetInt("FirstOpen", 0);
+        Rt.Settings.SetInt("ExperiencePoints", 35);
+        StartWith(3, OnSale(0, 2000, 3000, 2600));
+        Host.RunSeconds(2.5f);
+        ExperienceManager.Instance!.AddExperiencePoints(System.Numerics.Vector2.Zero, 10);
+        Host.RunUntil(() => Shown != null, 5f);
+        var panel = Panel;
+        Assert.False(panel.RewardPageShown);
+
+        PressKey(InputKey.Enter);
+        Assert.True(panel.RewardPageShown);
+        for (int page = 0; page < 3; page++) PressKey(InputKey.Enter);
+        Host.RunFrames(2);
+        Assert.Null(Shown);
+        Assert.Equal(1, Data.Level);
+    }
+
+    [Fact]
     public void Points_past_two_thresholds_give_one_level_up_and_the_next_when_the_panel_closes()
     {
         Rt.Settings.SetInt("ExperiencePoints", 15);
