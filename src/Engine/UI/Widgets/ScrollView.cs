@@ -7,7 +7,8 @@ namespace MotorRow.Engine.UI;
 /// top-anchored and usually sized by a layout group and a fitter, moved by dragging and by the
 /// wheel. The offset is always clamped between the top and the point where the content's end meets
 /// the viewport's bottom; content shorter than the viewport does not scroll. A chat that grows asks
-/// for <see cref="ScrollToEnd"/>, which takes effect once the new rows are laid out.
+/// for <see cref="ScrollToEnd"/>, which takes effect once the new rows are laid out. A view set
+/// <see cref="Horizontal"/> scrolls sideways instead: its content is left-anchored and grows to the right.
 /// </summary>
 public sealed class ScrollView : UiComponent, IPointerHandler
 {
@@ -33,6 +34,9 @@ public sealed class ScrollView : UiComponent, IPointerHandler
     /// <summary>Off: neither drag nor wheel moves it (code still can).</summary>
     public bool Scrollable { get; set; } = true;
 
+    /// <summary>Scrolls sideways: the offset runs from the content's left edge to the right.</summary>
+    public bool Horizontal { get; set; }
+
     public UiEvent<float> OnScrolled { get; } = new();
 
     /// <summary>How far the content is scrolled up from its top, in canvas units.</summary>
@@ -52,8 +56,8 @@ public sealed class ScrollView : UiComponent, IPointerHandler
         get
         {
             if (Content == null) return 0f;
-            float view = (Viewport ?? Rect).Size.Y;
-            return MathF.Max(0f, Content.Size.Y - view);
+            var view = (Viewport ?? Rect).Size;
+            return Horizontal ? MathF.Max(0f, Content.Size.X - view.X) : MathF.Max(0f, Content.Size.Y - view.Y);
         }
     }
 
@@ -62,6 +66,13 @@ public sealed class ScrollView : UiComponent, IPointerHandler
     {
         get => MaxOffset <= 0f ? 1f : 1f - _offset / MaxOffset;
         set => Offset = (1f - Math.Clamp(value, 0f, 1f)) * MaxOffset;
+    }
+
+    /// <summary>0 at the left, 1 at the right end (content that does not scroll reads 0).</summary>
+    public float HorizontalNormalizedPosition
+    {
+        get => MaxOffset <= 0f ? 0f : _offset / MaxOffset;
+        set => Offset = Math.Clamp(value, 0f, 1f) * MaxOffset;
     }
 
     public void ScrollToTop()
@@ -98,7 +109,7 @@ public sealed class ScrollView : UiComponent, IPointerHandler
         if (Content != null)
         {
             var p = Content.AnchoredPosition;
-            Content.SetAnchoredPositionQuiet(new Vector2(p.X, value));
+            Content.SetAnchoredPositionQuiet(Horizontal ? new Vector2(-value, p.Y) : new Vector2(p.X, value));
         }
         UpdateScrollbar();
         if (changed) OnScrolled.Invoke(value);
@@ -107,12 +118,17 @@ public sealed class ScrollView : UiComponent, IPointerHandler
     private void UpdateScrollbar()
     {
         if (ScrollbarHandle == null || Content == null) return;
-        float view = (Viewport ?? Rect).Size.Y;
-        float content = MathF.Max(Content.Size.Y, 1f);
+        float view = Horizontal ? (Viewport ?? Rect).Size.X : (Viewport ?? Rect).Size.Y;
+        float content = MathF.Max(Horizontal ? Content.Size.X : Content.Size.Y, 1f);
         float shown = Math.Clamp(view / content, 0f, 1f);
         float max = MaxOffset;
         float top = max <= 0f ? 0f : _offset / content;
         if (ScrollbarHandle.GetComponent<Graphic>() is { } bar) bar.Enabled = shown < 1f;
+        if (Horizontal)
+        {
+            ScrollbarHandle.SetAnchorsQuiet(new Vector2(top, 0f), new Vector2(top + shown, 1f));
+            return;
+        }
         ScrollbarHandle.SetAnchorsQuiet(new Vector2(0f, 1f - top - shown), new Vector2(1f, 1f - top));
     }
 
@@ -122,7 +138,7 @@ public sealed class ScrollView : UiComponent, IPointerHandler
     void IPointerHandler.OnDrag(in PointerEvent e)
     {
         float scale = PixelsPerUnit();
-        Offset = _offset - e.Delta.Y / scale;
+        Offset = _offset - (Horizontal ? e.Delta.X : e.Delta.Y) / scale;
     }
 
     void IPointerHandler.OnScroll(in PointerEvent e) => Offset = _offset - e.Scroll * WheelStep;
