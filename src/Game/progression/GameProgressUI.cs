@@ -65,7 +65,10 @@ public sealed partial class GameProgressUI : Component
     /// <summary>The entries built so far, in level order.</summary>
     public IReadOnlyList<LevelRoadEntry> Entries => _entries;
 
-    private static LevelUpRewards Table => GameManager.Instance?.LevelUpRewards ?? new LevelUpRewards();
+    /// <summary>The reward table the road shows; the gameplay controller's unless set before the tab starts.</summary>
+    public LevelUpRewards? _levelRewards;
+
+    private LevelUpRewards Table => _levelRewards ??= GameManager.Instance?.LevelUpRewards ?? new LevelUpRewards();
 
     protected override void OnFirstFrame()
     {
