@@ -32,6 +32,9 @@ public sealed class TaskUITile : Component
     public Button? _btn_claim;
     public Color _color_normal;
     public Color _color_completed;
+
+    /// <summary>The claim button's look once its task is complete (its normal tint is <see cref="_color_completed"/>).</summary>
+    public SelectableLook? _look_completed;
     public RectTransform? _rectTransform;
     public Action? OnTaskComplete;
 
@@ -86,7 +89,8 @@ public sealed class TaskUITile : Component
 
         if (isComplete && _btn_claim != null)
         {
-            if (_btn_claim.TargetGraphic != null) _btn_claim.TargetGraphic.Color = _color_completed;
+            if (_look_completed is { } look) _btn_claim.Look = look;
+            else if (_btn_claim.TargetGraphic != null) _btn_claim.TargetGraphic.Color = _color_completed;
             if (isClaimed) ShowClaimed();
             else _btn_claim.Interactable = true;
         }

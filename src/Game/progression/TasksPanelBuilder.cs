@@ -176,9 +176,16 @@ public static class TasksPanelBuilder
         claim.OnClick.AddListener(tile.ClaimReward);
         tile._btn_claim = claim;
         tile._txt_claimButton = claim.Caption;
-        if (claim.Caption != null) claim.Caption.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        if (claim.Caption != null)
+        {
+            var localized = claim.Caption.Object.AddComponent<LocalizedString>();
+            localized.mainLocalizedIndex = TaskUITile.ClaimIndex;
+            localized.refreshOnEnable = false;
+            localized.RefreshText();
+        }
         tile._color_normal = make.Theme.Color("neutral");
-        tile._color_completed = make.Theme.Color("accent");
+        tile._look_completed = make.Theme.Button("accent");
+        tile._color_completed = make.Theme.Button("accent").Normal;
         return tile;
     }
 

@@ -33,6 +33,7 @@ public sealed class TasksScreenTests : TasksFixture
         Assert.Equal(["Sell 1", "Repair 2", "Buy 2"], Titles());
         Assert.Equal(["1/1", "0/2", "0/2"], TaskTiles().Select(tile => tile._txt_progress!.Text));
         Assert.Equal([true, false, false], TaskTiles().Select(tile => tile._btn_claim!.Interactable));
+        Assert.Equal(["Claim", "Claim", "Claim"], TaskTiles().Select(tile => tile._txt_claimButton!.Text));
         Assert.Equal("<color=#FEC601>Reward:</color> <sprite=0> 400", TaskTiles()[0]._txt_rewardAmount!.Text);
         Assert.Equal("33% Complete", List._txt_progressCompletionPercentage!.Text);
         Assert.Equal(1f / 3f, List._img_progressFilledBar!.FillAmount, 3);
