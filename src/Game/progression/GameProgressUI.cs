@@ -47,7 +47,7 @@ public sealed partial class GameProgressUI : Component
     public string _sp_eliteRewardBG = "round";
     public Color _color_basicRewardBG;
     public Color _color_eliteRewardBG;
-    public string _sp_noReward = "close";
+    public string _sp_noReward = "outline";
     public float _mainRewardWidth = 150f;
     public float _extraRewardWidth = 150f;
     public float _tileHeight = 170f;

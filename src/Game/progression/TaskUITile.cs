@@ -79,10 +79,10 @@ public sealed class TaskUITile : Component
             var localized = _txt_rewardAmount.Object.GetComponent<LocalizedString>();
             if (HudText.UseTable(localized))
             {
+                // Built by the localiser, so that a right-to-left language gets its word shaped and the number kept.
                 localized!.RemoveAllLocalVariables();
+                localized.AddLocalVariable("", RewardIndex, string.Format(CultureInfo.InvariantCulture, LocalizedRewardFormat, "{0}", amount));
                 localized.ForceRefresh(-1);
-                _txt_rewardAmount.Text = string.Format(CultureInfo.InvariantCulture, LocalizedRewardFormat,
-                    TextTables.Current.Text(RewardIndex), amount);
             }
             else _txt_rewardAmount.Text = string.Format(CultureInfo.InvariantCulture, RewardFormat, amount);
         }
