@@ -98,16 +98,19 @@ public sealed class TaskCountingTests : TasksFixture
         Game.OnCarRepaired!.Invoke();
         Assert.True(Tasks.ClaimTaskReward(0, 1, default));
 
-        Data.Level = 1;
-        Tasks.RefreshTasks();
+        // The real level check: the experience reaches the threshold of level 0.
+        Data.ExperiencePoints = Data.ExperiencePointsForLevelUp(-1);
+        Game.CheckLevel();
+        Assert.Equal(1, Data.Level);
         Assert.Equal([(0, 0, true), (1, 0, false)], TasksOnDisk().Select(task => (task.levelNumber, task.taskIndex, task.isComplete)));
         // The claim of the task left over from the level before still pays.
         int cash = Data.Currency;
         Assert.True(Tasks.ClaimTaskReward(0, 0, default));
         Assert.Equal(cash + 100, Data.Currency);
 
-        Data.Level = 2;
-        Tasks.RefreshTasks();
+        Data.ExperiencePoints = Data.ExperiencePointsForLevelUp(-1);
+        Game.CheckLevel();
+        Assert.Equal(2, Data.Level);
         Assert.Empty(TasksOnDisk());
         NextRun();
         Rt.Settings.SetInt("Level", 2);
@@ -117,19 +120,22 @@ public sealed class TaskCountingTests : TasksFixture
     }
 
     [Fact]
-    public void A_claim_pays_once_and_an_open_task_is_refused()
+    public void A_claim_pays_once_and_an_open_task_or_one_the_wallet_refuses_stays_unclaimed()
     {
         PrepareSave();
         StartGamePlay();
-        UseCatalogue(TaskList([Task(C.TaskAction.Sell, reward: 250), Task(C.TaskAction.Repair, 2, reward: 900)]));
+        UseCatalogue(TaskList([Task(C.TaskAction.Sell, reward: 250), Task(C.TaskAction.Repair, 2, reward: 900), Task(C.TaskAction.Wash, reward: -5)]));
         Game.OnCarSold!.Invoke(false);
+        Game.OnCarWashed!.Invoke();
+        Assert.False(Tasks.ClaimTaskReward(0, 2, default));
+        Assert.False(Tasks.Tasks.Single(task => task.taskIndex == 2).isClaimed);
         int cash = Data.Currency;
         Assert.False(Tasks.ClaimTaskReward(0, 1, default));
         Assert.True(Tasks.ClaimTaskReward(0, 0, default));
         Assert.False(Tasks.ClaimTaskReward(0, 0, default));
         Assert.Equal(cash + 250, Data.Currency);
         Assert.Single(AnalyticsLines("Tasks_Level_0_TaskNo_1_Claimed"));
-        Assert.Equal([true, false], TasksOnDisk().Select(task => task.isClaimed));
+        Assert.Equal([true, false, false], TasksOnDisk().OrderBy(task => task.taskIndex).Select(task => task.isClaimed));
     }
 
     [Fact]

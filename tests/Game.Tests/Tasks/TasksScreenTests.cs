@@ -113,6 +113,29 @@ public sealed class TasksScreenTests : TasksFixture
     }
 
     [Fact]
+    public void The_offer_button_shows_only_while_the_limited_time_offer_runs_and_the_button_waits_for_a_control_group()
+    {
+        StartWith(TaskList([Task(C.TaskAction.Sell)]));
+        OpenWithJ();
+        Assert.False(Screen!._rv_offer_button!.ActiveSelf);
+        PressKey(InputKey.Escape);
+        Host.RunFrames(2);
+
+        Data.ExperiencePoints = 60;
+        Game.LimitedTimeRVOfferHandler!.CheckAndShowRVOffer();
+        OpenWithJ();
+        Assert.True(Screen!._rv_offer_button!.ActiveSelf);
+        PressKey(InputKey.Escape);
+        Host.RunFrames(2);
+
+        // With neither control group shown (a cut-scene), the button keeps the player where he is.
+        Hud.HideFirstPersonControls();
+        Hud.ShowTaskAndProgressPanel();
+        Host.RunFrames(2);
+        Assert.Null(Screen);
+    }
+
+    [Fact]
     public void The_screen_reads_in_another_language()
     {
         Rt.Settings.SetString("SelectedLanguage", nameof(GameData.Language.Spanish));
