@@ -47,8 +47,8 @@ public partial class TaskManager : Component
     /// <summary>The full path of the task file.</summary>
     public string FilePath => _path;
 
-    /// <summary>Whether the list has been read; events before that are not counted.</summary>
-    public bool Loaded { get; private set; }
+    // The flag is there from the start, for the gameplay start-up's check of the task guide.
+    protected override void OnCreated() => _taskTutorialComplete = ReadTutorialFlag();
 
     protected override void OnFirstFrame() => StartUp();
 
@@ -57,10 +57,9 @@ public partial class TaskManager : Component
     /// <summary>Reads the stored flag and the task file, then listens for the events of the open tasks.</summary>
     public void StartUp()
     {
-        _taskTutorialComplete = Runtime.Settings.GetInt(Constant.TASK_TUTORIAL_COMPLETE_KEY, 0) == 1;
+        _taskTutorialComplete = ReadTutorialFlag();
         var folder = Runtime.SaveFolder;
         _path = folder.FullPath(FileName);
-        Loaded = true;
         if (!folder.Exists(FileName))
         {
             BuildCurrentLevelTasks();
@@ -123,6 +122,8 @@ public partial class TaskManager : Component
         Subscribe();
         WriteFile();
     }
+
+    private bool ReadTutorialFlag() => Runtime.Settings.GetInt(Constant.TASK_TUTORIAL_COMPLETE_KEY, 0) == 1;
 
     private TaskData? DataOf(SavedTask task) => TaskCatalogue.Find(task.levelNumber, task.taskIndex);
 }

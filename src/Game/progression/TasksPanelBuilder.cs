@@ -114,17 +114,7 @@ public static class TasksPanelBuilder
     {
         var topLeft = new Vector2(0f, 1f);
         var list = page.Object.AddComponent<TasksUI>();
-        var track = make.Image(page, "ProgressBar", "round_small", "track");
-        track.Type = ImageType.Sliced;
-        track.SliceScale = 0.5f;
-        track.PointerTarget = false;
-        track.Rect.Place(topLeft, topLeft, new Vector2(0f, -14f), new Vector2(1100f, 34f));
-        var fill = make.Image(track.Rect, "Img_progressFilledBar", "white", "success");
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.PointerTarget = false;
-        fill.Rect.Stretch(4f, 4f, 4f, 4f);
-        list._img_progressFilledBar = fill;
+        list._img_progressFilledBar = FilledBar(make, page, "ProgressBar", "Img_progressFilledBar", "success", new Vector2(0f, -14f), new Vector2(1100f, 34f));
         var percent = PanelText.Label(make, page, "Txt_progressCompletionPercentage", "0% Complete", "heading", topLeft, new Vector2(1130f, -4f), new Vector2(560f, 56f));
         percent.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
         list._txt_progressCompletionPercentage = percent;
@@ -135,6 +125,23 @@ public static class TasksPanelBuilder
         list._content = column.Rect;
         list._sampleTaskTile = content => TaskTile(make, content);
         list._sampleEmptyTile = content => MessageTile(make, content);
+    }
+
+    // A track with a bar that fills from the left, placed from the page's top left corner.
+    private static Image FilledBar(UiFactory make, RectTransform page, string name, string fillName, string color, Vector2 position, Vector2 size)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var track = make.Image(page, name, "round_small", "track");
+        track.Type = ImageType.Sliced;
+        track.SliceScale = 0.5f;
+        track.PointerTarget = false;
+        track.Rect.Place(topLeft, topLeft, position, size);
+        var fill = make.Image(track.Rect, fillName, "white", color);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.PointerTarget = false;
+        fill.Rect.Stretch(4f, 4f, 4f, 4f);
+        return fill;
     }
 
     private static TaskUITile TaskTile(UiFactory make, RectTransform content)
@@ -223,17 +230,7 @@ public static class TasksPanelBuilder
         var level = PanelText.Label(make, badge.Rect, "Txt_currentLevelNumber", "0", "heading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 60f), centred: true);
         level.Color = make.Theme.Color("textDark");
         road._txt_currentLevelNumber = level;
-        var track = make.Image(page, "XpBar", "round_small", "track");
-        track.Type = ImageType.Sliced;
-        track.SliceScale = 0.5f;
-        track.PointerTarget = false;
-        track.Rect.Place(topLeft, topLeft, new Vector2(110f, -30f), new Vector2(900f, 32f));
-        var fill = make.Image(track.Rect, "Img_xpBarFilled", "white", "xp");
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.PointerTarget = false;
-        fill.Rect.Stretch(4f, 4f, 4f, 4f);
-        road._img_xpBarFilled = fill;
+        road._img_xpBarFilled = FilledBar(make, page, "XpBar", "Img_xpBarFilled", "xp", new Vector2(110f, -30f), new Vector2(900f, 32f));
         road._txt_xp = PanelText.Label(make, page, "Txt_xp", "0/40", "body", topLeft, new Vector2(1030f, -22f), new Vector2(400f, 48f));
 
         // The road: a sideways scroll under a fixed title tab at its left.
