@@ -79,7 +79,9 @@ public partial class TaskManager
             case Constant.TaskAction.Auction: if (!Has(game.OnCarWinFromAuction, _onAuction)) game.OnCarWinFromAuction += _onAuction; break;
             case Constant.TaskAction.DragRace: if (!Has(game.OnDragRaceWin, _onDragRace)) game.OnDragRaceWin += _onDragRace; break;
             case Constant.TaskAction.CarCarrier: if (!Has(game.OnCarLoadedOnCarCarrier, _onCarCarrier)) game.OnCarLoadedOnCarCarrier += _onCarCarrier; break;
-            case Constant.TaskAction.CompleteTutorial: if (!Has(TutorialHandler.OnTutorialComplete, _onTutorial)) TutorialHandler.OnTutorialComplete += _onTutorial; break;
+            case Constant.TaskAction.CompleteTutorial:
+                if (UIManager.Instance?.TutorialHandler is { } tutorial && !Has(tutorial.OnTutorialComplete, _onTutorial)) tutorial.OnTutorialComplete += _onTutorial;
+                break;
             case Constant.TaskAction.PostOnlineAd: if (!Has(game.OnOnlineAdPosted, _onAdPosted)) game.OnOnlineAdPosted += _onAdPosted; break;
         }
     }
@@ -96,7 +98,7 @@ public partial class TaskManager
     private void Unsubscribe()
     {
         if (_onBought == null) return;
-        TutorialHandler.OnTutorialComplete -= _onTutorial;
+        if (UIManager.Instance?.TutorialHandler is { } tutorial) tutorial.OnTutorialComplete -= _onTutorial;
         var game = GameManager.Instance;
         if (game == null) return;
         game.OnCarBought -= _onBought;

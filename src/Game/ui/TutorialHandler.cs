@@ -14,7 +14,7 @@ public partial class TutorialHandler : Component
     public bool carSellWelcomeTutorialInProgress;
 
     /// <summary>Raised when the tutorial of the first play ends; the tasks count it.</summary>
-    public static Action? OnTutorialComplete;
+    public Action? OnTutorialComplete;
 
     /// <summary>The steps shown so far, by name, in order (the tutorial's own panels read them).</summary>
     public List<string> StepsShown { get; } = new();

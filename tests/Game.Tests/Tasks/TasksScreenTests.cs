@@ -136,6 +136,28 @@ public sealed class TasksScreenTests : TasksFixture
     }
 
     [Fact]
+    public void The_end_of_the_tutorial_completes_the_shipped_level_1_task_whose_claim_the_task_guide_points_at()
+    {
+        Rt.Settings.SetInt("Level", 1);
+        PrepareSave();
+        StartGamePlay();
+        var level1 = Game.Content.TaskCatalogue.allTasks[1].tasksData;
+        int tutorialTask = Array.FindIndex(level1, task => task.taskAction == C.TaskAction.CompleteTutorial);
+        Assert.Equal(level1.Length, Tasks.Tasks.Count);
+
+        Hud.TutorialHandler!.OnTutorialComplete!.Invoke();
+        Assert.Equal((1, tutorialTask, true), (Tasks.Tasks[0].levelNumber, Tasks.Tasks[0].taskIndex, Tasks.Tasks[0].isComplete));
+        OpenWithJ();
+        var tile = TaskTiles().Single(t => t.Task == (1, tutorialTask));
+        Assert.Same(tile._btn_claim!.Transform, Tasks.ClaimButtonForTutorial);
+        Assert.Equal(level1[tutorialTask].detail, tile._txt_title!.Text);
+        // While the task guide is not done, the opening and the claim each let its waiting step go on.
+        Assert.Single(Hud.TutorialHandler.StepsCompleted, nameof(TutorialHandler.ContinueTutorial));
+        Claim(tile);
+        Assert.Equal(2, Hud.TutorialHandler.StepsCompleted.Count(step => step == nameof(TutorialHandler.ContinueTutorial)));
+    }
+
+    [Fact]
     public void The_screen_reads_in_another_language()
     {
         Rt.Settings.SetString("SelectedLanguage", nameof(GameData.Language.Spanish));
