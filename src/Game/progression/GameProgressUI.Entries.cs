@@ -35,8 +35,7 @@ public sealed partial class GameProgressUI
         var lockIcon = make.Image(lockBack.Rect, "Lock", "lock", "text");
         lockIcon.Rect.Stretch(14f, 14f, 14f, 14f);
         lockIcon.PointerTarget = false;
-        var levelLabel = PanelText.Label(make, root, "Txt_levelNumber", "", "heading", top, Vector2.Zero, new Vector2(300f, 60f));
-        levelLabel.Rect.Place(top, top, new Vector2(84f, -10f), new Vector2(300f, 60f));
+        var levelLabel = PanelText.Label(make, root, "Txt_levelNumber", "", "heading", top, new Vector2(84f, -10f), new Vector2(300f, 60f));
         levelLabel.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
         entry._txt_levelNumber = levelLabel;
         entry._img_lockBG = lockBack;

@@ -167,15 +167,12 @@ public static class TasksPanelBuilder
         icon.Rect.Stretch(20f, 20f, 20f, 20f);
         tile._img_icon = icon;
         var title = PanelText.Label(make, back.Rect, "Txt_title", "", "body", new Vector2(0f, 1f), new Vector2(140f, -14f), new Vector2(980f, 52f));
-        title.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(140f, -14f), new Vector2(980f, 52f));
         title.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
         tile._txt_title = title;
-        var reward = PanelText.Label(make, back.Rect, "Txt_rewardAmount", "", "body", new Vector2(0f, 0f), Vector2.Zero, new Vector2(700f, 48f));
-        reward.Rect.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(140f, 14f), new Vector2(700f, 48f));
+        var reward = PanelText.Label(make, back.Rect, "Txt_rewardAmount", "", "body", new Vector2(0f, 0f), new Vector2(140f, 14f), new Vector2(700f, 48f));
         reward.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
         tile._txt_rewardAmount = reward;
-        var progress = PanelText.Label(make, back.Rect, "Txt_progress", "", "heading", right, Vector2.Zero, new Vector2(160f, 60f), centred: true);
-        progress.Rect.Place(right, right, new Vector2(-330f, 0f), new Vector2(160f, 60f));
+        var progress = PanelText.Label(make, back.Rect, "Txt_progress", "", "heading", right, new Vector2(-330f, 0f), new Vector2(160f, 60f), centred: true);
         tile._txt_progress = progress;
         var claim = make.Button(back.Rect, "Btn_claim", "Claim", "neutral");
         claim.Rect.Place(right, right, new Vector2(-24f, 0f), new Vector2(270f, 80f));

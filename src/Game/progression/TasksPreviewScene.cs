@@ -8,7 +8,8 @@ namespace MotorRow.Progression;
 /// <summary>
 /// Gameplay scenes at level 3 with the tasks screen open, for looking at it in the window: 55 the task
 /// list with completed, open and claimed tiles and a claim shrinking at about two seconds, 56 the level
-/// road, 57 the road after scrolling to its end, which adds entries. They write to the save folder they
+/// road, 57 the road after scrolling to its end, which adds entries, and 58 the HUD with the task
+/// button's badge after a task completed. They write to the save folder they
 /// run on (pass --save-dir); the saved language is used.
 /// </summary>
 public static class TasksPreviewScene
@@ -16,12 +17,14 @@ public static class TasksPreviewScene
     public const int TaskListIndex = 55;
     public const int RoadIndex = 56;
     public const int ExtendedRoadIndex = 57;
+    public const int BadgeIndex = 58;
 
     public static void Register(SceneManager scenes)
     {
         Register(scenes, TaskListIndex, "TasksPreview");
         Register(scenes, RoadIndex, "LevelRoadPreview");
         Register(scenes, ExtendedRoadIndex, "ExtendedLevelRoadPreview");
+        Register(scenes, BadgeIndex, "TaskBadgePreview");
     }
 
     private static void Register(SceneManager scenes, int index, string name) => scenes.Register(index, name, scene =>
@@ -52,7 +55,7 @@ public static class TasksPreviewScene
             var game = GameManager.Instance;
             var hud = UIManager.Instance;
             if (game == null || hud == null || game.TaskManager is not { } tasks) yield break;
-            if (mode == TaskListIndex)
+            if (mode is TaskListIndex or BadgeIndex)
             {
                 // A repair and a sale task done, a purchase begun.
                 for (int i = 0; i < 2; i++) game.OnCarRepaired?.Invoke();
@@ -60,6 +63,7 @@ public static class TasksPreviewScene
                 game.OnCarBought?.Invoke(GameData.CarType.SUV, 0, false);
             }
             hud.ActivateControls(false);
+            if (mode == BadgeIndex) yield break;
             hud.ShowTaskAndProgressPanel();
             yield return new WaitSeconds(0.1f);
             var screen = Content.AssetLoader.Instance?.panel_Tasks_Progress_Leaderboard.loadedObject?.GetComponent<Tasks_Progress_Leaderboard>();
