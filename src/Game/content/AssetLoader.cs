@@ -80,6 +80,8 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
         RegisterEffects(Runtime.Assets);
         Progression.LevelUpBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_LevelUp.path)) panel_LevelUp.path = Progression.LevelUpBuilder.PanelPath;
+        Progression.TasksPanelBuilder.Register(Runtime.Assets);
+        if (string.IsNullOrEmpty(panel_Tasks_Progress_Leaderboard.path)) panel_Tasks_Progress_Leaderboard.path = Progression.TasksPanelBuilder.PanelPath;
         Dealership.EndDayReport.Register(Runtime.Assets);
         Progression.DailyRewardPanelBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_DailyRewardPanel.path)) panel_DailyRewardPanel.path = Progression.DailyRewardPanelBuilder.PanelPath;

@@ -56,6 +56,7 @@ public static class GameScenes
         Dealership.PutOnSalePreviewScene.Register(scenes);
         Services.AdPreviewScene.Register(scenes);
         Progression.LevelUpPreviewScene.Register(scenes);
+        Progression.TasksPreviewScene.Register(scenes);
         UI.SpecialCustomersPreviewScene.Register(scenes);
         Workshop.RepairShopPreviewScene.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);

@@ -51,6 +51,13 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void XP40_Unlocked_Visited_Car() => Core.GameData.Instance.XP40CarNumber++;
 
+    // The tasks' events; the task number counts from 1.
+    public void Task_Completed(int levelNumber, int taskNumber) =>
+        LogEvent(string.Format(CultureInfo.InvariantCulture, "Tasks_Level_{0}_TaskNo_{1}_Completed", levelNumber, taskNumber));
+
+    public void Task_Claimed(int levelNumber, int taskNumber) =>
+        LogEvent(string.Format(CultureInfo.InvariantCulture, "Tasks_Level_{0}_TaskNo_{1}_Claimed", levelNumber, taskNumber));
+
     /// <summary>Reports one event with its parameters (values as text).</summary>
     public void LogEvent(string eventName, params KeyValuePair<string, string>[] parameters)
     {

@@ -169,6 +169,17 @@ public static class HudBuilder
         tasks.Rect.Place(topLeft, topLeft, new Vector2(24f, -112f), new Vector2(220f, 72f));
         tasks.OnClick.AddListener(hud.ShowTaskAndProgressPanel);
         hud._tasksButton = tasks.Object;
+        // The badge is the button's first child: a completed task shows it, opening the screen hides it.
+        var badge = make.Image(tasks.Rect, "Badge", "circle", "danger");
+        badge.Rect.Place(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-8f, -8f), new Vector2(34f, 34f));
+        badge.PointerTarget = false;
+        badge.Transform.SetAsFirstSibling();
+        var mark = make.Label(badge.Rect, "Mark", "!", "small", "text");
+        mark.HorizontalAlignment = HorizontalAlignment.Center;
+        mark.VerticalAlignment = VerticalAlignment.Geometry;
+        mark.Rect.Stretch();
+        hud._taskIconAnimation = badge.Object.AddComponent<PulseAnimation>();
+        badge.Object.SetActive(false);
         var map = Localize(make.Button(gameplay, "MiniMap", "Map", "neutral", MapKey), 703);
         map.Rect.Place(topLeft, topLeft, new Vector2(260f, -112f), new Vector2(220f, 72f));
         map.OnClick.AddListener(hud.ShowBigMap);

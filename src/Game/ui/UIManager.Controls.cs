@@ -196,9 +196,14 @@ public partial class UIManager
         Links.ShowLevelAndSkillsPanel();
     }
 
+    /// <summary>
+    /// The task button (and J): opens the tasks screen while a control group is shown, so the screen can
+    /// hand it back when it closes; the badge goes and its pulse stops.
+    /// </summary>
     public void ShowTaskAndProgressPanel()
     {
         PlayClick();
+        if (!_carControlsShown && !_firstPersonControlsShown) return;
         LinkAssetLoader();
         if (Links.Load_Tasks_Progress_Leaderboard_Panel == null)
         {
@@ -207,12 +212,20 @@ public partial class UIManager
         }
         Links.Load_Tasks_Progress_Leaderboard_Panel();
         if (_tasksButton != null && _tasksButton.Transform.ChildCount > 0) _tasksButton.Transform.GetChild(0).Object.SetActive(false);
+        _taskIconAnimation?.Rewind();
     }
 
+    /// <summary>A task completed: the task button's badge shows and pulses.</summary>
     public void PlayTaskIconAnimation()
     {
         if (_tasksButton != null && _tasksButton.Transform.ChildCount > 0) _tasksButton.Transform.GetChild(0).Object.SetActive(true);
+        _taskIconAnimation?.Restart();
     }
+
+    /// <summary>Whether the task button's badge shows.</summary>
+    public bool TaskBadgeShown => _tasksButton != null && _tasksButton.Transform.ChildCount > 0 && _tasksButton.Transform.GetChild(0).Object.ActiveSelf;
+
+    public void ShowMiniMap(bool state) => Show(_miniMap, state);
 
     /// <summary>The go-to-sleep button: the end-of-day report, with the player frozen behind it.</summary>
     public void GotoSleep()

@@ -100,6 +100,11 @@ public partial class UIManager : Singleton<UIManager>
     public SceneObject? _instantClientForAnyCarRewardedButton;
     public SceneObject? _checkJunkyardCarButton;
     public SceneObject? _tasksButton;
+
+    /// <summary>The pulse of the task button's badge, the button's first child.</summary>
+    public PulseAnimation? _taskIconAnimation;
+
+    public PulseAnimation? TaskIconAnimation => _taskIconAnimation;
     public SceneObject? _repairButton;
     public SceneObject? _putOnSaleButton;
     public SceneObject? _lowerRampButton;

@@ -198,6 +198,36 @@ public sealed class WidgetTests : UiFixture
         Assert.Equal(0f, view.VerticalNormalizedPosition, 3);
     }
 
+    [Fact]
+    public void A_sideways_scroll_view_runs_from_the_left_edge_and_drags_follow_the_pointer_across()
+    {
+        var canvas = NewCanvas();
+        var view = Make.ScrollView(canvas.Rect, "Road", out _);
+        PlaceAt(view.Rect, 500, 400, 400, 300);
+        var rowParent = Make.Element(view.Viewport!, "Row");
+        rowParent.AnchorMin = new Vector2(0f, 0f);
+        rowParent.AnchorMax = new Vector2(0f, 1f);
+        rowParent.Pivot = new Vector2(0f, 0.5f);
+        rowParent.SizeDelta = new Vector2(1000f, 0f);
+        view.Content = rowParent;
+        view.Horizontal = true;
+        Host.Frame();
+
+        // The viewport is 400 less its margins wide; the row is 1000.
+        float max = view.MaxOffset;
+        Assert.Equal(1000f - view.Viewport!.Size.X, max, 3);
+        Assert.Equal(0f, view.HorizontalNormalizedPosition, 3);
+        view.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(max, view.Offset, 3);
+        Assert.Equal(-max, rowParent.AnchoredPosition.X, 3);
+
+        view.Offset = 0f;
+        Host.Frame();
+        Drag(600, 400, 500, 400);
+        Assert.Equal(100f, view.Offset, 3);
+        Assert.Equal(100f / max, view.HorizontalNormalizedPosition, 3);
+    }
+
     // ---- input field --------------------------------------------------------------------------
 
     [Theory]

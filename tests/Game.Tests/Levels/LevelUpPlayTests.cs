@@ -69,6 +69,7 @@ public sealed class LevelUpPlayTests : SellFixture
         Assert.True(Panel.RewardPageShown);
         var titles = new List<(string Unlocked, string Name)>();
         var panel = Panel;
+        Assert.Equal("Buy used cars from the sellers at the Car Market.", panel._txt_skillOrLocationUnlocked_description!.Text);
         for (int page = 0; page < 3; page++)
         {
             titles.Add((panel._txt_unlockedTitle!.Text, panel._txt_skillOrLocationUnlocked_title!.Text));
