@@ -59,6 +59,7 @@ public static class GameScenes
         Workshop.RepairShopPreviewScene.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);
         UI.MainMenuPreviewScene.Register(scenes);
+        Progression.LeaderboardPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
