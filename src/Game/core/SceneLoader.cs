@@ -36,6 +36,7 @@ public sealed class SceneLoader : Singleton<SceneLoader>
     internal float _stageTwoSeconds = 1f;
 
     private SceneLoadOperation? _operation;
+    private Routine? _loading;
     private bool _handlerSubscribed;
     private bool _abandoned;
 
@@ -43,7 +44,7 @@ public sealed class SceneLoader : Singleton<SceneLoader>
     public float Fill => _img_toFill?.FillAmount ?? 0f;
 
     /// <summary>Whether the staged load is running: from its start until the loaded scene may activate.</summary>
-    public bool IsLoading => !_abandoned && _operation != null && !_operation.AllowSceneActivation;
+    public bool IsLoading => !_abandoned && _loading is { IsRunning: true };
 
     protected override void InternalInit() { }
 
@@ -69,7 +70,7 @@ public sealed class SceneLoader : Singleton<SceneLoader>
         Object.SetActive(true);
         _sceneToLoad = sceneToLoad;
         _abandoned = false;
-        StartRoutine("co_LoadScene", co_LoadScene());
+        _loading = StartRoutine("co_LoadScene", co_LoadScene());
     }
 
     /// <summary>

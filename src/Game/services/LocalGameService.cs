@@ -33,10 +33,24 @@ public sealed class LocalGameService : IGameService
     public const string DefaultPlayerName = "Player";
 
     private string? _playerId;
+    private Runtime? _playerIdRun;
 
     public bool IsSignedIn => true;
 
-    public string PlayerId => _playerId ??= ReadOrMakePlayerId();
+    /// <summary>The profile's identifier, made on first use in this save folder.</summary>
+    public string PlayerId
+    {
+        get
+        {
+            var run = Runtime.Current;
+            if (_playerId == null || _playerIdRun != run)
+            {
+                _playerId = ReadOrMakePlayerId();
+                _playerIdRun = run;
+            }
+            return _playerId;
+        }
+    }
 
     public string PlayerName => Runtime.Current.Settings.GetString(PlayerNameKey, DefaultPlayerName);
 
