@@ -47,7 +47,7 @@ public static class SettingBuilder
         var box = panel.Rect;
         var top = new Vector2(0.5f, 1f);
         PanelText.Label(make, box, "Txt_title", "Settings", "title", top, new Vector2(0f, -70f), new Vector2(900f, 90f), MainMenuBuilder.SettingsText, centred: true).Bold = true;
-        var close = make.IconButton(box, "Btn_close", "close");
+        var close = make.IconButton(box, "Btn_closeSettings", "close");
         close.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(84f, 84f));
         close.IsBackButton = true;
         close.OnClick.AddListener(setting.ClosePanel);
