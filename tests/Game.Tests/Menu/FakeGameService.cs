@@ -18,6 +18,7 @@ public sealed class FakeGameService : IGameService
     public string Name = "Tester";
 
     public List<BoardScore> Board = new();
+    public List<BoardScore>? WeeklyBoard;
     public BoardScore? Mine;
     public BoardStatus Status = BoardStatus.Success;
     public bool NoAnswer;
@@ -57,7 +58,8 @@ public sealed class FakeGameService : IGameService
     public void LoadScores(string boardId, int rows, bool allTime, Action<BoardScores?> completed)
     {
         BoardRequests.Add(allTime);
-        var answer = NoAnswer ? null : new BoardScores(Status, Board.Take(rows).ToList(), Mine);
+        var board = allTime ? Board : WeeklyBoard ?? Board;
+        var answer = NoAnswer ? null : new BoardScores(Status, board.Take(rows).ToList(), Mine);
         if (Hold) Held.Add(() => completed(answer));
         else completed(answer);
     }
