@@ -32,6 +32,8 @@ public sealed class MainMenu : Component
     public NewSceneLoader? _newSceneLoader;
 
     private Action? _currencyHandler;
+    private CanvasGroup? _menuInput;
+    private SelectLanguage? _picker;
 
     public Label? Txt_currency => _txt_currency;
 
@@ -61,6 +63,19 @@ public sealed class MainMenu : Component
         data.backFromDragRace = false;
         CheckSpinWheelReward();
         MusicPlayer.Instance?.PlayMenuMusic();
+        if (_panel_menu != null) _menuInput = _panel_menu.GetComponent<CanvasGroup>() ?? _panel_menu.AddComponent<CanvasGroup>();
+        foreach (var picker in Runtime.FindAll<SelectLanguage>())
+            if (!picker.IsDestroyed) _picker = picker;
+    }
+
+    // The menu's buttons and their keys rest while a message or the first-launch language picker is in front.
+    protected override void OnUpdate()
+    {
+        if (_menuInput == null) return;
+        bool covered = (_panel_moreGames != null && _panel_moreGames.ActiveSelf)
+            || (_adNotAvailableAlert != null && _adNotAvailableAlert.ActiveSelf)
+            || (_picker != null && !_picker.IsDestroyed && _picker.IsShown);
+        if (_menuInput.Interactable == covered) _menuInput.Interactable = !covered;
     }
 
     protected override void OnDestroyed()

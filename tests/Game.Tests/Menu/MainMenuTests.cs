@@ -39,6 +39,16 @@ public sealed class MainMenuTests : MenuFixture
     }
 
     [Fact]
+    public void On_a_first_launch_the_language_picker_stands_in_front_of_the_menu()
+    {
+        StartMenu(firstLaunch: true);
+        Assert.False(ButtonNamed("Btn_play").IsInteractable);
+        ButtonNamed("Btn_continue").Press();
+        Host.Frame();
+        Assert.True(ButtonNamed("Btn_play").IsInteractable);
+    }
+
+    [Fact]
     public void Cash_changed_while_the_menu_is_open_shows_at_once()
     {
         StartMenu();
@@ -69,8 +79,13 @@ public sealed class MainMenuTests : MenuFixture
         Assert.True(Menu._panel_moreGames!.ActiveSelf);
         Assert.Contains("none yet", Menu._panel_moreGames.GetComponentInChildren<Engine.UI.Label>()!.Text, StringComparison.Ordinal);
         Assert.Single(AnalyticsLines("Game_MoreGames"));
+        // The menu underneath takes no key meanwhile.
+        Host.Frame();
+        Assert.False(ButtonNamed("Btn_play").IsInteractable);
         Menu._panel_moreGames.GetComponentInChildren<Engine.UI.Button>()!.Press();
         Assert.False(Menu._panel_moreGames.ActiveSelf);
+        Host.Frame();
+        Assert.True(ButtonNamed("Btn_play").IsInteractable);
     }
 
     [Fact]
