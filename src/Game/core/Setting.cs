@@ -242,7 +242,9 @@ public sealed class Setting : Component
         PlayClick();
         Runtime.Tweens.DelayedCall(0.12f, () =>
         {
-            if (!IsDestroyed) _obj_deleteDataAlert?.SetActive(true);
+            if (IsDestroyed) return;
+            _obj_deleteDataAlert?.SetActive(true);
+            SetPanelInput(false);
         }, realTime: true);
     }
 
@@ -250,6 +252,15 @@ public sealed class Setting : Component
     {
         PlayClick();
         _obj_deleteDataAlert?.SetActive(false);
+        SetPanelInput(true);
+    }
+
+    // The panel's keys rest while the question stands in front of it.
+    private void SetPanelInput(bool on)
+    {
+        if (_obj_mainPanel == null) return;
+        var group = _obj_mainPanel.GetComponent<CanvasGroup>() ?? _obj_mainPanel.AddComponent<CanvasGroup>();
+        group.Interactable = on;
     }
 
     /// <summary>Wipes every saved thing (stored settings, save files, both cloud slots) and starts the menu again.</summary>
@@ -258,6 +269,7 @@ public sealed class Setting : Component
         PlayClick();
         SaveWipe.DeleteEverything();
         _obj_deleteDataAlert?.SetActive(false);
+        SetPanelInput(true);
         var loader = NewSceneLoader.Find();
         if (loader != null) loader.LoadScene(GameData.Scenes.MainMenu);
         else Runtime.Scenes.LoadScene(GameScenes.MainMenu);

@@ -79,7 +79,7 @@ public static class LoadingScreenBuilder
         var track = make.Image(root, "Bar", "round_small", "track");
         track.Type = ImageType.Sliced;
         track.Rect.Place(middle, position, new Vector2(1100f, 36f));
-        var fill = make.Image(track.Rect, "Img_toFill", "white", "accent");
+        var fill = make.Image(track.Rect, "Img_toFill", null, "accent");
         fill.Rect.Stretch(4f, 4f, 4f, 4f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

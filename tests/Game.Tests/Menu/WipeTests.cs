@@ -39,6 +39,8 @@ public sealed class WipeTests : MenuFixture
         Assert.False(Settings._obj_deleteDataAlert!.ActiveSelf);
         Host.RunRealSeconds(0.15f);
         Assert.True(Settings._obj_deleteDataAlert.ActiveSelf);
+        Host.Frame();
+        Assert.False(ButtonNamed("Btn_applyGraphics").IsInteractable);
         Press("Btn_yes");
     }
 
