@@ -48,23 +48,10 @@ internal static class MenuBench
 
     private static Dictionary<string, double>? RunOnce()
     {
-        string host = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(MenuBench).Assembly.Location);
-        start.ArgumentList.Add(ChildSwitch);
-        using var child = Process.Start(start)!;
-        var error = child.StandardError.ReadToEndAsync();
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        var figures = new Dictionary<string, double>();
-        foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        var figures = ChildProcess.Run(ChildSwitch);
+        if (figures != null && (!figures.ContainsKey("menu") || !figures.ContainsKey("play")))
         {
-            int eq = line.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0 && double.TryParse(line[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double value)) figures[line[..eq]] = value;
-        }
-        if (child.ExitCode != 0 || !figures.ContainsKey("menu") || !figures.ContainsKey("play"))
-        {
-            Console.Error.WriteLine($"a run failed ({child.ExitCode}): {error.Result}");
+            Console.Error.WriteLine("a run ended without its figures");
             return null;
         }
         return figures;
