@@ -14,7 +14,7 @@ namespace MotorRow.Desktop.Bench;
 /// with sellers, cars and chairs, looked at down the aisle), our renderer against plain raylib drawing of
 /// the same parts, taking turns in one 1280 x 720 window. The market is entered the way its area trigger
 /// does it. "--screenshot PATH" also writes the first measured frame as a PNG. Run:
-/// xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench -- --market [--frames N] [--screenshot PATH]
+/// xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench -- --market [--frames N] [--quality L] [--screenshot PATH]
 /// </summary>
 public static class MarketBench
 {
@@ -31,6 +31,7 @@ public static class MarketBench
     {
         int framesPerRound = BenchWindow.Count(args, "--frames", 200);
         string? screenshot = BenchWindow.Option(args, "--screenshot");
+        int quality = int.TryParse(BenchWindow.Option(args, "--quality"), out int level) ? level : 2;
         Log.EchoToStandardError = true;
         var save = Path.Combine(Path.GetTempPath(), "motorrow-market-bench-" + Environment.ProcessId);
         var runtime = new Runtime(new RuntimeOptions { SaveDirectory = save, Seed = 1 });
@@ -50,6 +51,7 @@ public static class MarketBench
         LocationAreaHandler.Enter(GameData.LocationNames.CarMarket);
         for (int i = 0; i < 60 * 4 && !(market.Loaded && game.StreamedAssetManager!.SellersLoading == 0); i++) runtime.Step(1f / 60f);
 
+        runtime.Quality.SetQualityLevel(quality);
         var measured = ViewBench.Measure(runtime, framesPerRound, Rounds, WarmUpFrames, screenshot, null, () =>
         {
             if (game.MainCamera is { } camera)
@@ -58,6 +60,7 @@ public static class MarketBench
 
         int sellers = runtime.FindAll<NPCSeller>().Count(s => !s.Object.IsTemplate);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Motor Row car market benchmark: {Width}x{Height}, vsync off, {Rounds} rounds of {framesPerRound} frames each, taking turns"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quality level {runtime.Quality.Level} ({runtime.Quality.Current.Name}: draw distance {runtime.Quality.Current.DrawDistance} m, night lamps {(runtime.Quality.Current.NightLamps ? "on" : "off")})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"market: {sellers} sellers with their cars, {measured.Parts} parts in all, {runtime.Physics.ColliderCount} colliders"));
         measured.Print();
         measured.Close(runtime, save);

@@ -13,7 +13,9 @@ namespace MotorRow.Desktop.Bench;
 /// machine. Run: xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench [-- --frames N] [--scene cars] [--screenshot PATH]
 /// ("--scene cars" draws the game's own cars and walking characters in place of the stand-in models).
 /// With --startup [--runs N] it times the start-up to the first frame per text table instead (<see cref="StartupBench"/>);
-/// with --walk it times a walk through the town, with --market the car market, with --yard the full dealership yard.
+/// with --walk it times a walk through the town; with --menu [--runs N] the waits to the main menu and from Play
+/// to the game (<see cref="MenuBench"/>); with --market [--quality L] the car market at quality level L; with
+/// --yard the full dealership yard.
 /// </summary>
 public static class Program
 {
@@ -25,6 +27,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (StartupBench.Handles(args)) return StartupBench.Run(args);
+        if (MenuBench.Handles(args)) return MenuBench.Run(args);
         if (args.Length > 0 && args[0] == "--walk") return TownWalkBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--market") return MarketBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--yard") return YardBench.Run(args[1..]);

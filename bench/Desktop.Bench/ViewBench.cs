@@ -26,7 +26,7 @@ internal sealed class ViewBench
     private ViewBench(Runtime runtime, ITextDrawer text)
     {
         _reference = new PlainReference(runtime);
-        _renderer = new SceneRenderer(text);
+        _renderer = new SceneRenderer(text) { Quality = runtime.Quality.Current };
     }
 
     public int Parts => _reference.PartCount;

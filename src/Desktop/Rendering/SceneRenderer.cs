@@ -54,6 +54,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the scene through <paramref name="camera"/> into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    /// <summary>The quality level in force: how far the view reaches and whether point lights shine.</summary>
+    public QualityPreset Quality { get; set; } = QualitySettings.Levels[2];
+
+    private static readonly List<Light> NoLights = new();
+
     public void DrawView(SceneCollector scene, Camera? camera, int width, int height)
     {
         _stats.Reset();
@@ -67,13 +72,13 @@ internal sealed class SceneRenderer : IDisposable
         var rotation = cameraTransform.Rotation;
         float aspect = height > 0 ? (float)width / height : 1f;
         var view = ViewMath.View(eye, rotation);
-        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, MathF.Min(camera.FarClip, Quality.DrawDistance));
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
 
         DrawSky(environment, eye, rotation, viewProjection, width, height);
 
-        _lighting.Gather(environment, scene.DirectionalLights, scene.PointLights, eye);
+        _lighting.Gather(environment, scene.DirectionalLights, Quality.NightLamps ? scene.PointLights : NoLights, eye);
         _pointLightsOn = _lighting.PointCount > 0;
         foreach (var shader in _shaders)
         {

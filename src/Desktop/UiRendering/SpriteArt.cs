@@ -144,6 +144,7 @@ internal static class SpriteArt
                 canvas.Fill(_ => -1f, White);
                 return true;
             default:
+                if (FlagArt.Paint(name, canvas)) return true;
                 canvas.Fill(_ => -1f, new Vector4(1f, 0f, 1f, 1f));
                 return false;
         }

@@ -40,7 +40,7 @@ public partial class GameManager
         // Without a panel nothing would switch the HUD's input back on after the deal result locked it.
         if (loader == null || !loader.panel_LevelUp.IsShown) UIManager.Instance?.SetHudInput(true);
         _taskManager?.RefreshTasks();
-        // The leaderboard score comes with the game-service sign-in.
+        Services.Achivement.Instance?.ReportInLeaderboard();
     }
 
     /// <summary>Grants the new level's basic rewards, its elite rewards and the customer kinds of its level.</summary>

@@ -49,7 +49,6 @@ public sealed partial class PurchaseManager
         _panel_bargain = BuildBargain(make, root);
         BuildResult(make, root);
         BuildExperience(make, root);
-        if (CloudSaveManager.Instance == null) new SceneObject("CloudSaveManager").AddComponent<CloudSaveManager>();
 
         hud.Links.LoadDataToBuy = LoadDataToBuy;
         hud.Links.LoadDataToSell = LoadDataToSell;

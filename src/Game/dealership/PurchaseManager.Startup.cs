@@ -231,8 +231,15 @@ public sealed partial class PurchaseManager
                 if (reward != null) ApplyLevelUnlock(reward, game, data, settings);
         }
 
-        // Every switch whose level has been reached, not only the current level's: a save restored at
-        // level 5 on a new device must not bring cheap customers back or keep VIP customers away.
+        ApplyCustomerKinds(data);
+    }
+
+    /// <summary>
+    /// Every customer switch whose level has been reached, not only the current level's: a save restored
+    /// at level 5 on a new device must not bring cheap customers back or keep VIP customers away.
+    /// </summary>
+    public static void ApplyCustomerKinds(GameData data)
+    {
         if (data.Level >= 3 && data.CanCheapCustomersSpawn) data.CanCheapCustomersSpawn = false;
         if (data.Level >= 4 && !data.CanVipCustomersSpawn) data.CanVipCustomersSpawn = true;
         if (data.Level >= 7 && !data.CanPremiumCustomersSpawn) data.CanPremiumCustomersSpawn = true;
@@ -241,9 +248,10 @@ public sealed partial class PurchaseManager
     /// <summary>
     /// The lasting part of one level reward: the location or shop it opens, the parking spaces (raise-only),
     /// the car category, the carrier and the online marketplace. Counted rewards change nothing here. Both
-    /// the start-up refresh and the level-up itself apply rewards through this one rule.
+    /// the start-up refresh, the level-up itself and the cloud restore apply rewards through this one rule;
+    /// outside the gameplay scene (<paramref name="game"/> null) only the stored unlocks change.
     /// </summary>
-    public static void ApplyLevelUnlock(Reward reward, GameManager game, GameData data, SettingsStore settings)
+    public static void ApplyLevelUnlock(Reward reward, GameManager? game, GameData data, SettingsStore settings)
     {
         switch (reward.itemType)
         {
@@ -254,7 +262,7 @@ public sealed partial class PurchaseManager
                 if (reward.shop == GameData.Shop.CarRepair) data.RepairShopUnlocked = true;
                 else if (reward.shop == GameData.Shop.CarWash) data.WashShopUnlocked = true;
                 else if (reward.shop == GameData.Shop.CarPaint) data.PaintShopUnlocked = true;
-                game.OpenShops(false);
+                game?.OpenShops(false);
                 break;
             case Reward.ItemType.ParkingSpace:
                 data.ParkingSpaces = reward.value;

@@ -21,6 +21,25 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void GameplaySceneLoaded() => LogEvent("GameplaySceneLoaded");
 
+    public void SplashSceneLoaded() => LogEvent("SplashSceneLoaded");
+
+    public void MainmenuSceneLoaded() => LogEvent("MainmenuSceneLoaded");
+
+    public void Game_Play() => LogEvent("Game_Play");
+
+    public void Game_RateUs() => LogEvent("Game_RateUs");
+
+    public void Game_MoreGames() => LogEvent("Game_MoreGames");
+
+    // The settings screen's hooks are called where they belong and send nothing.
+    public void Game_Settings() { }
+
+    public void Settings_MusicSlider() { }
+
+    public void Settings_SoundSlider() { }
+
+    public void Settings_Exit() { }
+
     public void FirstTimeNight() => LogEvent("T_FirstTimeNight");
 
     public void FirstTimeSleep() => LogEvent("T_FirstTimeSleep");

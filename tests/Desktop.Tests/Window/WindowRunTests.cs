@@ -33,6 +33,35 @@ public sealed class WindowRunTests
     }
 
     [Fact]
+    public void A_plain_start_shows_the_splash_bar_and_then_the_main_menu()
+    {
+        if (DisplayEnvironment.Unavailable is { } why)
+        {
+            Console.WriteLine(why);
+            return;
+        }
+        using var folder = new TempFolder();
+        // A player who chose a language before: the first-launch picker would cover the menu.
+        Directory.CreateDirectory(folder.File("saves"));
+        File.WriteAllText(folder.File(Path.Combine("saves", "settings.json")), "{\"version\": 1, \"ints\": {\"FirstOpen\": 0}, \"floats\": {}, \"strings\": {}}");
+        PngImage splash = Run(folder, 0, "splash.png", frames: 170);
+        PngImage menu = Run(folder, 0, "menu.png", frames: 420);
+
+        // The splash's bar fills from the left in the accent orange; its right end is still the empty track.
+        var bar = splash.Mean(300, 458, 420, 474);
+        Assert.True(bar.R > 150 && bar.B < 100, $"splash bar {bar}");
+        Assert.True(splash.Luminance(900, 458, 1000, 474) < 40, "the splash bar is full already");
+        // The menu: the orange title and the button column, with the splash gone.
+        var title = menu.Mean(460, 150, 820, 210);
+        Assert.True(title.R > title.B + 30, $"menu title {title}");
+        Assert.True(menu.Difference(splash) > 5);
+
+        string log = File.ReadAllText(folder.File(Path.Combine("saves", "Player.log")));
+        Assert.Contains("main menu scene loaded", log);
+        Assert.Contains("SceneLoader > HideSceneLoader completed", log);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_refused_before_any_window_opens()
     {
         using var folder = new TempFolder();
@@ -41,11 +70,11 @@ public sealed class WindowRunTests
         Assert.Contains("no scene has build index 77", result.StandardError);
     }
 
-    private static PngImage Run(TempFolder folder, int scene, string file)
+    private static PngImage Run(TempFolder folder, int scene, string file, int frames = 20)
     {
         string png = folder.File(file);
         var result = GameProcess.RunWindowed(null, "--save-dir", folder.File("saves"), "--scene", scene.ToString(),
-            "--frames", "20", "--screenshot", png, "--seed", "1");
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--seed", "1");
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
         return PngImage.Load(png);
     }
