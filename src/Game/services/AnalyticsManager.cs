@@ -21,6 +21,10 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void GameplaySceneLoaded() => LogEvent("GameplaySceneLoaded");
 
+    public void ReachedMiniMarket() => LogEvent("T_ReachedMiniMarket");
+
+    public void CarAuction_LockedAttempted() => LogEvent("CarAuction_LockedAttempted");
+
     public void FirstTimeNight() => LogEvent("T_FirstTimeNight");
 
     public void FirstTimeSleep() => LogEvent("T_FirstTimeSleep");
