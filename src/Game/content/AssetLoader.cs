@@ -81,6 +81,8 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
         Progression.LevelUpBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_LevelUp.path)) panel_LevelUp.path = Progression.LevelUpBuilder.PanelPath;
         Dealership.EndDayReport.Register(Runtime.Assets);
+        UI.TravelBuilder.Register(Runtime.Assets);
+        if (string.IsNullOrEmpty(panel_Travel.path)) panel_Travel.path = UI.TravelBuilder.PanelPath;
         Load_LocalizedLanguage();
     }
 

@@ -154,6 +154,14 @@ public static class HudBuilder
         var locationText = location.Object.AddComponent<LocalizedString>();
         locationText.mainLocalizedIndex = GameData.Instance.GetLocalizedIndexOfLocation(GameData.LocationNames.None);
         hud._localizedString_locationMini = locationText;
+        var arrival = make.Image(gameplay.ParentRect ?? gameplay, "CurrentLocationPopup", "round", "backdrop");
+        arrival.Rect.Place(top, top, new Vector2(0f, -160f), new Vector2(720f, 110f));
+        arrival.PointerTarget = false;
+        hud._txt_currentLocationPopup = HudLabel(make, arrival.Rect, "Txt_currentLocation", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 90f), "title");
+        hud._txt_currentLocationPopup.HorizontalAlignment = HorizontalAlignment.Center;
+        hud._txt_currentLocationPopup.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        hud._currentLocationPopup = arrival.Object;
+        arrival.Object.SetActive(false);
 
         // Pause and main menu in the top right corner, the tasks and map under the cash.
         var pause = Localize(make.Button(gameplay, "Btn_pause", "Pause", "neutral", InputKey.Escape), 700);

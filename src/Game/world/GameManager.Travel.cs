@@ -52,6 +52,12 @@ public partial class GameManager : Singleton<GameManager>
 
     public const string TeleportRoutineName = nameof(co_TeleportPlayer);
 
+    /// <summary>The town's world map, whose extents the travel map's picture stands for.</summary>
+    public SceneObject? _worldMap;
+
+    /// <summary>A marker under the world map, moved to a point to read where that point lies on the map.</summary>
+    public Transform? forBigMapLiveLocation;
+
     /// <summary>The car market's closed sign.</summary>
     public SceneObject? _carMarketClosedCanvas;
 

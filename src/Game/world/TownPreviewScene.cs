@@ -106,6 +106,13 @@ public static class TownPreviewScene
         manager._wakeUpPoint = town.Find("_wakeUpPoint")?.Transform;
         manager._arrowPointerToSleep = town.Find("_arrowPointerToSleep");
         manager._homeOffScreenIcon = town.Find("_homeOffScreenIcon");
+        manager._carMarketClosedCanvas = town.Find("_carMarketClosedCanvas");
+        if (town.Find("_directionArrow") is { } arrow) manager._directionArrow = DirectionArrow.Attach(arrow);
+        manager._worldMap = town.Find("WorldMap");
+        manager.forBigMapLiveLocation = town.Find("forBigMapLiveLocation")?.Transform;
+        if (manager._worldMap != null) manager.forBigMapLiveLocation?.SetParent(manager._worldMap.Transform, keepWorldPose: true);
+        manager.AttachLockedPlaces(town);
+        if (town.Get<CollisionAndTriggerCheck>("UnderMapTrigger") is { } underMap) underMap.onTriggerEnter = manager.UnerMapTriggerEnter;
         WireTownRelays(town, rig.Player);
     }
 
