@@ -41,6 +41,7 @@ public static class HudBuilder
         overlay.Rect.Stretch();
         overlay.Object.SetActive(false);
         hud._img_blackOverlayForNight = overlay;
+        BuildIndicators(make, hud, root);
 
         var gameplay = make.Element(root, "Panel_gameplay");
         gameplay.Stretch();
@@ -66,6 +67,18 @@ public static class HudBuilder
         hud.HideCarControls();
         root.Object.SetActive(true);
         return hud;
+    }
+
+    /// <summary>The layer of the world targets' screen markers, under the HUD's panels, with its two pools and the manager.</summary>
+    private static void BuildIndicators(UiFactory make, UIManager hud, RectTransform root)
+    {
+        var layer = make.Element(root, "Indicators");
+        layer.Stretch();
+        layer.Object.AddComponent<ArrowObjectPool>().pooledAmount = 12;
+        var boxes = make.Element(layer, "BoxPool");
+        boxes.Stretch();
+        boxes.Object.AddComponent<BoxObjectPool>().pooledAmount = 2;
+        hud._screenEdgeIndicatorManager = layer.Object.AddComponent<ScreenEdgeIndicatorManager>();
     }
 
     private static Label HudLabel(UiFactory make, RectTransform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, string fontSize = "hud")
