@@ -96,7 +96,8 @@ public sealed partial class Travel
             local = map != null ? world - map.Transform.Position : world;
         }
         var extents = WorldMapExtents(map);
-        icon.AnchoredPosition = MapPosition(new Vector2(local.X, local.Z), extents, _mapImage.Size);
+        // The picture's size as built: the layout may not have measured the new panel yet.
+        icon.AnchoredPosition = MapPosition(new Vector2(local.X, local.Z), extents, _mapImage.SizeDelta);
     }
 
     /// <summary>Half the width and half the depth of the town's world map; zero without one.</summary>

@@ -29,8 +29,8 @@ public sealed partial class Travel : Component
     // ---- the map view ----
     public SceneObject? _panel_map;
     public Image? _img_mainMapBG;
-    public Color _color_dayTime = new(0.86f, 0.92f, 0.86f);
-    public Color _color_nightTime = new(0.32f, 0.36f, 0.55f);
+    public Color _color_dayTime = new(0.16f, 0.24f, 0.2f);
+    public Color _color_nightTime = new(0.05f, 0.06f, 0.14f);
     public RectTransform? _content;
     public RectTransform? _viewport;
     public RectTransform? _mapImage;
@@ -174,6 +174,8 @@ public sealed partial class Travel : Component
 
     protected override void OnFirstFrame()
     {
+        // The view has been measured by now: the centred map is held inside it.
+        if (_content != null) SetContentPosition(_content.AnchoredPosition);
         _locationAreaTriggers = Runtime.FindAll<LocationAreaTrigger>().Where(t => t.Object.SceneBuildIndex >= 0).ToList();
         if (_travelTextsLength == 0) _travelTextsLength = _travelTexts.Length;
         _localizedString_txt_message ??= _txt_message?.Object.GetComponent<LocalizedString>();
@@ -239,9 +241,9 @@ public sealed partial class Travel : Component
     private void SetContentPosition(Vector2 position)
     {
         if (_content == null) return;
-        if (_viewport != null && _mapImage != null)
+        if (_viewport != null && _mapImage != null && _viewport.Size.X > 0f)
         {
-            var room = (_mapImage.Size - _viewport.Size) * 0.5f;
+            var room = (_mapImage.SizeDelta - _viewport.Size) * 0.5f;
             room = Vector2.Max(room, Vector2.Zero);
             position = Vector2.Clamp(position, -room, room);
         }

@@ -119,6 +119,7 @@ public static class TravelBuilder
         if (extents == Vector2.Zero) extents = new Vector2(280f, 140f);
         var size = extents * 2f * PixelsPerUnit;
         var picture = make.Image(content, "MapImage", null, "panelRaised");
+        if (GroundColor() is { } ground) picture.Color = ground;
         picture.Rect.Place(Centre, Centre, Vector2.Zero, size);
         picture.PointerTarget = false;
         travel._mapImage = picture.Rect;
@@ -190,6 +191,16 @@ public static class TravelBuilder
         }
     }
 
+    // The colour of the town's widest ground block: the land the map picture shows between the roads.
+    private static Color? GroundColor()
+    {
+        var layout = Runtime.Current.FindActive<Town>()?.Layout;
+        TownBlock? widest = null;
+        foreach (var block in layout?.Blocks ?? [])
+            if (block.Ground && (widest == null || block.Size[0] * block.Size[2] > widest.Size[0] * widest.Size[2])) widest = block;
+        return widest == null ? null : TownBuilder.ParseColor(widest.Color);
+    }
+
     private static LocationSelectionButton LocationButton(UiFactory make, RectTransform picture, Travel travel, GameData.LocationNames location,
         Vector3 centre, Vector2 extents, Vector2 size)
     {
@@ -252,7 +263,7 @@ public static class TravelBuilder
 
     private static void BuildSidePanel(UiFactory make, RectTransform view, Travel travel)
     {
-        var panel = make.Panel(view, "Panel_sidePanel");
+        var panel = make.Panel(view, "Panel_sidePanel", "panelInset");
         panel.Rect.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(Travel.SidePanelShownX, -40f), new Vector2(600f, 900f));
         travel._tweenAnimation_sidePanel = panel.Rect;
         var p = panel.Rect;
@@ -271,7 +282,7 @@ public static class TravelBuilder
         travel._txt_description = Localized(description);
 
         var unlocked = make.Element(p, "UnlockedLocationDetail");
-        unlocked.Place(Top, Top, new Vector2(0f, -290f), new Vector2(560f, 200f));
+        unlocked.Place(Top, Top, new Vector2(0f, -290f), new Vector2(560f, 560f));
         travel._unlockedLocationDetail = unlocked.Object;
         Caption(make, unlocked, "Txt_distanceCaption", "Distance", DistanceIndex, 0f);
         travel._txt_distance = Value(make, unlocked, "Txt_distance", 0f);
@@ -301,10 +312,11 @@ public static class TravelBuilder
         travel._xpRequiredRow = xpRow.Object;
         locked.Object.SetActive(false);
 
-        var buttonsTitle = PanelText.Label(make, p, "Txt_buttonsTitle", "Travel", "heading", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(540f, 56f), Travel.TravelTitleIndex, centred: true);
+        // The trip is sold only for an open place: the buttons belong to the open place's detail.
+        var buttonsTitle = PanelText.Label(make, unlocked, "Txt_buttonsTitle", "Travel", "heading", Top, new Vector2(0f, -200f), new Vector2(540f, 56f), Travel.TravelTitleIndex, centred: true);
         travel._localizedString_buttonsTitle = buttonsTitle.Object.GetComponent<LocalizedString>();
-        var buttons = make.Column(p, "Buttons");
-        buttons.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(520f, 270f));
+        var buttons = make.Column(unlocked, "Buttons");
+        buttons.Rect.Place(Top, Top, new Vector2(0f, -266f), new Vector2(520f, 270f));
         travel._btn_travelWithCash = PayButton(make, buttons.Rect, "Btn_travelWithCash", "Pay Cash", PayCashIndex, "accent", Travel.CashKey, travel.TravelWithCash);
         travel._btn_travelWithTicket = PayButton(make, buttons.Rect, "Btn_travelWithTicket", "Use Ticket", UseTicketIndex, "primary", Travel.TicketKey, travel.TravelWithTicket);
         travel._btn_travelWithAd = PayButton(make, buttons.Rect, "Btn_travelWithAd", "Watch Ad for 6 Tickets", WatchAdIndex, "primary", Travel.AdKey, travel.WatchAdToGetTickets);
