@@ -172,8 +172,14 @@ public sealed partial class Travel
     private void Arrived(bool meeting)
     {
         var data = GameData.Instance;
-        if (meeting) data.currentLocation = GameData.LocationNames.MeetingPoint;
-        else Hud?.ShowCurrentLocationPopup();
+        // The town's bus stops stand on the roadside just outside their places' areas: the trip itself
+        // says where the player now is, as walking in would.
+        data.currentLocation = meeting ? GameData.LocationNames.MeetingPoint : ArrivalLocation(_selectedLocation);
+        if (!meeting)
+        {
+            Hud?.UpdateLocationTexts(false);
+            Hud?.ShowCurrentLocationPopup();
+        }
         Hud?.BigMapViewChange(false);
         var group = _canvasGroup;
         if (group == null)
@@ -186,6 +192,10 @@ public sealed partial class Travel
             .SetTarget(this)
             .OnComplete(Faded);
     }
+
+    /// <summary>Where a trip to <paramref name="selected"/> ends: a trip home ends at the dealership's stop.</summary>
+    public static GameData.LocationNames ArrivalLocation(GameData.LocationNames selected) =>
+        selected == GameData.LocationNames.Home ? GameData.LocationNames.DealerShip : selected;
 
     private void Faded()
     {

@@ -9,8 +9,8 @@ namespace MotorRow.UI;
 /// The gameplay scene past the tutorial with the travel map at work, for looking at it in the window:
 /// 45 the map by day with the locked car auction selected, 46 the map by night with the car market
 /// selected, 47 the bus ride's loading screen on the way to the car market, 48 the arrival there, 49 the
-/// carrier truck driven out of the yard with the direction arrow over it, the edge arrows of the places
-/// and a lock alert. It writes to the save folder it runs on (pass --save-dir).
+/// carrier truck driven out of the yard with the direction arrow over it and the edge arrows of the
+/// places, and 3 s later a lock alert (look before frame 280 and after it). It writes to the save folder it runs on (pass --save-dir).
 /// </summary>
 public static class TravelPreviewScene
 {
@@ -67,7 +67,9 @@ public static class TravelPreviewScene
             yield return new WaitSeconds(0.3f);
             if (view == Guidance)
             {
-                ShowGuidance(game, hud);
+                ShowGuidance(game);
+                yield return new WaitSeconds(3f);
+                hud?.RequiredLevelToUnlockAlert?.ShowLocationLockedAlert(GameData.LocationNames.DragRace, "clock");
                 yield break;
             }
             hud?.LoadMap();
@@ -78,17 +80,20 @@ public static class TravelPreviewScene
             if (view is Ride or Arrival) map.TravelWithCash();
         }
 
-        private static void ShowGuidance(GameManager? game, UIManager? hud)
+        private static void ShowGuidance(GameManager? game)
         {
             var truck = game?.CarrierTruck;
             if (truck != null)
             {
                 truck.EnterExitVehicle();
-                game!.PlayerController?.Transform.SetParent(truck.Transform, keepWorldPose: true);
+                // A camera of the preview's own, behind the cab and above it, so the arrow over the truck shows.
+                var eye = new SceneObject("GuidancePreviewCamera").AddComponent<VirtualCamera>();
+                eye.Transform.Position = truck.Transform.TransformPoint(new Vector3(-7f, 9f, -10f));
+                eye.Transform.Rotation = VirtualCamera.LookRotation(truck.Transform.TransformPoint(new Vector3(0f, 4f, 9f)) - eye.Transform.Position, Quaternion.Identity);
+                eye.Priority = 80;
             }
             game?.SetHomeOffScreenIconActiveState(true);
             game?.CarRepair?.SetOffScreenIconActiveState(true);
-            hud?.RequiredLevelToUnlockAlert?.ShowLocationLockedAlert(GameData.LocationNames.DragRace, "clock");
         }
     }
 }

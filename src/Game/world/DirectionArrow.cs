@@ -32,8 +32,8 @@ public sealed class DirectionArrow : Component
     {
         var model = obj.GetComponent<Model>() ?? obj.AddComponent<Model>();
         var pivot = new SceneObject("ArrowModel", obj.Transform);
-        model.AddPart("Shaft", MeshShape.Box(0.32f, 0.18f, 0.9f), Orange, new Vector3(0f, 0f, -0.35f), pivot.Transform).SetMaterials([ArrowLook]);
-        model.AddPart("Head", MeshShape.Wedge(0.9f, 0.24f, 0.7f), Orange, new Vector3(0f, 0f, 0.45f), pivot.Transform).SetMaterials([ArrowLook]);
+        model.AddPart("Shaft", MeshShape.Box(0.55f, 0.3f, 1.5f), Orange, new Vector3(0f, 0f, -0.6f), pivot.Transform).SetMaterials([ArrowLook]);
+        model.AddPart("Head", MeshShape.Wedge(1.5f, 0.4f, 1.2f), Orange, new Vector3(0f, 0f, 0.75f), pivot.Transform).SetMaterials([ArrowLook]);
         var aim = obj.GetComponent<AimConstraint>() ?? obj.AddComponent<AimConstraint>();
         aim.FullAim = true;
         aim.ConstraintActive = true;
