@@ -24,7 +24,8 @@ public abstract class TravelFixture : GamePlayFixture
         before?.Invoke();
         GameData.RefreshGamData();
         StartGamePlay();
-        Host.RunSeconds(2f);
+        // Past the analytics service's start, so that its events reach the file.
+        Host.RunSeconds(3.5f);
         Stand(DealershipSpot, 180f);
     }
 
