@@ -211,6 +211,9 @@ public sealed class RequiredLevelToUnlockAlert : Component
         if (Object.ActiveSelf) Object.SetActive(false);
         Object.SetActive(true);
         Transform.SetAsLastSibling();
+        // Enter presses the focused button: the one button the alert shows.
+        var shown = (_okButton is { ActiveSelf: true } ? _okButton : _laterButton)?.GetComponent<Button>();
+        if (shown != null) UiSystem.Of(Runtime).SetFocus(shown);
     }
 
     /// <summary>Builds the alert, hidden, under <paramref name="parent"/>.</summary>
