@@ -258,7 +258,7 @@ public sealed partial class CarDetailUI
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         if (!GameData.Instance.RepairShopUnlocked)
         {
-            UIManager.Instance?.Links.ShowShopLockedAlert?.Invoke(GameData.Shop.CarRepair);
+            UIManager.Instance?.RequiredLevelToUnlockAlert?.ShowShopLockedAlert(GameData.Shop.CarRepair);
             return;
         }
         if (!GameData.Instance.TutorialComplete) _panel_carRepairPopup?.Transform.SetAsLastSibling();

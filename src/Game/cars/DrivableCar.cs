@@ -163,35 +163,35 @@ public class DrivableCar : Car
     {
         var manager = GameManager.Instance;
         if (manager == null) return;
+        var repair = manager.CarRepair;
+        var dealership = manager.DealerShipManager;
         bool driven = VehicleController?.AcceptsInput ?? false;
         if (!driven)
         {
             manager.DeactivateDirectionArrow();
-            manager.RepairShopIconShown = false;
-            manager.CarWashIconShown = false;
-            manager.DealershipIconShown = false;
+            repair?.SetOffScreenIconActiveState(false);
+            dealership?.SetOffScreenIconActiveState(false);
             return;
         }
         if (manager.PlayerController?.Car != this) return;
         if (manager.GoingForRepair)
         {
-            manager.ActivateDirectionArrow(_directionArrowPosition, manager.RepairBayPosition);
-            manager.RepairShopIconShown = true;
+            manager.ActivateDirectionArrow(_directionArrowPosition, repair?.CarPosition);
+            repair?.SetOffScreenIconActiveState(true);
         }
         else if (manager.GoingForWash)
         {
-            manager.ActivateDirectionArrow(_directionArrowPosition, manager.WashBayPosition);
-            manager.CarWashIconShown = true;
+            // The car wash's bay and icon come with the car wash; until then the arrow is left as it is.
         }
         else if (isInsideDealerShip)
         {
             manager.DeactivateDirectionArrow();
-            manager.DealershipIconShown = false;
+            dealership?.SetOffScreenIconActiveState(false);
         }
-        else if (!manager.RepairShopIconShown)
+        else if (!(repair?.OffScreenIconActiveState ?? false))
         {
             manager.ActivateDirectionArrow(_directionArrowPosition);
-            manager.DealershipIconShown = true;
+            dealership?.SetOffScreenIconActiveState(true);
         }
     }
 

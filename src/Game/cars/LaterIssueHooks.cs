@@ -52,36 +52,6 @@ namespace MotorRow.Core
 
         /// <summary>The drag-race table of bets per car.</summary>
         public DragRaceData? DragRaceData { get; set; }
-
-        public bool GoingForRepair { get; set; }
-        public bool GoingForWash { get; set; }
-
-        /// <summary>Where the direction arrow points, or null while it is hidden.</summary>
-        public Vector3? DirectionArrowTarget { get; private set; }
-        public Transform? DirectionArrowFrom { get; private set; }
-
-        /// <summary>The off-screen icons the direction arrow goes with.</summary>
-        public bool RepairShopIconShown { get; set; }
-        public bool CarWashIconShown { get; set; }
-        public bool DealershipIconShown { get; set; }
-
-        /// <summary>Where the dealership lies and where its workshop bays hold a car.</summary>
-        public Vector3 DealershipPosition { get; set; }
-        public Vector3 RepairBayPosition { get; set; }
-        public Vector3 WashBayPosition { get; set; }
-
-        /// <summary>Points the arrow from <paramref name="from"/> to <paramref name="target"/> (the dealership when none).</summary>
-        public void ActivateDirectionArrow(Transform? from, Vector3? target = null)
-        {
-            DirectionArrowFrom = from;
-            DirectionArrowTarget = target ?? DealershipPosition;
-        }
-
-        public void DeactivateDirectionArrow()
-        {
-            DirectionArrowFrom = null;
-            DirectionArrowTarget = null;
-        }
     }
 }
 

@@ -206,7 +206,20 @@ public static class ContentCheck
             foreach (var reward in rewards.basicRewards[level]?.rewards ?? [])
                 if (reward?.itemType == Reward.ItemType.ParkingSpace && (reward.value < 1 || reward.value > GameData.TotalNumberOfParkingSpaces))
                     faults.Add($"{file}: level {N(level + 1)} gives {N(reward.value)} parking spaces; the dealership has 1..{N(GameData.TotalNumberOfParkingSpaces)}");
+        // Every gated place must open at some level, or its lock would read "coming soon" for ever.
+        foreach (var location in GatedLocations)
+            if (!rewards.GetLevelNumberForLocation(location).Found) faults.Add($"{file}: no level opens {location}");
+        foreach (var shop in (ReadOnlySpan<GameData.Shop>)[GameData.Shop.CarRepair, GameData.Shop.CarWash, GameData.Shop.CarPaint])
+            if (rewards.GetLevelNumberForShop(shop) == 0) faults.Add($"{file}: no level opens the {shop} shop");
+        if (!rewards.GetLevelNumberAndIconForItemType(Reward.ItemType.CarCarrier).Found) faults.Add($"{file}: no level unlocks the car carrier");
     }
+
+    /// <summary>The locations behind a level gate.</summary>
+    public static readonly GameData.LocationNames[] GatedLocations =
+    [
+        GameData.LocationNames.CarMarket, GameData.LocationNames.CarAuction, GameData.LocationNames.Neighbourhood_2,
+        GameData.LocationNames.DragRace, GameData.LocationNames.Junkyard, GameData.LocationNames.Mansion,
+    ];
 
     private static void CheckRewardNames(LevelUpRewards rewards, Dictionary<string, Dictionary<string, string>> names, List<string> faults)
     {

@@ -27,6 +27,7 @@ public sealed partial class GameManager
     {
         var data = GameData.Instance;
         LinkLevelCheck();
+        RefreshLockedPlaces();
         // A desktop screen does not sleep while a window plays, so there is no sleep time-out to lift here.
         if (!data.TutorialComplete) MusicPlayer.Instance?.PlayAmbienceDay();
 

@@ -153,6 +153,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
         if (data.WashShopUnlocked) ShopOpened?.Invoke(GameData.Shop.CarWash, fromGameManager);
         if (data.PaintShopUnlocked) ShopOpened?.Invoke(GameData.Shop.CarPaint, fromGameManager);
+        RefreshLockedPlaces();
     }
 
     protected override void InternalInit() { }

@@ -62,6 +62,7 @@ public static class GameScenes
         UI.MainMenuPreviewScene.Register(scenes);
         Progression.LeaderboardPreviewScene.Register(scenes);
         Progression.RewardsPreviewScene.Register(scenes);
+        UI.TravelPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

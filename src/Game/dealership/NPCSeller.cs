@@ -195,5 +195,11 @@ public class NPCSeller : NPC
     }
 
     /// <summary>Shows or hides the off-screen icon of the seller's meeting point.</summary>
-    public void ToggleOffScreenIcon(bool state) => OffScreenIconShown = state;
+    public void ToggleOffScreenIcon(bool state)
+    {
+        OffScreenIconShown = state;
+        var meetings = OnlineMarketPlaceManager.ScheduledMeetings;
+        if (_scheduledMeetingCar < 0 || _scheduledMeetingCar >= meetings.Count) return;
+        GameManager.Instance?.MeetingPointsManager?.GetMeetingPoint(meetings[_scheduledMeetingCar].meetingPointIndex)?.SetOffScreenIconActiveState(state);
+    }
 }

@@ -39,6 +39,9 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     public void Settings_SoundSlider() { }
 
     public void Settings_Exit() { }
+    public void ReachedMiniMarket() => LogEvent("T_ReachedMiniMarket");
+
+    public void CarAuction_LockedAttempted() => LogEvent("CarAuction_LockedAttempted");
 
     public void FirstTimeNight() => LogEvent("T_FirstTimeNight");
 

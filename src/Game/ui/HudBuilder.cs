@@ -41,6 +41,7 @@ public static class HudBuilder
         overlay.Rect.Stretch();
         overlay.Object.SetActive(false);
         hud._img_blackOverlayForNight = overlay;
+        BuildIndicators(make, hud, root);
 
         var gameplay = make.Element(root, "Panel_gameplay");
         gameplay.Stretch();
@@ -67,6 +68,18 @@ public static class HudBuilder
         hud.HideCarControls();
         root.Object.SetActive(true);
         return hud;
+    }
+
+    /// <summary>The layer of the world targets' screen markers, under the HUD's panels, with its two pools and the manager.</summary>
+    private static void BuildIndicators(UiFactory make, UIManager hud, RectTransform root)
+    {
+        var layer = make.Element(root, "Indicators");
+        layer.Stretch();
+        layer.Object.AddComponent<ArrowObjectPool>().pooledAmount = 12;
+        var boxes = make.Element(layer, "BoxPool");
+        boxes.Stretch();
+        boxes.Object.AddComponent<BoxObjectPool>().pooledAmount = 2;
+        hud._screenEdgeIndicatorManager = layer.Object.AddComponent<ScreenEdgeIndicatorManager>();
     }
 
     private static Label HudLabel(UiFactory make, RectTransform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, string fontSize = "hud")
@@ -155,6 +168,14 @@ public static class HudBuilder
         var locationText = location.Object.AddComponent<LocalizedString>();
         locationText.mainLocalizedIndex = GameData.Instance.GetLocalizedIndexOfLocation(GameData.LocationNames.None);
         hud._localizedString_locationMini = locationText;
+        var arrival = make.Image(gameplay.ParentRect ?? gameplay, "CurrentLocationPopup", "round", "backdrop");
+        arrival.Rect.Place(top, top, new Vector2(0f, -160f), new Vector2(720f, 110f));
+        arrival.PointerTarget = false;
+        hud._txt_currentLocationPopup = HudLabel(make, arrival.Rect, "Txt_currentLocation", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 90f), "title");
+        hud._txt_currentLocationPopup.HorizontalAlignment = HorizontalAlignment.Center;
+        hud._txt_currentLocationPopup.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        hud._currentLocationPopup = arrival.Object;
+        arrival.Object.SetActive(false);
 
         // Pause and main menu in the top right corner, the tasks and map under the cash.
         var pause = Localize(make.Button(gameplay, "Btn_pause", "Pause", "neutral", InputKey.Escape), 700);
@@ -391,6 +412,7 @@ public static class HudBuilder
         hud._carSellWelcomePoppup = Fixed(make, alerts, "CarSellWelcomePoppup", "Welcome back! Customers are waiting for your cars.", 734);
         hud._carBuyWelcomePoppup = Fixed(make, alerts, "CarBuyWelcomePoppup", "Welcome back! New cars are waiting at the market.", 735);
         hud._panel_locationClosedPopup = Fixed(make, alerts, "Panel_locationClosedPopup", "This place is closed now.", 736);
+        hud._requiredLevelToUnlockAlert = RequiredLevelToUnlockAlert.Build(make, alerts);
         var fullScreen = MessagePanel(make, alerts, "FullScreenTextPopup", "", "OK", out var fullScreenText, out var fullScreenClose);
         Localize(fullScreenClose, 252);
         fullScreenClose.OnClick.AddListener(() => fullScreen.SetActive(false));

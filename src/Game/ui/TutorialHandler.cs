@@ -19,7 +19,7 @@ public partial class TutorialHandler : Component
     /// <summary>The steps shown so far, by name, in order (the tutorial's own panels read them).</summary>
     public List<string> StepsShown { get; } = new();
 
-    public void TutorialGotoBusStop(bool isComplete) => Step(nameof(TutorialGotoBusStop), isComplete);
+    public void TutorialGotoBusStop(bool isComplete) => Record(nameof(TutorialGotoBusStop), isComplete);
 
     public void TutorialTravelThroughMiniMap(bool isComplete) => Step(nameof(TutorialTravelThroughMiniMap), isComplete);
 

@@ -8,7 +8,7 @@ namespace MotorRow.UI;
 public partial class UIManager
 {
     /// <summary>The travel panel while it is open (it sets and clears this).</summary>
-    public Component? Travel { get; set; }
+    public Travel? travel { get; set; }
 
     public void HideNameEntry() => Show(_panel_enterName, false);
 
@@ -61,9 +61,10 @@ public partial class UIManager
     public void ShowNotEnoughCurrency(bool changeSiblingIndexToLast)
     {
         AudioEffectsManager.Instance?.PlayErrorSound(1f);
-        if (_panel_notEnoughCurrency != null && (Travel != null || changeSiblingIndexToLast)) _panel_notEnoughCurrency.Transform.Parent?.SetAsLastSibling();
+        if (_panel_notEnoughCurrency != null && (travel != null || changeSiblingIndexToLast)) _panel_notEnoughCurrency.Transform.Parent?.SetAsLastSibling();
         Show(_panel_notEnoughCurrency, true);
         GameManager.Instance?.LimitedTimeRVOfferHandler?.CheckAndShowRVOffer();
+        travel?.CheckRVOfferButton();
         GameData.Instance.exitReason = GameData.ExitReasons.cash_shortage;
     }
 
@@ -73,7 +74,7 @@ public partial class UIManager
     {
         Log.Info(nameof(UIManager), "================================");
         if (_panel_adNotAvailable == null) return;
-        BringToFront(_panel_adNotAvailable, changeSiblingIndexToLast, Travel != null || changeParentSiblingIndexToLast);
+        BringToFront(_panel_adNotAvailable, changeSiblingIndexToLast, travel != null || changeParentSiblingIndexToLast);
         _panel_adNotAvailable.SetActive(true);
     }
 

@@ -81,7 +81,6 @@ public static class RepairShopBuilder
 
         shop._npc_mechanic = BuildMechanic(town, obj.Transform);
         game.RepairShopLift = anchor;
-        game.RepairBayPosition = anchor.Position;
         if (UIManager.Instance is { } hud) BuildPanels(hud);
         return shop;
     }

@@ -261,8 +261,8 @@ public partial class CarrierTruck
         drivingTruck = true;
         if (manager != null)
         {
-            manager.ActivateDirectionArrow(directionArrowPosition, manager.RepairBayPosition);
-            manager.DealershipIconShown = true;
+            manager.ActivateDirectionArrow(directionArrowPosition, manager.CarRepair?.CarPosition);
+            manager.DealerShipManager?.SetOffScreenIconActiveState(true);
         }
         if (outline != null) outline.Enabled = false;
     }
@@ -290,7 +290,7 @@ public partial class CarrierTruck
         if (manager != null)
         {
             manager.DeactivateDirectionArrow();
-            manager.DealershipIconShown = false;
+            manager.DealerShipManager?.SetOffScreenIconActiveState(false);
         }
     }
 

@@ -107,7 +107,26 @@ public static class TownPreviewScene
         manager._wakeUpPoint = town.Find("_wakeUpPoint")?.Transform;
         manager._arrowPointerToSleep = town.Find("_arrowPointerToSleep");
         manager._homeOffScreenIcon = town.Find("_homeOffScreenIcon");
+        manager._carMarketClosedCanvas = town.Find("_carMarketClosedCanvas");
+        if (town.Find("_directionArrow") is { } arrow) manager._directionArrow = DirectionArrow.Attach(arrow);
+        manager._worldMap = town.Find("WorldMap");
+        manager.forBigMapLiveLocation = town.Find("forBigMapLiveLocation")?.Transform;
+        if (manager._worldMap != null) manager.forBigMapLiveLocation?.SetParent(manager._worldMap.Transform, keepWorldPose: true);
+        manager.AttachLockedPlaces(town);
+        AttachTargets(town);
+        if (town.Get<CollisionAndTriggerCheck>("UnderMapTrigger") is { } underMap) underMap.onTriggerEnter = manager.UnerMapTriggerEnter;
         WireTownRelays(town, rig.Player);
+    }
+
+    // The off-screen icons of the town's places: each marks its place on screen while its owner shows it.
+    private static void AttachTargets(Town town)
+    {
+        foreach (var (name, icon) in (ReadOnlySpan<(string, string)>)[("OffScreenIcon_Dealership", "car"), ("OffScreenIcon_RepairShop", "wrench"), ("OffScreenIcon_CarWash", "wrench"),
+            ("_homeOffScreenIcon", "round"), ("MeetingPoint_0_OffScreenIcon", "chat"), ("MeetingPoint_1_OffScreenIcon", "chat"), ("MeetingPoint_2_OffScreenIcon", "chat")])
+        {
+            if (town.Find(name) is not { } obj || obj.GetComponent<Target>() != null) continue;
+            obj.AddComponent<Target>()._icon = icon;
+        }
     }
 
     private static void WireTownRelays(Town town, PlayerController player)
