@@ -139,6 +139,9 @@ public static class GameScenes
         game._dealerShipManager.AttachTown(town);
         game._towTruck = TowTruckModel.Build(managers.Transform);
         Workshop.RepairShopBuilder.Build(game, town, managers.Transform);
+        Workshop.CarWashBuilder.Build(game, town, managers.Transform);
+        Workshop.PaintShopBuilder.Build(game, town, managers.Transform);
+        Workshop.GasStationBuilder.Build(game, town, managers.Transform, loader);
         game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();

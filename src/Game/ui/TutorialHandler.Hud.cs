@@ -24,6 +24,7 @@ public partial class TutorialHandler
     public void TutorialGoToMechanic(bool isComplete) => Record(nameof(TutorialGoToMechanic), isComplete);
     public void TutorialTalkToMechanicButton(bool isComplete) => Record(nameof(TutorialTalkToMechanicButton), isComplete);
     public void TutorialTalkToWasher(bool isComplete) => Record(nameof(TutorialTalkToWasher), isComplete);
+    public void TutorialCarWashed() => Record(nameof(TutorialCarWashed), true);
 
     /// <summary>Lets the running step go on; with true it first releases the current highlight.</summary>
     public void ContinueTutorial(bool releaseObjects) => StepsCompleted.Add(nameof(ContinueTutorial));
