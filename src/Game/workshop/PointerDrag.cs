@@ -28,9 +28,18 @@ public sealed class PointerDrag : Component, IPointerHandler
         UpdateLimits();
     }
 
+    private Vector2 SquareSize()
+    {
+        var square = _parentRectTransform;
+        if (square == null) return Vector2.Zero;
+        // Before its first layout the square knows only the size it was given.
+        var size = square.Rect.Size;
+        return size.X > 0f && size.Y > 0f ? size : square.SizeDelta;
+    }
+
     private void UpdateLimits()
     {
-        var size = _parentRectTransform?.Rect.Size ?? Vector2.Zero;
+        var size = SquareSize();
         clampedValuesX = new ClampedValues(-size.X * 0.5f, size.X * 0.5f);
         clampedValuesY = new ClampedValues(-size.Y * 0.5f, size.Y * 0.5f);
     }
@@ -45,7 +54,7 @@ public sealed class PointerDrag : Component, IPointerHandler
         var square = _parentRectTransform;
         if (square == null || !square.ScreenToLocal(screen, out var local)) return;
         UpdateLimits();
-        var size = square.Rect.Size;
+        var size = SquareSize();
         // Local points run from the top-left corner downwards; the square's values run upwards.
         var offset = new Vector2(clampedValuesX.Clamp(local.X - size.X * 0.5f), clampedValuesY.Clamp(size.Y * 0.5f - local.Y));
         SetOffset(offset);
@@ -54,6 +63,7 @@ public sealed class PointerDrag : Component, IPointerHandler
     /// <summary>Puts the pointer at an offset from the square's centre (x right, y up).</summary>
     public void SetOffset(Vector2 offset)
     {
+        UpdateLimits();
         PointerOffset = new Vector2(clampedValuesX.Clamp(offset.X), clampedValuesY.Clamp(offset.Y));
         if (_pointer != null) _pointer.AnchoredPosition = PointerOffset;
         SendDataToColorSelector();
