@@ -44,8 +44,9 @@ public sealed class GasStationUI : Component
     public int Cost => _cost;
     public float CurrentFuel => _currentFuel;
     public float Percentage => _percentage;
-    public float NeedleAngle => _needlePoint?.LocalEulerAngles.Z ?? 0f;
-    public float LimitAngle => _needlePoint_limit?.LocalEulerAngles.Z ?? 0f;
+    /// <summary>The needle's and the full mark's angles in degrees, as the gauge set them (90 is empty).</summary>
+    public float NeedleAngle { get; private set; }
+    public float LimitAngle => _maxAngleForNeedle;
 
     private static GasStation? Station => GameManager.Instance?.GasStation;
 
@@ -86,12 +87,18 @@ public sealed class GasStationUI : Component
         float f = _maxFuel > 0 ? Math.Clamp(_recordFuel / _maxFuel, 0f, 1f) : 0f;
         _percentage = _startingPercentage = f * 100f;
         float start = 90f + (_maxAngleForNeedle - 90f) * f;
-        SetAngle(_needlePoint, start);
+        SetNeedle(start);
         SetAngle(_needlePoint_limit, _maxAngleForNeedle);
         _turnSeconds = MathF.Abs(start - (_maxAngleForNeedle + 0.01f)) / NeedleDegreesPerSecond;
         _turnElapsed = 0f;
         RefreshTexts();
         ToggleFillGasTutorial(!GameData.Instance.FuelPumpTutorialComplete);
+    }
+
+    private void SetNeedle(float degrees)
+    {
+        NeedleAngle = degrees;
+        SetAngle(_needlePoint, degrees);
     }
 
     private static void SetAngle(Transform? needle, float degrees)
@@ -137,7 +144,7 @@ public sealed class GasStationUI : Component
         _percentage = _startingPercentage + (100f - _startingPercentage) * fraction;
         _currentFuel = Math.Clamp(_percentage / 100f, 0f, 1f) * _maxFuel;
         _cost = FillCost(_currentFuel, _recordFuel);
-        SetAngle(_needlePoint, 90f + (_maxAngleForNeedle - 90f) * (_percentage / 100f));
+        SetNeedle(90f + (_maxAngleForNeedle - 90f) * (_percentage / 100f));
         HoldWithinCash();
         RefreshTexts();
         if (!GameData.Instance.FuelPumpTutorialComplete) ToggleFillGasTutorial(false);
@@ -150,7 +157,7 @@ public sealed class GasStationUI : Component
         _percentage = 100f;
         _currentFuel = _maxFuel;
         _cost = FullTankCost(_maxFuel, _recordFuel);
-        SetAngle(_needlePoint, _maxAngleForNeedle);
+        SetNeedle(_maxAngleForNeedle);
         HoldWithinCash();
         RefreshTexts();
         if (!GameData.Instance.FuelPumpTutorialComplete) ToggleFillGasTutorial(false);
@@ -173,7 +180,7 @@ public sealed class GasStationUI : Component
         _cost = Math.Max(0, cash);
         _currentFuel = Math.Min(_maxFuel, _recordFuel + _cost / (float)GameData.FuelPricePerUnit);
         _percentage = _maxFuel > 0 ? _currentFuel / _maxFuel * 100f : 0f;
-        SetAngle(_needlePoint, 90f + (_maxAngleForNeedle - 90f) * (_percentage / 100f));
+        SetNeedle(90f + (_maxAngleForNeedle - 90f) * (_percentage / 100f));
         _filledToCash = true;
         StopFillingGas();
         UIManager.Instance?.ShowNotEnoughCurrency(true);
