@@ -36,7 +36,7 @@ public static class WorkshopHudBuilder
     {
         var gauge = make.Panel(gameplay, "FillBar_fuel");
         gauge.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(24f, -160f), new Vector2(330f, 60f));
-        var icon = make.Label(gauge.Rect, "Icon", "Fuel", "small");
+        var icon = Localize(make.Label(gauge.Rect, "Icon", Workshop.GasStationBuilder.FuelTitleText, "small"), Workshop.GasStationBuilder.FuelTitleIndex);
         icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(70f, 40f));
         var track = make.Image(gauge.Rect, "Track", "white", "track");
         track.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(150f, 22f));
