@@ -58,6 +58,7 @@ public static class GameScenes
         Progression.LevelUpPreviewScene.Register(scenes);
         UI.SpecialCustomersPreviewScene.Register(scenes);
         Workshop.RepairShopPreviewScene.Register(scenes);
+        Workshop.WorkshopPreviewScenes.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }

@@ -95,6 +95,8 @@ public static class WorkshopHudBuilder
         var ad = Localize(make.Button(row, "Btn_fuelWithAd", "Watch Ad", "neutral"), 905);
         ad.Object.GetComponent<LayoutElement>()!.PreferredWidth = 220f;
         ad.OnClick.AddListener(hud.FuelWithAd);
+        // The refills come first; closing without one is the last choice.
+        close.Transform.SetAsLastSibling();
         hud._noFuelAlert = alert;
     }
 

@@ -76,10 +76,14 @@ public sealed class CarPaint : WorkshopBay
         ResumeStoredJob();
     }
 
+    /// <summary>The shop's view while the panel is open: above the player's own view (10), which it replaces.</summary>
+    public const int ShopCameraPriority = 20;
+    public const int ShopCameraOffPriority = -10;
+
     public void SetVirtualCameraActive(bool isActive)
     {
         if (_virtualCamera_PaintShop == null) return;
-        _virtualCamera_PaintShop.Priority = isActive ? 2 : -10;
+        _virtualCamera_PaintShop.Priority = isActive ? ShopCameraPriority : ShopCameraOffPriority;
         _virtualCamera_PaintShop.Enabled = isActive;
     }
 

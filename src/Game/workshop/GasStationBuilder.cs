@@ -54,7 +54,7 @@ public static class GasStationBuilder
         rect.Stretch();
         var view = root.AddComponent<GasStationUI>();
         var panel = make.Panel(rect, "MainUI");
-        panel.Rect.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(620f, 760f));
+        panel.Rect.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(620f, 830f));
         var p = panel.Rect;
         var title = WorkshopBayBuilder.Localized(make.Label(p, "Title", FuelTitleText, "title"), FuelTitleIndex);
         title.Bold = true;

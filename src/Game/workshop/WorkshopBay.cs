@@ -146,8 +146,12 @@ public abstract class WorkshopBay : Component
     public const float StoredJobWaitSeconds = 30f;
 
     /// <summary>Keeps the paid job of <paramref name="car"/> until it completes; the countdown refreshes the seconds.</summary>
-    protected void StoreJob(Car car, int secondsLeft, int payment) =>
+    protected void StoreJob(Car car, int secondsLeft, int payment)
+    {
+        // A car that is not owned has no record to finish the job on.
+        if (car.purchasedCarIndex < 0) return;
         WorkshopJob.Save(Runtime.Settings, Shop, new WorkshopJob(car.purchasedCarIndex, car.carDataIndex, secondsLeft, payment));
+    }
 
     protected void ForgetJob() => WorkshopJob.Clear(Runtime.Settings, Shop);
 

@@ -67,7 +67,7 @@ public sealed class CarPaintTests : YardFixture
         Assert.False(Panel.AlertShown);
         Assert.True(car.CarIsGettingFixed);
         Assert.Same(Shop.CarPosition, car.Transform.Parent);
-        Assert.Equal(2, Shop._virtualCamera_PaintShop!.Priority);
+        Assert.Equal(CarPaint.ShopCameraPriority, Shop._virtualCamera_PaintShop!.Priority);
         Assert.Equal("Total Expense: <sprite=0> 499", Panel._txt_cost!.Text);
         Assert.Equal("60sec", Panel._txt_timeToPaint!.Text);
         Assert.Equal(Saved, Panel._img_currentColor!.Color);
