@@ -128,6 +128,7 @@ public static class GameScenes
         loader.vfx_sparkleCheapCar.path = AssetLoader.SparkleCheapCarPath;
         loader.vfx_exclusiveDeal.path = AssetLoader.ExclusiveDealPath;
         loader.panel_EndDayReportPanel.path = EndDayReport.PanelPath;
+        LoadingPanelsBuilder.Register(loader, Runtime.Current.Assets);
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
         game.CarMarket = market;

@@ -204,6 +204,7 @@ public partial class UIManager
     {
         PlayClick();
         Show(_brandedCarMarketAlert, false);
+        LinkAssetLoader();
         Run(Links.Load_BrandedCarMarketLoadingPanel, "the branded-car market");
     }
 

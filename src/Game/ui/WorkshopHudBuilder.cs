@@ -23,6 +23,7 @@ public static class WorkshopHudBuilder
         hud._washProgressBar = Bar(make, gameplay, "WashProgressBar", "Wash", 150, 1, new Color(0.3f, 0.7f, 1f));
         hud._paintProgressBar = Bar(make, gameplay, "PaintProgressBar", "Paint", 153, 2, new Color(0.85f, 0.4f, 0.9f));
         BuildNoFuelAlert(make, hud, alerts);
+        hud._loadingIndicator = LoadingPanelsBuilder.BuildIndicator(make, gameplay);
         if (hud._panel_notEnoughCurrency?.Transform.Find("Panel/Buttons")?.Object.GetComponent<RectTransform>() is { } row)
         {
             var ad = Localize(make.Button(row, "Btn_watchAdToGetCash", WatchAdForCashText, "neutral"), WatchAdForCashIndex);
