@@ -139,12 +139,12 @@ public class DrivableCar : Car
             float capacity = VehicleController.FuelTankCapacity;
             float level = VehicleController.FuelTank;
             float fill = capacity > 0f ? Math.Clamp(level / capacity, 0f, 1f) : 0f;
-            hud?.SetFuelFillAmountAndText(fill, string.Format(CultureInfo.InvariantCulture, "{0}L", level.ToString("0.0", CultureInfo.InvariantCulture)));
+            hud?.FillBar_fuel?.SetFillAmountAndText(fill, string.Format(CultureInfo.InvariantCulture, "{0}L", level.ToString("0.0", CultureInfo.InvariantCulture)));
             yield return new WaitSeconds(0.1f);
             haveFuel = VehicleController.FuelTank > 0f;
         }
         if (VehicleController == null) yield break;
-        hud?.SetFuelFillAmountAndText(0f, string.Format(CultureInfo.InvariantCulture, "{0}L", MathF.Ceiling(VehicleController.FuelTank)));
+        hud?.FillBar_fuel?.SetFillAmountAndText(0f, string.Format(CultureInfo.InvariantCulture, "{0}L", MathF.Ceiling(VehicleController.FuelTank)));
         hud?.ShowNoFuelAlert((int)(VehicleController.FuelTankCapacity * GameData.FuelPricePerUnit));
     }
 
@@ -170,6 +170,7 @@ public class DrivableCar : Car
         {
             manager.DeactivateDirectionArrow();
             repair?.SetOffScreenIconActiveState(false);
+            manager.CarWash?.SetOffScreenIconActiveState(false);
             dealership?.SetOffScreenIconActiveState(false);
             return;
         }
@@ -181,7 +182,8 @@ public class DrivableCar : Car
         }
         else if (manager.GoingForWash)
         {
-            // The car wash's bay and icon come with the car wash; until then the arrow is left as it is.
+            manager.ActivateDirectionArrow(_directionArrowPosition, manager.CarWash?.CarPosition);
+            manager.CarWash?.SetOffScreenIconActiveState(true);
         }
         else if (isInsideDealerShip)
         {

@@ -21,23 +21,6 @@ namespace MotorRow.UI
         public CarPartsDamagedUI? _carPartsDamagedUI;
         public CarPartsDamagedUI? CarPartsDamagedUI => _carPartsDamagedUI;
 
-        /// <summary>The HUD's fuel gauge: shown, its fill 0..1 and its text.</summary>
-        public bool FuelBarShown { get; private set; }
-        public float FuelBarFill { get; private set; }
-        public string FuelBarText { get; private set; } = "";
-
-        /// <summary>The price of a full tank the last no-fuel alert offered; -1 when none was shown.</summary>
-        public int NoFuelAlertPrice { get; private set; } = -1;
-
-        public void ToggleFuelBar(bool shown) => FuelBarShown = shown;
-
-        public void SetFuelFillAmountAndText(float fill, string text)
-        {
-            FuelBarFill = fill;
-            FuelBarText = text;
-        }
-
-        public void ShowNoFuelAlert(int fullTankPrice) => NoFuelAlertPrice = fullTankPrice;
     }
 }
 
@@ -52,17 +35,6 @@ namespace MotorRow.Core
 
         /// <summary>The drag-race table of bets per car.</summary>
         public DragRaceData? DragRaceData { get; set; }
-    }
-}
-
-namespace MotorRow.Workshop
-{
-    /// <summary>The car wash's wash, which the washer starts when he reaches the car.</summary>
-    public sealed class CarWash : Component
-    {
-        public static CarWash? Instance { get; set; }
-        public int WashStarts { get; private set; }
-        public void StartWash() => WashStarts++;
     }
 }
 

@@ -58,6 +58,7 @@ public static class GameScenes
         Progression.TasksPreviewScene.Register(scenes);
         UI.SpecialCustomersPreviewScene.Register(scenes);
         Workshop.RepairShopPreviewScene.Register(scenes);
+        Workshop.WorkshopPreviewScenes.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);
         UI.MainMenuPreviewScene.Register(scenes);
         Progression.LeaderboardPreviewScene.Register(scenes);
@@ -154,6 +155,7 @@ public static class GameScenes
         loader.vfx_sparkleCheapCar.path = AssetLoader.SparkleCheapCarPath;
         loader.vfx_exclusiveDeal.path = AssetLoader.ExclusiveDealPath;
         loader.panel_EndDayReportPanel.path = EndDayReport.PanelPath;
+        LoadingPanelsBuilder.Register(loader, Runtime.Current.Assets);
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
         game.CarMarket = market;
@@ -166,6 +168,9 @@ public static class GameScenes
         game._dealerShipManager.AttachTown(town);
         game._towTruck = TowTruckModel.Build(managers.Transform);
         Workshop.RepairShopBuilder.Build(game, town, managers.Transform);
+        Workshop.CarWashBuilder.Build(game, town, managers.Transform);
+        Workshop.PaintShopBuilder.Build(game, town, managers.Transform);
+        Workshop.GasStationBuilder.Build(game, town, managers.Transform, loader);
         game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();

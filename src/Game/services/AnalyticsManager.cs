@@ -68,6 +68,17 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>The race panel opened with a car; the car's name is not part of the event.</summary>
     public void DragRaceEnterWithCar(string carName) => LogEvent($"DragRace_{Core.GameData.Instance.DragRaceSession}_EnteredWithCar");
 
+    // The workshop's and the fuel's events.
+    public void GasStationReached() => LogEvent("GasStationReached");
+
+    public void GasStation_Refil() => LogEvent("GasStation_Refil");
+
+    public void Gas_Alert_Refill_Cash() => LogEvent("Gas_Alert_Refill_Cash");
+
+    public void Gas_Alert_Refill_RV() => LogEvent("Gas_Alert_Refill_RV");
+
+    public void CarPainted() => LogEvent("CarPainted");
+
     /// <summary>Visits of a locked and an unlocked car at exactly 40 experience points: counted, not sent.</summary>
     public void XP40_Locked_Visited_Car() => Core.GameData.Instance.XP40CarNumber++;
 

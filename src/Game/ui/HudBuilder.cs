@@ -59,6 +59,7 @@ public static class HudBuilder
         alerts.Stretch();
         hud._mainAlertsObject = alerts.Object;
         BuildAlerts(make, hud, alerts);
+        WorkshopHudBuilder.Build(make, hud, gameplay, alerts);
         Dealership.PutOnSaleBuilder.BuildLowDemandAlert(make, hud, alerts);
         UIManager.BuildTowing(make, hud, alerts);
         UIManager.BuildDealershipReminders(make, hud, alerts);
@@ -430,7 +431,7 @@ public static class HudBuilder
     }
 
     /// <summary>A dimmed screen with a centred message and a row of buttons that starts with one close button (Esc presses it).</summary>
-    private static SceneObject MessagePanel(UiFactory make, RectTransform parent, string name, string text, string closeText, out Label description, out Button close)
+    internal static SceneObject MessagePanel(UiFactory make, RectTransform parent, string name, string text, string closeText, out Label description, out Button close)
     {
         var screen = make.Element(parent, name);
         screen.Stretch();
@@ -490,7 +491,7 @@ public static class HudBuilder
     }
 
     /// <summary>Gives a static label its text from the language table, the English literal staying in English.</summary>
-    private static T Localize<T>(T widget, int index) where T : UiComponent
+    internal static T Localize<T>(T widget, int index) where T : UiComponent
     {
         var label = widget as Label ?? (widget as Selectable)?.Caption;
         if (label != null) label.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;

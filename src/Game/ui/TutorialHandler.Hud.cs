@@ -24,6 +24,7 @@ public partial class TutorialHandler
     public void TutorialGoToMechanic(bool isComplete) => Record(nameof(TutorialGoToMechanic), isComplete);
     public void TutorialTalkToMechanicButton(bool isComplete) => Record(nameof(TutorialTalkToMechanicButton), isComplete);
     public void TutorialTalkToWasher(bool isComplete) => Record(nameof(TutorialTalkToWasher), isComplete);
+    public void TutorialCarWashed() => Record(nameof(TutorialCarWashed), true);
 
     // The travel map's steps: the neighbourhood's and the car market's buttons, then paying the fare.
     public void TutorialNeighborhoodButton(bool isComplete) => Record(nameof(TutorialNeighborhoodButton), isComplete);

@@ -207,6 +207,7 @@ public partial class UIManager
     {
         PlayClick();
         Show(_brandedCarMarketAlert, false);
+        LinkAssetLoader();
         Run(Links.Load_BrandedCarMarketLoadingPanel, "the branded-car market");
     }
 

@@ -41,6 +41,8 @@ public sealed class CarRepair : WorkshopBay
     public bool _carIsChildOfLift;
     public int _totalRepairTime;
 
+    /// <summary>The running job's price, kept with it in the settings store.</summary>
+    private int _jobPayment;
     private float _liftTarget;
     private bool _liftMoving;
     private Car? _carOnLift;
@@ -94,6 +96,7 @@ public sealed class CarRepair : WorkshopBay
         _carRepairSystem?.SetActive(true);
         if (_carOnLift == null) _areaParticle?.SetActive(true);
         OpenBay(fromGameManager);
+        ResumeStoredJob();
     }
 
     /// <summary>Seconds of the repair (per damaged part, held within the car's bounds, the maximum winning) and whether the minimum applied.</summary>
@@ -120,7 +123,7 @@ public sealed class CarRepair : WorkshopBay
     public void StartRepair(bool quickRepair)
     {
         var car = _car;
-        if (car == null || _carPosition == null || _carOnLift != null) return;
+        if (car == null || _carPosition == null || _carOnLift != null || car.CarIsGettingFixed) return;
         int cost = car.CarPhysicalCondition?.RepairCost ?? 0;
         // Cash is taken first: a refused payment leaves the car where it stands.
         if (!quickRepair && !(CashManager.Instance?.DeductCurrency(Vector3.Zero, cost) ?? false))
@@ -129,6 +132,15 @@ public sealed class CarRepair : WorkshopBay
             UIManager.Instance?.HideRepairPanel();
             return;
         }
+        UIManager.Instance?.HideRepairPanel();
+        if (quickRepair) _totalRepairTime = 0;
+        _jobPayment = cost;
+        PutOnLift(car);
+        StoreJob(car, _totalRepairTime, cost);
+    }
+
+    private void PutOnLift(Car car)
+    {
         _areaParticle?.SetActive(false);
         car.Transform.SetParent(_carPosition, keepWorldPose: false);
         car.Transform.LocalPosition = Vector3.Zero;
@@ -140,10 +152,28 @@ public sealed class CarRepair : WorkshopBay
         _carOnLift = car;
         MoveLift(LiftHeight);
         _npc_mechanic?.GotoRepairPoint();
-        UIManager.Instance?.HideRepairPanel();
-        if (quickRepair) _totalRepairTime = 0;
         car.CarIsGettingFixed = true;
         car.ToggleCarPurchasedLabel();
+    }
+
+    /// <summary>A repair paid in an earlier run goes on from its stored seconds.</summary>
+    protected override void ResumeJob(Car car, WorkshopJob job)
+    {
+        if (_carOnLift != null) return;
+        _totalRepairTime = job.SecondsLeft;
+        _jobPayment = job.Payment;
+        PutOnLift(car);
+    }
+
+    /// <summary>A repair paid in an earlier run whose car has left the bay is done on the spot.</summary>
+    protected override void CompleteJobAtOnce(Car car, WorkshopJob job)
+    {
+        car.CarPhysicalCondition?.RemoveDamagedMaterial();
+        PurchaseManager.Instance?.CarRepaired(job.Payment, car);
+        car.ChangePurchasedStatus(RepairedStatus, RepairedStatusIndex);
+        car.ToggleCarPurchasedLabel();
+        ForgetJob();
+        CloudSaveManager.Instance?.SaveGeneralData();
     }
 
     /// <summary>The mechanic stands at the lift: the countdown starts.</summary>
@@ -151,6 +181,7 @@ public sealed class CarRepair : WorkshopBay
     {
         TimerStarts++;
         if (_carOnLift == null) return;
+        UIManager.Instance?.RepairProgressBar?.ShowProgressBar(_totalRepairTime + 2);
         if (_totalRepairTime > 0)
         {
             ShowRemainingTime(_totalRepairTime);
@@ -168,6 +199,7 @@ public sealed class CarRepair : WorkshopBay
         {
             _totalRepairTime--;
             ShowRemainingTime(_totalRepairTime);
+            if (_carOnLift != null) StoreJob(_carOnLift, _totalRepairTime, _jobPayment);
             yield return new WaitSeconds(1f);
         }
         Play(_repairing_end, loop: false);
@@ -188,11 +220,16 @@ public sealed class CarRepair : WorkshopBay
         int cost = condition?.RepairCost ?? 0;
         condition?.RemoveDamagedMaterial();
         PurchaseManager.Instance?.CarRepaired(cost, car);
+        ForgetJob();
         CloudSaveManager.Instance?.SaveGeneralData();
     }
 
     /// <summary>Ends the countdown at its next tick (the job-time alert's instant finish).</summary>
-    public void InstantRepair() => _totalRepairTime = 0;
+    public void InstantRepair()
+    {
+        if (_totalRepairTime > 0) UIManager.Instance?.RepairProgressBar?.HideProgressBar();
+        _totalRepairTime = 0;
+    }
 
     private void Play(AudioClip? clip, bool loop)
     {

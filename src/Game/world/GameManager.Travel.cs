@@ -44,6 +44,7 @@ public partial class GameManager : Singleton<GameManager>
         GameData.LocationNames.DragRace => DragRaceArea,
         GameData.LocationNames.CarAuction => CarAuction,
         GameData.LocationNames.Junkyard => JunkyardManager,
+        GameData.LocationNames.GasStation => GasStationArea,
         _ => null,
     };
 
@@ -129,6 +130,7 @@ public partial class GameManager : Singleton<GameManager>
         LocationCalls.Unload(CarMarket);
         LocationCalls.Unload(NeighbourHood);
         LocationCalls.Unload(NeighbourHood_2);
+        LoadNow(GasStationArea);
     }
 
     public void TravelToDragRace(bool fromMap)
@@ -323,6 +325,7 @@ public partial class GameManager : Singleton<GameManager>
         LocationCalls.Unload(DragRaceArea);
         LocationCalls.Unload(CarAuction);
         LocationCalls.Unload(JunkyardManager);
+        LocationCalls.Unload(GasStationArea);
     }
 
     /// <summary>Shows the particle marker of the current location's bus stop among the first three.</summary>

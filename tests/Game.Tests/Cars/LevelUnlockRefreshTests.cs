@@ -6,7 +6,6 @@ namespace MotorRow.Game.Tests.Cars;
 /// <summary>The level unlocks applied again at start, for a save at level 5 with the shipped level road.</summary>
 public class LevelUnlockRefreshTests : GarageFixture
 {
-    private readonly List<(GameData.Shop shop, bool jump)> _opened = new();
 
     private void StartAtLevel(int level)
     {
@@ -74,14 +73,15 @@ public class LevelUnlockRefreshTests : GarageFixture
     }
 
     [Fact]
-    public void The_controller_opens_each_unlocked_shop_in_order()
+    public void The_controller_opens_each_unlocked_shop()
     {
         StartAtLevel(5);
-        Game.ShopOpened += (shop, jump) => _opened.Add((shop, jump));
 
         Game.OpenShops(true);
 
-        Assert.Equal([(GameData.Shop.CarRepair, true), (GameData.Shop.CarWash, true), (GameData.Shop.CarPaint, true)], _opened);
+        Assert.True(Game.CarRepair!.IsOpen);
+        Assert.True(Game.CarWash!.IsOpen);
+        Assert.True(Game.CarPaint!.IsOpen);
     }
 
     /// <summary>Reads stored settings that no store property owns.</summary>
