@@ -22,4 +22,24 @@ public sealed class LevelUpRewards
                 if (reward.itemType == Reward.ItemType.Location && reward.shop == shop) level = i + 1;
         return level;
     }
+
+    /// <summary>The level (counted from 1) of the last level with a car-type-category reward of <paramref name="category"/>; 0 when none.</summary>
+    public int GetLevelNumberForCarTypeCategory(GameData.CarTypeCategory category)
+    {
+        int level = 0;
+        for (int i = 0; i < basicRewards.Length; i++)
+            foreach (var reward in basicRewards[i].rewards)
+                if (reward.itemType == Reward.ItemType.CarTypeCategory && reward.carTypeCategory == category) level = i + 1;
+        return level;
+    }
+
+    /// <summary>The level and icon of the last reward of kind <paramref name="type"/>; (false, -1, none) when no level has one.</summary>
+    public (bool Found, int Level, string? Icon) GetLevelNumberAndIconForItemType(Reward.ItemType type)
+    {
+        (bool, int, string?) found = (false, -1, null);
+        for (int i = 0; i < basicRewards.Length; i++)
+            foreach (var reward in basicRewards[i].rewards)
+                if (reward.itemType == type) found = (true, i + 1, reward.icon);
+        return found;
+    }
 }
