@@ -99,8 +99,8 @@ public sealed partial class OnlineMarketPlaceCarDetailUI : Component
             HudText.Set(_txt_carType, null, car.carType.ToDescription(), GameData.GetLocalizedIndexOfCarType(car.carType));
         for (int k = 0; k < _allImages.Length; k++)
             CarPictures.Show(_allImages[k], k < _allShadows.Length ? _allShadows[k] : null, car, k + 1);
-        ShowCondition(card);
         Object.SetActive(true);
+        ShowCondition(card);
         bool booked = card.scheduledMeetingIndex >= 0;
         _btn_cancelMeeting?.Object.SetActive(booked);
         if (_btn_cancelMeeting != null) _btn_cancelMeeting.Interactable = true;
