@@ -23,9 +23,6 @@ public static class ComputerScreenBuilder
     public const int LevelIndex = 1904;
     public const int CoinSprites = 4;
 
-    /// <summary>Esc, and the close button's key: back from a marketplace page, else close the computer.</summary>
-    public const InputKey CloseKey = InputKey.Escape;
-
     public static void Build(GameManager game, AssetLoader loader, Transform parent)
     {
         var obj = new SceneObject("ComputerManager", parent);
@@ -77,7 +74,8 @@ public static class ComputerScreenBuilder
         var coinIcon = make.Image(bar.Rect, "CoinCounter", "coin", "xp");
         coinIcon.Rect.Place(topRight, topRight, new Vector2(-430f, -55f), new Vector2(56f, 56f));
         screen._txt_coins = PanelText.Label(make, bar.Rect, "Txt_coins", "0", "heading", topRight, new Vector2(-330f, -55f), new Vector2(130f, 60f));
-        var close = make.Button(bar.Rect, "Btn_close", "Close", "danger", CloseKey);
+        var close = make.Button(bar.Rect, "Btn_close", "Close", "danger");
+        close.IsBackButton = true;
         close.Rect.Place(topRight, topRight, new Vector2(-130f, -55f), new Vector2(220f, 76f));
         if (close.Caption != null) close.Caption.Object.AddComponent<LocalizedString>().mainLocalizedIndex = 448;
         close.OnClick.AddListener(screen.BackOrClose);

@@ -82,6 +82,11 @@ public sealed partial class OnlineMarketPlaceCarDetailUI : Component
         foreach (var image in _allImages) image.Sprite = -1;
         foreach (var shadow in _allShadows) shadow.Sprite = -1;
         StopRoutine(nameof(RemainingTimeCountdown));
+        // Leaving the page during the scheduling wait gives the booking up.
+        StopRoutine(nameof(Schedule));
+        _booking = false;
+        _paidByAd = false;
+        _schedulingMeeting?.SetActive(false);
     }
 
     public void ShowCarDetail(CarAdUI card)

@@ -20,6 +20,7 @@ public abstract class MarketplaceFixture : Buying.BuyFixture
     protected void StartAtTheOffice(int level = 4, int coins = 3, string storedMeetings = "", bool newRun = false)
     {
         PrepareSave(hours: 1);
+        Rt.Settings.SetFloat(Services.LocalAdSdk.WatchSecondsKey, 1f);
         Rt.Settings.SetInt("Level", level);
         Rt.Settings.SetInt("Coins", coins);
         Rt.Settings.SetInt("OnlineMarketPlaceUnlocked", level >= 4 ? 1 : 0);
@@ -48,7 +49,8 @@ public abstract class MarketplaceFixture : Buying.BuyFixture
         var look = Game.PlayerController!.FirstPersonController!;
         float drop = MotorRow.World.PlayerRig.EyeHeight + Game.PlayerController.Transform.Position.Y - Computer.Y;
         look.cameraTilt = MathF.Atan2(drop, 2f) * 180f / MathF.PI;
-        Host.RunFrames(5);
+        // The ray may be resting a moment (the yard gate at the start rests it for 2 s).
+        Host.RunUntil(() => Game.PlayerController.Interactable != null, 3f);
         Assert.NotNull(Game.PlayerController.Interactable);
         PressKey(HudBuilder.InteractKey);
         Host.RunFrames(3);
