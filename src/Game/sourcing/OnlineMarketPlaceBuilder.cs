@@ -33,6 +33,9 @@ public static class OnlineMarketPlaceBuilder
     /// <summary>The cancel-meeting button's key on the detail page (and its alert's confirm).</summary>
     public const InputKey CancelKey = InputKey.X;
 
+    /// <summary>The alert's exit button: leaves the computer for the meeting point.</summary>
+    public const InputKey ExitKey = InputKey.E;
+
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -89,7 +92,7 @@ public static class OnlineMarketPlaceBuilder
         detail.Object.SetActive(false);
 
         var simple = Alert(make, rect, "SimpleAlert", out var simpleText, out var simpleButtons);
-        var ok = make.Button(simpleButtons, "Btn_ok", "OK", "accent", InputKey.Enter);
+        var ok = make.Button(simpleButtons, "Btn_ok", "OK", "accent", InputKey.K);
         Localize(ok, 252);
         ok.OnClick.AddListener(ui.CloseSimpleAlertPanel);
         ui._simpleAlert_object = simple;
@@ -295,12 +298,13 @@ public static class OnlineMarketPlaceBuilder
         Localize(noThanks, NoThanksIndex);
         noThanks.OnClick.AddListener(() => d.CloseMeetingScheduleAlert(true));
         d._meetingAlert_noThanksButton = noThanks.Object;
-        var exit = make.Button(buttons, "Btn_exitComputer", "Exit", "accent", InputKey.Enter);
+        var exit = make.Button(buttons, "Btn_exitComputer", "Exit", "accent", ExitKey);
         Localize(exit, ExitIndex);
         exit.OnClick.AddListener(d.ExitComputer);
         d._meetingAlert_exitComputerButton = exit.Object;
         d._exitComputerButton = exit;
-        var confirm = make.Button(buttons, "Btn_cancelMeeting", "Cancel Meeting", "danger", InputKey.Enter);
+        // The same key as the page's cancel button, which the alert covers: a second press confirms.
+        var confirm = make.Button(buttons, "Btn_cancelMeeting", "Cancel Meeting", "danger", CancelKey);
         Localize(confirm, 558);
         confirm.OnClick.AddListener(d.CancelMeeting);
         d._meetingAlert_cancelMeetingButton = confirm.Object;
