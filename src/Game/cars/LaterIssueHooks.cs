@@ -46,55 +46,6 @@ namespace MotorRow.Sourcing
         /// <summary>Catalogue index of the car on auction; -1 while none is picked.</summary>
         public static int CarIndex { get; set; } = -1;
     }
-
-    /// <summary>A meeting with an online-marketplace seller: the condition of the car the seller brings.</summary>
-    public sealed class ScheduledMeeting
-    {
-        public int dirtValue;
-        public List<CarPartsHealth> partsHealth = new();
-        public int askingPrice;
-        public int meetingPointIndex;
-    }
-
-    /// <summary>The online marketplace's booked meetings.</summary>
-    public static class OnlineMarketPlaceManager
-    {
-        public static List<ScheduledMeeting> ScheduledMeetings { get; } = new();
-
-        /// <summary>The meeting point of the last booked meeting; the next free-point search passes it over. -1 for none.</summary>
-        public static int _lastScheduledMeetingPoint = -1;
-
-        /// <summary>
-        /// Deletes the photo folder of one of the player's ads (maker, model and ad number written together,
-        /// directly in the save folder) with everything in it, when it exists.
-        /// </summary>
-        public static void RemoveSavedFilesForCar(int carDataIndex, int onlineAdIndex)
-        {
-            var cars = GameManager.Instance?.CarsData.carsData;
-            if (cars == null || carDataIndex < 0 || carDataIndex >= cars.Length) return;
-            var name = cars[carDataIndex].company + cars[carDataIndex].name + onlineAdIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name is "." or "..") return;
-            var folder = Runtime.Current.SaveFolder.FullPath(name);
-            try
-            {
-                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning(nameof(OnlineMarketPlaceManager), $"could not delete the ad photos in {name}: {e.Message}");
-            }
-        }
-    }
-}
-
-namespace MotorRow.Progression
-{
-    /// <summary>The office computer: which owned car its ad posting opens for.</summary>
-    public static class ComputerManager
-    {
-        /// <summary>The owned index of the car to advertise; -1 for none.</summary>
-        public static int purchasedCarIndexOfCarToPostAd = -1;
-    }
 }
 
 namespace MotorRow.World

@@ -66,6 +66,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     public LimitedTimeRVOfferHandler? _limitedTimeRVOfferHandler;
     public MeetingPointsManager? _meetingPointsManager;
 
+    /// <summary>The office computer, with the online marketplace's meetings.</summary>
+    public Progression.ComputerManager? computerManager;
+
     public Transform? PlayerTransform => _player;
     public TimeManager? TimeManager => _timeManager;
     public StreamedAssetManager? StreamedAssetManager => _streamedAssetManager;

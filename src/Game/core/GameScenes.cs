@@ -161,6 +161,7 @@ public static class GameScenes
         game.CarMarket = market;
         game._meetingPointsManager = new SceneObject("MeetingPointsManager", managers.Transform).AddComponent<MeetingPointsManager>();
         MeetingPointSpots.Attach(game._meetingPointsManager, town);
+        Progression.ComputerScreenBuilder.Build(game, loader, managers.Transform);
 
         var (position, yaw) = TownPreviewScene.StartPose(town);
         var rig = PlayerRig.Create(position, yaw);

@@ -48,9 +48,9 @@ public sealed class LevelUpRewards
     }
 
     /// <summary>The last reward of kind <paramref name="type"/>: whether there is one, its level and its icon; (false, -1, "") when none.</summary>
-    public (bool Found, int Level, string Icon) GetLevelNumberAndIconForItemType(Reward.ItemType type)
+    public (bool Found, int Level, string? Icon) GetLevelNumberAndIconForItemType(Reward.ItemType type)
     {
-        (bool, int, string) result = (false, -1, "");
+        (bool, int, string?) result = (false, -1, null);
         for (int i = 0; i < basicRewards.Length; i++)
             foreach (var reward in Rewards(i))
                 if (reward.itemType == type) result = (true, i + 1, reward.icon);
@@ -83,4 +83,5 @@ public sealed class LevelUpRewards
                 if (reward.itemType == Reward.ItemType.Location && reward.shop == shop) level = i + 1;
         return level;
     }
+
 }

@@ -406,7 +406,7 @@ public static class HudBuilder
         hud._noFreeparkingSpaceToPutCarOnSaleAlert = Fixed(make, alerts, "NoFreeParkingSpaceToPutCarOnSaleAlert", "There is no free parking space to put this car on sale.", 727);
         hud._noFreeparkingSpaceToTowCarAlert = Fixed(make, alerts, "NoFreeParkingSpaceToTowCarAlert", "There is no free parking space at the dealership for a towed car.", 728);
         hud._nightTimeAlert = Fixed(make, alerts, "NightTimeAlert", "It is night. Come back tomorrow from 9:00 AM.", 729);
-        hud._computerLockedAlert = Fixed(make, alerts, "ComputerLockedAlert", "The office computer opens once you finish the first cars.", 730);
+        hud._computerLockedAlert = ComputerLocked(make, alerts);
         hud._carDamagedAlert = Fixed(make, alerts, "CarDamagedAlert", "This car is damaged. Repair it first for a better price, or put it on sale anyway.", 731);
         hud._carDirtyAlert = Fixed(make, alerts, "CarDirtyAlert", "This car is dirty. Wash it first for a better price, or put it on sale anyway.", 732);
         hud._carDamagedAndDirtyAlert = Fixed(make, alerts, "CarDamagedAndDirtyAlert", "This car is damaged and dirty. Fix it first for a better price, or put it on sale anyway.", 733);
@@ -419,6 +419,26 @@ public static class HudBuilder
         fullScreenClose.OnClick.AddListener(() => fullScreen.SetActive(false));
         hud._fullScreenTextPopup = fullScreen;
         hud._txt_fullScreenText = fullScreenText;
+    }
+
+    // Two lines: when the decorations and when the online marketplace open.
+    private static SceneObject ComputerLocked(UiFactory make, RectTransform parent)
+    {
+        var obj = MessagePanel(make, parent, "ComputerLockedAlert", "", "OK", out var decoration, out var close);
+        Localize(close, 252);
+        decoration.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        decoration.Rect.Stretch(40f, 40f, 40f, 250f);
+        var marketplace = make.Label(decoration.Rect.ParentRect!, "Txt_marketplace", "", "heading");
+        marketplace.HorizontalAlignment = HorizontalAlignment.Center;
+        marketplace.VerticalAlignment = VerticalAlignment.Middle;
+        marketplace.Rect.Stretch(40f, 150f, 40f, 140f);
+        marketplace.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        var alert = obj.AddComponent<Progression.ComputerLockedAlert>();
+        alert._txt_decoration = decoration;
+        alert._txt_marketplace = marketplace;
+        close.OnClick.RemoveAllListeners();
+        close.OnClick.AddListener(alert.ClosePanel);
+        return obj;
     }
 
     private static SceneObject Fixed(UiFactory make, RectTransform parent, string name, string text, int index)

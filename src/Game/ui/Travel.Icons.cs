@@ -68,11 +68,12 @@ public sealed partial class Travel
     private void ShowScheduledMeetingPoints()
     {
         var points = Game?.MeetingPointsManager;
-        if (points == null) return;
-        foreach (var meeting in OnlineMarketPlaceManager.ScheduledMeetings)
+        var meetings = OnlineMarketPlaceManager.Current?.ScheduledMeetings;
+        if (points == null || meetings == null) return;
+        foreach (var meeting in meetings)
         {
             if (meeting.meetingPointIndex < 0) continue;
-            var slot = points.GetMeetingPoint(meeting.meetingPointIndex)?.GetLocation(0)?.carPosition;
+            var slot = points.GetMeetingPoint(meeting.meetingPointIndex)?.GetLocation(meeting.locationIndex)?.carPosition;
             if (slot == null) continue;
             ShowMeetingPoint(slot.Position, meeting.meetingPointIndex);
         }

@@ -34,6 +34,9 @@ public partial class TutorialHandler
     /// <summary>Lets the running step go on; with true it first releases the current highlight.</summary>
     public void ContinueTutorial(bool releaseObjects) => StepsCompleted.Add(nameof(ContinueTutorial));
 
+    /// <summary>The first booked meeting's guide starts (the one-shot guides give it its hints).</summary>
+    public void ShowFirstMeetingScheduleTutorial() => StepsShown.Add(nameof(ShowFirstMeetingScheduleTutorial));
+
     private void Record(string name, bool isComplete)
     {
         if (isComplete) StepsCompleted.Add(name);

@@ -167,7 +167,7 @@ public sealed class PutOnSalePlayTests : PricingFixture
         // The first car was flagged earlier, so its model is on the low-demand list; the second is the same model.
         StartWith(3, Repaired(space: 0, lowDemand: true), Repaired(space: 1));
         Assert.True(Deal.IsCarLowDemand(P2Car));
-        ComputerManager.purchasedCarIndexOfCarToPostAd = -1;
+        Game.computerManager!.purchasedCarIndexOfCarToPostAd = -1;
         Hud.TutorialHandler!.carSellWelcomeTutorialInProgress = welcome;
         var car = OwnedCar(1);
 
@@ -177,14 +177,14 @@ public sealed class PutOnSalePlayTests : PricingFixture
         Assert.True(OnDisk(1).isOnSale);
         Assert.Equal(flagged, OnDisk(1).lowDemandCar);
         Assert.Equal(flagged, Hud.LowDemandAlertShown);
-        Assert.Equal(flagged ? 1 : -1, ComputerManager.purchasedCarIndexOfCarToPostAd);
+        Assert.Equal(flagged ? 1 : -1, Game.computerManager!.purchasedCarIndexOfCarToPostAd);
         if (!flagged) return;
 
         // Closing the warning forgets the car to advertise.
         var close = Hud._lowDemandAlert!.Transform.Find("Panel/Buttons/Btn_close")!.Object.GetComponent<Button>()!;
         Press(close);
         Assert.False(Hud.LowDemandAlertShown);
-        Assert.Equal(-1, ComputerManager.purchasedCarIndexOfCarToPostAd);
+        Assert.Equal(-1, Game.computerManager!.purchasedCarIndexOfCarToPostAd);
     }
 
     [Fact]
