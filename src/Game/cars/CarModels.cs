@@ -70,6 +70,18 @@ public static partial class CarModels
     public static DrivableCar BuildDrivable(string name, GameData.CarType type, int carDataIndex, Color paint, Vector3 position, float yaw)
     {
         var root = Build(name, type, paint, position, yaw, drivable: true, out var parts);
+        return EquipDrivable(root, parts, carDataIndex);
+    }
+
+    /// <summary>The same drivable car built into <paramref name="root"/>, as an asset's builder fills the root it is given.</summary>
+    public static DrivableCar BuildDrivableInto(SceneObject root, GameData.CarType type, int carDataIndex, Color paint)
+    {
+        Build(root.Name, type, paint, Vector3.Zero, 0f, drivable: true, out var parts, root);
+        return EquipDrivable(root, parts, carDataIndex);
+    }
+
+    private static DrivableCar EquipDrivable(SceneObject root, BuiltParts parts, int carDataIndex)
+    {
         var body = root.AddComponent<VehicleBody>();
         var controller = root.AddComponent<VehicleController>();
         controller.Wheels = parts.Wheels;

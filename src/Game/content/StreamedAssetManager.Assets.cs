@@ -36,6 +36,13 @@ public sealed partial class StreamedAssetManager
             int index = i;
             assets.RegisterKey(data.assetReference_carModel, root => CarModels.BuildStaticInto(root, data.carType, index, data.currentColor));
         }
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var data = cars[i];
+            if (string.IsNullOrEmpty(data.assetReference_drivableCar) || assets.HasKey(data.assetReference_drivableCar)) continue;
+            int index = i;
+            assets.RegisterKey(data.assetReference_drivableCar, root => CarModels.BuildDrivableInto(root, data.carType, index, data.currentColor));
+        }
 
         var characters = content.CharacterReferences;
         foreach (var key in characters.allSellerNpcCharacters)

@@ -14,6 +14,12 @@ public static class TownLayers
     public const int Vehicle = 8;
     public const int NPC = 9;
 
+    /// <summary>Roadside props a driven vehicle can knock over.</summary>
+    public const int Prop = 10;
+
+    /// <summary>Props that have been hit: the follow cameras look past them.</summary>
+    public const int HitProp = 11;
+
     /// <summary>What the interaction ray can hit: everything but walk-through volumes and the player's own body.</summary>
     public const int InteractionRayMask = LayerMask.Everything & ~(1 << IgnoreRaycast) & ~(1 << Player);
 

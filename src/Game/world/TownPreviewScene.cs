@@ -106,7 +106,22 @@ public static class TownPreviewScene
         manager._wakeUpPoint = town.Find("_wakeUpPoint")?.Transform;
         manager._arrowPointerToSleep = town.Find("_arrowPointerToSleep");
         manager._homeOffScreenIcon = town.Find("_homeOffScreenIcon");
+        manager.carExitPointInRepairShopForTutorial = town.Find("CarExitPointInRepairShopForTutorial")?.Transform;
+        manager.VirtualCamera_carFollow ??= CarFollowTemplate();
         WireTownRelays(town, rig.Player);
+    }
+
+    /// <summary>The follow camera every drivable car copies for itself: behind and above, looking at the car.</summary>
+    private static VirtualCamera CarFollowTemplate()
+    {
+        var camera = new SceneObject("CM_CarFollow").AddComponent<VirtualCamera>();
+        camera.Priority = 0;
+        camera.Body = CameraBodyMode.FollowOffset;
+        camera.Aim = CameraAimMode.LookAt;
+        camera.FollowOffset = new Vector3(0f, 1.6f, -7f);
+        camera.TrackedObjectOffset = new Vector3(0f, 1f, 0f);
+        camera.BodyDamping = 0.25f;
+        return camera;
     }
 
     private static void WireTownRelays(Town town, PlayerController player)
