@@ -98,6 +98,23 @@ public static partial class CarModels
         return car;
     }
 
+    /// <summary>
+    /// A traffic car built into <paramref name="root"/>: the car's look with a solid body that the player's
+    /// car and the player stop against, and its driver. Nothing of the player's interaction answers it.
+    /// </summary>
+    public static World.TrafficCar BuildTrafficInto(SceneObject root, GameData.CarType type, Color paint)
+    {
+        Build(root.Name, type, paint, Vector3.Zero, 0f, drivable: false, out var parts, root);
+        root.Tag = SceneObject.Untagged;
+        parts.Bounds.Object.Tag = SceneObject.Untagged;
+        parts.Bounds.Object.SetActive(false);
+        var solid = new SceneObject("Body", root.Transform) { Layer = CarLayer };
+        var box = solid.AddComponent<BoxCollider>();
+        box.Size = parts.Bounds.Size;
+        box.Center = parts.Bounds.Center;
+        return root.AddComponent<World.TrafficCar>();
+    }
+
     /// <summary>The plastic chair a seated seller waits on beside a car.</summary>
     public static Model Chair(string name, Vector3 position, float yaw)
     {
