@@ -319,7 +319,8 @@ public partial class PlayerController
     /// <summary>The candidate exit spot <paramref name="index"/> around the targeted car; the zero vector from 12 on.</summary>
     public Vector3 GetPositionToCheck(int index) => GetPositionToCheck(index, 1f);
 
-    private Vector3 GetPositionToCheck(int index, float sideScale)
+    /// <summary>The same spot with the side distance times <paramref name="sideScale"/> (the wider ring is 2).</summary>
+    internal Vector3 GetPositionToCheck(int index, float sideScale)
     {
         var bounds = car?.BoxColliderForBounds;
         if (bounds == null || index < 0 || index >= ExitSpotCount) return Vector3.Zero;

@@ -167,4 +167,104 @@ public sealed class DrivingTests : YardFixture
         Assert.Equal(1, prompts);
         Assert.False(Data.CanShowReview);
     }
+
+    public enum Surroundings { Free, LeftBlocked, FirstRingBlocked, BoxedIn }
+
+    // A post the height of a standing player at a spot beside the car.
+    private static void Post(Vector3 spot)
+    {
+        var post = new SceneObject("Post");
+        post.Transform.Position = spot with { Y = 1.2f };
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 2.6f, 0.9f);
+    }
+
+    [Theory]
+    [InlineData(Surroundings.Free)]
+    [InlineData(Surroundings.LeftBlocked)]
+    [InlineData(Surroundings.FirstRingBlocked)]
+    [InlineData(Surroundings.BoxedIn)]
+    public void Getting_out_takes_the_first_free_spot_then_a_wider_ring_then_the_seat(Surroundings around)
+    {
+        StartWith(4, Record(0, space: 0));
+        var drivable = GetIn(0);
+        Host.RunFrames(2);
+        var firstRing = Enumerable.Range(0, PlayerController.ExitSpotCount).Select(i => Player.GetPositionToCheck(i)).ToArray();
+        Assert.Equal(Vector3.Zero, Player.GetPositionToCheck(PlayerController.ExitSpotCount));
+        var secondRing = Enumerable.Range(0, PlayerController.ExitSpotCount).Select(i => Player.GetPositionToCheck(i, 2f)).ToArray();
+        var seat = Player.Transform.Position;
+
+        if (around is Surroundings.LeftBlocked) foreach (var spot in firstRing[..5]) Post(spot);
+        if (around is Surroundings.FirstRingBlocked or Surroundings.BoxedIn) foreach (var spot in firstRing) Post(spot);
+        if (around is Surroundings.BoxedIn) foreach (var spot in secondRing) Post(spot);
+        Host.RunFrames(2);
+
+        Hud.EnterExitVehicle();
+        var at = Player.Transform.Position;
+        var expected = around switch
+        {
+            Surroundings.Free => firstRing[0],
+            Surroundings.LeftBlocked => firstRing[5],
+            Surroundings.FirstRingBlocked => secondRing[0],
+            _ => seat,
+        };
+        AssertNear(expected with { Y = 0f }, at with { Y = 0f }, 0.05f);
+        Assert.True(at.Y >= PlayerController.MinExitHeight - 1e-4f, $"player at {at}");
+        var euler = Player.Transform.EulerAngles;
+        Assert.Equal((0f, 0f), (MathF.Round(euler.X, 3) % 360f, MathF.Round(euler.Z, 3) % 360f));
+        if (around is not Surroundings.BoxedIn)
+        {
+            // Facing the car.
+            var toCar = Vector3.Normalize((drivable.Transform.Position - at) with { Y = 0f });
+            Assert.True(Vector3.Dot(toCar, Player.Transform.Forward) > 0.99f);
+        }
+        var record = OnDisk(0);
+        AssertNear(drivable.Transform.Position, record.GetStoredPosition(), 0.05f);
+        Assert.Equal(drivable.VehicleController!.FuelTank, record.fuel, 0.01f);
+    }
+
+    [Fact]
+    public void A_car_left_on_the_truck_goes_into_a_slot_of_its_floor()
+    {
+        StartWith(4, Record(0, space: 0));
+        var drivable = GetIn(0);
+        var truck = Game.CarrierTruck!;
+        int loaded = 0;
+        Game.OnCarLoadedOnCarCarrier += () => loaded++;
+        drivable.onCarrierTruck = true;
+        drivable.floorOnCarrierTruck = 0;
+        Host.RunFrames(2);
+        GetOut();
+        Assert.Contains(drivable.Transform.Parent, truck.carPositionsForLowerFloor);
+        Assert.True(drivable.VehicleController!.Body!.IsKinematic);
+        Assert.Equal(0f, drivable.VehicleController.WheelRadius);
+        Assert.Equal(1, loaded);
+        Assert.True(OnDisk(0).onCarrierTruck);
+    }
+
+    [Fact]
+    public void A_car_put_on_the_space_the_player_stands_in_moves_the_player_to_the_nearest_free_spot()
+    {
+        var onSale = Record(0, space: 1);
+        onSale.isOnSale = true;
+        onSale.sellPrice = 9000;
+        StartWith(4, Record(1, space: 0), onSale);
+        var car = OwnedCar(1);
+        var space = car.Transform.Position;
+        Game.StreamedAssetManager!.UnloadOwnedCar(car);
+        Host.RunFrames(2);
+        StandBefore(space, Vector3.UnitX * 0.3f);
+        Player.Transform.Position = space + new Vector3(0.4f, 1.1f, 0.3f);
+        Player.InsideDealerShip = true;
+        Host.RunFrames(3);
+        Assert.Equal(1, Player.InsideParkingSpaceNumber);
+
+        Yard.SpawnCarModel(1, false, 1, false);
+        Host.RunUntil(() => Yard.GetCarFromPurchasedIndex(1) is { CarReady: true }, 5f);
+        var placed = Yard.GetCarFromPurchasedIndex(1)!;
+        Assert.NotSame(car, placed);
+        var spots = Enumerable.Range(0, PlayerController.ExitSpotCount).Select(i => Player.GetPositionToCheck(i)).ToArray();
+        var at = Player.Transform.Position;
+        Assert.Contains(spots, spot => Vector3.Distance(spot with { Y = 0f }, at with { Y = 0f }) < 0.05f);
+        Assert.True(Vector3.Distance(at with { Y = 0f }, placed.Transform.Position with { Y = 0f }) > 1.2f);
+    }
 }
