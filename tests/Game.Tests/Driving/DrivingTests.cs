@@ -267,4 +267,35 @@ public sealed class DrivingTests : YardFixture
         Assert.Contains(spots, spot => Vector3.Distance(spot with { Y = 0f }, at with { Y = 0f }) < 0.05f);
         Assert.True(Vector3.Distance(at with { Y = 0f }, placed.Transform.Position with { Y = 0f }) > 1.2f);
     }
+
+    [Theory]
+    [InlineData("CarDamagedAlert", "Btn_repairNow", true)]
+    [InlineData("CarDirtyAlert", "Btn_washNow", false)]
+    [InlineData("CarDamagedAndDirtyAlert", "Btn_washNow", false)]
+    public void A_condition_alert_sends_the_player_off_in_the_car_towards_the_shop(string alert, string button, bool repair)
+    {
+        StartWith(4, Record(0, space: 0));
+        Data.RepairShopUnlocked = true;
+        Data.WashShopUnlocked = true;
+        bool damaged = alert != "CarDirtyAlert", dirty = alert != "CarDamagedAlert";
+        Hud.Links.CarHasDamage = _ => damaged;
+        Hud.Links.CarIsDirty = _ => dirty;
+        Player.Car = OwnedCar(0);
+        Hud.InteractionButtonClicked();
+        Hud.TogglePutOnSalePanel();
+        var shown = Hud.Object.Transform.Find("MainAlertsObject/" + alert)!.Object;
+        Assert.True(shown.ActiveSelf);
+
+        shown.Transform.Find("Panel/Buttons/" + button)!.Object.GetComponent<MotorRow.Engine.UI.Button>()!.Press();
+        Assert.False(shown.ActiveSelf);
+        Assert.Equal((repair, !repair), (Game.GoingForRepair, Game.GoingForWash));
+        Host.RunUntil(() => Game.Driving, 5f);
+        Assert.True(Game.Driving);
+        Assert.Equal(repair ? Game.RepairBayPosition : Game.WashBayPosition, Game.DirectionArrowTarget);
+        Assert.Equal(repair, Game.RepairShopIconShown);
+
+        GetOut();
+        Assert.False(Game.GoingForRepair || Game.GoingForWash);
+        Assert.Null(Game.DirectionArrowTarget);
+    }
 }
