@@ -60,6 +60,7 @@ public static class HudBuilder
         Dealership.PutOnSaleBuilder.BuildLowDemandAlert(make, hud, alerts);
         UIManager.BuildTowing(make, hud, alerts);
         UIManager.BuildDealershipReminders(make, hud, alerts);
+        UIManager.BuildFlyIns(make, hud, root);
         BuildPause(make, hud, root);
 
         hud.HideFirstPersonControls();
