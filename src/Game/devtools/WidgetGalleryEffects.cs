@@ -36,19 +36,19 @@ public sealed class WidgetGalleryEffects : Component
     {
         canvas.Object.AddComponent<SafeAreaUI>();
         var panel = make.Panel(canvas, "Effects", "panel");
-        panel.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(1010f, -730f), new Vector2(870f, 330f));
+        panel.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(1010f, -726f), new Vector2(560f, 340f));
         var effects = panel.Object.AddComponent<WidgetGalleryEffects>();
         var topLeft = new Vector2(0f, 1f);
 
         var typed = make.Label(panel.Rect, "Typewriter", TypedText, "body");
-        typed.Rect.Place(topLeft, topLeft, new Vector2(24f, -16f), new Vector2(820f, 80f));
+        typed.Rect.Place(topLeft, topLeft, new Vector2(24f, -14f), new Vector2(520f, 84f));
         typed.Object.SetActive(false);
         effects.Typewriter = typed.Object.AddComponent<AnimateText>();
         effects.Typewriter.OnComplete.AddListener(() => effects.TypedRuns++);
         typed.Object.SetActive(true);
 
         var flying = make.Label(panel.Rect, "FlyIn", "<b>Car market open!</b>", "heading");
-        flying.Rect.Place(topLeft, topLeft, new Vector2(24f, -100f), new Vector2(420f, 56f));
+        flying.Rect.Place(topLeft, topLeft, new Vector2(24f, -104f), new Vector2(300f, 56f));
         flying.Object.AddComponent<Canvas>();
         effects.FlyIn = flying.Object.AddComponent<AnimateToTarget>();
         effects.FlyIn._txt_target = flying;
@@ -58,7 +58,7 @@ public sealed class WidgetGalleryEffects : Component
         effects.FlyIn.OnAnimationEnd.AddListener(() => effects.FlyInEnds++);
 
         var pulse = make.Image(panel.Rect, "Pulse", "coin", "text");
-        pulse.Rect.Place(topLeft, new Vector2(0.5f, 0.5f), new Vector2(500f, -128f), new Vector2(56f, 56f));
+        pulse.Rect.Place(topLeft, new Vector2(0.5f, 0.5f), new Vector2(360f, -132f), new Vector2(52f, 52f));
         effects.Pulse = pulse.Object.AddComponent<MyTween_Scale>();
         effects.Pulse._startValue = new Vector3(0.6f, 0.6f, 1f);
         effects.Pulse._endValue = new Vector3(1.1f, 1.1f, 1f);
@@ -66,7 +66,7 @@ public sealed class WidgetGalleryEffects : Component
         effects.Pulse.easeType = EaseStyle.SineEaseInOut;
 
         var badge = make.Panel(panel.Rect, "Fade", "panelRaised");
-        badge.Rect.Place(topLeft, topLeft, new Vector2(560f, -100f), new Vector2(150f, 56f));
+        badge.Rect.Place(topLeft, topLeft, new Vector2(410f, -104f), new Vector2(126f, 56f));
         make.Label(badge.Rect, "Text", "NEW", "body").HorizontalAlignment = HorizontalAlignment.Center;
         badge.Object.AddComponent<CanvasGroup>();
         effects.Fade = badge.Object.AddComponent<MyTween_Fade>();
@@ -76,16 +76,16 @@ public sealed class WidgetGalleryEffects : Component
         effects.Fade.duration = 1.2f;
 
         var attention = make.Button(panel.Rect, "Attention", "Claim", "accent");
-        attention.Rect.Place(topLeft, new Vector2(0.5f, 0.5f), new Vector2(800f, -128f), new Vector2(120f, 56f));
+        attention.Rect.Place(topLeft, new Vector2(0.5f, 0.5f), new Vector2(470f, -212f), new Vector2(110f, 56f));
         effects.Pop = attention.Object.AddComponent<ScaleShake>();
         effects.Pop.delayAtStart = 0.5f;
 
         var track = make.Element(panel.Rect, "PathTrack");
-        track.Place(topLeft, topLeft, new Vector2(24f, -180f), new Vector2(200f, 120f));
+        track.Place(topLeft, topLeft, new Vector2(24f, -176f), new Vector2(150f, 100f));
         var dot = make.Image(track, "Dot", "circle", "accent");
         dot.Rect.Place(topLeft, new Vector2(0.5f, 0.5f), new Vector2(20f, -20f), new Vector2(28f, 28f));
         var points = new List<RectTransform>();
-        foreach (var (name, at) in new[] { ("P0", new Vector3(160f, 0f, 0f)), ("P1", new Vector3(160f, -80f, 0f)), ("P2", new Vector3(0f, -80f, 0f)), ("P3", Vector3.Zero) })
+        foreach (var (name, at) in new[] { ("P0", new Vector3(120f, 0f, 0f)), ("P1", new Vector3(120f, -60f, 0f)), ("P2", new Vector3(0f, -60f, 0f)), ("P3", Vector3.Zero) })
         {
             var point = make.Element(track, name);
             point.Transform.LocalPosition = at;
@@ -96,7 +96,7 @@ public sealed class WidgetGalleryEffects : Component
         effects.Path._duration = 3f;
 
         var press = make.Button(panel.Rect, "Press", "Hold me", "primary");
-        press.Rect.Place(topLeft, topLeft, new Vector2(260f, -190f), new Vector2(200f, 64f));
+        press.Rect.Place(topLeft, topLeft, new Vector2(190f, -184f), new Vector2(200f, 56f));
         var squeeze = press.Object.AddComponent<MyTween_Scale>();
         squeeze._startValue = Vector3.One;
         squeeze._endValue = new Vector3(0.9f, 0.9f, 1f);
@@ -108,17 +108,17 @@ public sealed class WidgetGalleryEffects : Component
         effects.Press.onPointerUpEvent.AddListener(_ => effects.Say("Released the button"));
 
         effects.Slider = make.Slider<MySlider>(panel.Rect, "Price", 0f, 100f, true, 40f);
-        effects.Slider.Rect.Place(topLeft, topLeft, new Vector2(490f, -200f), new Vector2(280f, effects.Slider.Rect.SizeDelta.Y));
+        effects.Slider.Rect.Place(topLeft, topLeft, new Vector2(190f, -250f), new Vector2(250f, effects.Slider.Rect.SizeDelta.Y));
         effects.Slider.OnPointerUpEvent.AddListener(() => effects.Say("Price set to " + ((int)effects.Slider.Value).ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
         var icon = make.Image(panel.Rect, "AtlasIcon", null, "text");
-        icon.Rect.Place(topLeft, topLeft, new Vector2(790f, -190f), new Vector2(56f, 56f));
+        icon.Rect.Place(topLeft, topLeft, new Vector2(470f, -252f), new Vector2(48f, 48f));
         icon.PreserveAspect = true;
         effects.Sprite = icon.Object.AddComponent<SpriteFromAtlas>();
         effects.Sprite._spriteName = "car";
 
         effects.Status = make.Label(panel.Rect, "Status", "Effects: press, drag the price and let go.", "small", "textMuted");
-        effects.Status.Rect.Place(topLeft, topLeft, new Vector2(24f, -290f), new Vector2(820f, 32f));
+        effects.Status.Rect.Place(topLeft, topLeft, new Vector2(24f, -302f), new Vector2(520f, 32f));
 
         var ratio = canvas.Object.AddComponent<RatioCheckUI>();
         ratio.ui_RatioObjects =

@@ -48,7 +48,7 @@ public static class WidgetGalleryScene
     {
         var make = new UiFactory(ui);
         var obj = new SceneObject("GallerySign");
-        obj.Transform.Position = new Vector3(-2.3f, 0.75f, -6.3f);
+        obj.Transform.Position = new Vector3(-1.2f, 0.75f, -6.8f);
         // Turned as the camera is, so it is seen square on.
         obj.Transform.Rotation = facing;
         obj.Transform.LocalScale = new Vector3(0.006f, 0.006f, 0.006f);

@@ -20,6 +20,8 @@ public sealed partial class GameManager
         var truck = player?.CarrierTruck;
         if (heldCar != null) heldCar.SetVirtualCameraActive(value);
         else truck?.SetVirtualCameraActive(value);
+        // The walking view outranks every vehicle's camera: it steps aside while the player drives.
+        if (heldCar != null || truck != null) VirtualCamera_playerFollow?.SetActive(!value);
         UIManager.Instance?.ActivateControls(value);
     }
 }
