@@ -47,14 +47,3 @@ namespace MotorRow.Sourcing
         public static int CarIndex { get; set; } = -1;
     }
 }
-
-namespace MotorRow.World
-{
-    public partial class PlayerController
-    {
-        /// <summary>The car the player was last asked to step away from (the parking-space check of the player's own work).</summary>
-        public Car? LastCarToStepAwayFrom { get; private set; }
-
-        public void CheckAndMoveIfPlayerIsInsideParkingSpace(Car car, bool placeNearCarForcefully) => LastCarToStepAwayFrom = car;
-    }
-}

@@ -46,6 +46,9 @@ public sealed partial class GameManager
         }
         // With neither a name nor the tutorial, the HUD asks for the name and hands over the view itself.
 
+        if (data.deviceMemorySize == 0) data.deviceMemorySize = GameData.DeviceMemoryReader();
+        if (data.TutorialComplete) _trafficManager?.LoadTraffic();
+
         AnalyticsManager.Instance?.GameplaySceneLoaded();
         Log.Info(nameof(GameManager), "============= GameData.Instance.RepairShopUnlocked: " + (data.RepairShopUnlocked ? "True" : "False"));
         Invoke(nameof(GameActive), 1f);

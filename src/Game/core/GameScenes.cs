@@ -64,6 +64,7 @@ public static class GameScenes
         Progression.LeaderboardPreviewScene.Register(scenes);
         Progression.RewardsPreviewScene.Register(scenes);
         UI.TravelPreviewScene.Register(scenes);
+        World.DrivingPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
@@ -148,6 +149,8 @@ public static class GameScenes
         game._neighbourHood = new SceneObject("NeighbourHood", managers.Transform).AddComponent<NeighbourHood>();
         game._neighbourHood_2 = new SceneObject("NeighbourHood_2", managers.Transform).AddComponent<NeighbourHood>();
         game._trafficManager = new SceneObject("TrafficManager", managers.Transform).AddComponent<TrafficManager>();
+        game._trafficManager._numberOfCarsForTraffic = 4;
+        game._trafficManager._amountOfCarsToSpawn = 8;
         game._taskManager = new SceneObject("TaskManager", managers.Transform).AddComponent<TaskManager>();
         new SceneObject("PurchaseManager", managers.Transform).AddComponent<PurchaseManager>();
         game._limitedTimeRVOfferHandler = new SceneObject("LimitedTimeRVOfferHandler", managers.Transform).AddComponent<LimitedTimeRVOfferHandler>();

@@ -63,6 +63,7 @@ public static class HudBuilder
         Dealership.PutOnSaleBuilder.BuildLowDemandAlert(make, hud, alerts);
         UIManager.BuildTowing(make, hud, alerts);
         UIManager.BuildDealershipReminders(make, hud, alerts);
+        UIManager.BuildFlyIns(make, hud, root);
         BuildPause(make, hud, root);
 
         hud.HideFirstPersonControls();
@@ -410,6 +411,10 @@ public static class HudBuilder
         hud._carDamagedAlert = Fixed(make, alerts, "CarDamagedAlert", "This car is damaged. Repair it first for a better price, or put it on sale anyway.", 731);
         hud._carDirtyAlert = Fixed(make, alerts, "CarDirtyAlert", "This car is dirty. Wash it first for a better price, or put it on sale anyway.", 732);
         hud._carDamagedAndDirtyAlert = Fixed(make, alerts, "CarDamagedAndDirtyAlert", "This car is damaged and dirty. Fix it first for a better price, or put it on sale anyway.", 733);
+        AlertButton(make, hud._carDamagedAlert, "Btn_repairNow", RepairNowText, RepairNowIndex, hud.RepairNowClicked);
+        AlertButton(make, hud._carDirtyAlert, "Btn_washNow", WashNowText, WashNowIndex, hud.WashNowClicked);
+        AlertButton(make, hud._carDamagedAndDirtyAlert, "Btn_repairNow", RepairNowText, RepairNowIndex, hud.RepairNowClicked);
+        AlertButton(make, hud._carDamagedAndDirtyAlert, "Btn_washNow", WashNowText, WashNowIndex, hud.WashNowClicked);
         hud._carSellWelcomePoppup = Fixed(make, alerts, "CarSellWelcomePoppup", "Welcome back! Customers are waiting for your cars.", 734);
         hud._carBuyWelcomePoppup = Fixed(make, alerts, "CarBuyWelcomePoppup", "Welcome back! New cars are waiting at the market.", 735);
         hud._panel_locationClosedPopup = Fixed(make, alerts, "Panel_locationClosedPopup", "This place is closed now.", 736);
@@ -439,6 +444,20 @@ public static class HudBuilder
         close.OnClick.RemoveAllListeners();
         close.OnClick.AddListener(alert.ClosePanel);
         return obj;
+    }
+
+    public const string RepairNowText = "Repair Now";
+    public const int RepairNowIndex = 1300;
+    public const string WashNowText = "Wash Now";
+    public const int WashNowIndex = 1301;
+
+    // A button beside an alert's close button.
+    private static void AlertButton(UiFactory make, SceneObject alert, string name, string text, int index, Action click)
+    {
+        var row = alert.GetComponentInChildren<HorizontalLayoutGroup>(includeInactive: true)!;
+        var button = Localize(make.Button(row.Rect, name, text, "primary"), index);
+        button.Object.GetComponent<LayoutElement>()!.PreferredWidth = 260f;
+        button.OnClick.AddListener(click);
     }
 
     private static SceneObject Fixed(UiFactory make, RectTransform parent, string name, string text, int index)

@@ -50,6 +50,9 @@ public sealed class HudLinks
     /// <summary>The player gets into or out of the car the ray targets.</summary>
     public Action? PlayerEnterExitVehicle;
 
+    /// <summary>The store's review prompt; while it is missing the prompt waits for the next entry into a car.</summary>
+    public Action? ShowReview;
+
     // The resource-path loader's panels.
     public Action? Load_AmericanCarsPackPanel;
     public Action? Load_GermanCarsPackPanel;

@@ -380,6 +380,26 @@ public partial class UIManager
         HideConditionAlerts();
     }
 
+    /// <summary>The condition alerts' Repair Now: the player drives the car to the repair shop.</summary>
+    public void RepairNowClicked()
+    {
+        PlayClick();
+        Show(_carDamagedAlert, false);
+        Show(_carDamagedAndDirtyAlert, false);
+        if (GameManager.Instance is { } manager) manager.GoingForRepair = true;
+        EnterExitVehicle();
+    }
+
+    /// <summary>The condition alerts' Wash Now: the player drives the car to the car wash.</summary>
+    public void WashNowClicked()
+    {
+        PlayClick();
+        Show(_carDirtyAlert, false);
+        Show(_carDamagedAndDirtyAlert, false);
+        if (GameManager.Instance is { } manager) manager.GoingForWash = true;
+        EnterExitVehicle();
+    }
+
     public void DriveToRepairClicked()
     {
         if (!GameData.Instance.RepairShopUnlocked)

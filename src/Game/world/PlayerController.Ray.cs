@@ -14,6 +14,7 @@ public partial class PlayerController
 
     protected override void OnUpdate()
     {
+        if (Driving) UpdateCarSpeedoMeter();
         if (!canDetectThingsWithRaycast) return;
         var view = ViewCamera();
         if (view == null) return;

@@ -115,6 +115,8 @@ public static class TownPreviewScene
         manager.AttachLockedPlaces(town);
         AttachTargets(town);
         if (town.Get<CollisionAndTriggerCheck>("UnderMapTrigger") is { } underMap) underMap.onTriggerEnter = manager.UnerMapTriggerEnter;
+        manager.carExitPointInRepairShopForTutorial = town.Find("CarExitPointInRepairShopForTutorial")?.Transform;
+        manager.VirtualCamera_carFollow ??= CarFollowTemplate();
         WireTownRelays(town, rig.Player);
     }
 
@@ -127,6 +129,19 @@ public static class TownPreviewScene
             if (town.Find(name) is not { } obj || obj.GetComponent<Target>() != null) continue;
             obj.AddComponent<Target>()._icon = icon;
         }
+    }
+
+    /// <summary>The follow camera every drivable car copies for itself: behind and above, looking at the car.</summary>
+    private static VirtualCamera CarFollowTemplate()
+    {
+        var camera = new SceneObject("CM_CarFollow").AddComponent<VirtualCamera>();
+        camera.Priority = 0;
+        camera.Body = CameraBodyMode.FollowOffset;
+        camera.Aim = CameraAimMode.LookAt;
+        camera.FollowOffset = new Vector3(0f, 1.6f, -7f);
+        camera.TrackedObjectOffset = new Vector3(0f, 1f, 0f);
+        camera.BodyDamping = 0.25f;
+        return camera;
     }
 
     private static void WireTownRelays(Town town, PlayerController player)
