@@ -59,6 +59,8 @@ public static class GameScenes
         UI.SpecialCustomersPreviewScene.Register(scenes);
         Workshop.RepairShopPreviewScene.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);
+        Cars.RepairPopupPreviewScene.Register(scenes);
+        Dealership.VipCustomerPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
