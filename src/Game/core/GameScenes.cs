@@ -61,6 +61,7 @@ public static class GameScenes
         World.CarrierTruckPreviewScene.Register(scenes);
         Cars.RepairPopupPreviewScene.Register(scenes);
         Dealership.VipCustomerPreviewScene.Register(scenes);
+        Progression.RewardsPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
