@@ -30,7 +30,7 @@ public static class CarRepairPopupBuilder
         var panel = make.Panel(screen, "Panel");
         var middle = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
-        panel.Rect.Place(middle, middle, Vector2.Zero, new Vector2(1000f, 520f));
+        panel.Rect.Place(middle, middle, Vector2.Zero, new Vector2(1000f, 400f));
         PanelText.Label(make, panel.Rect, "Txt_title", "Repair", "heading", top, new Vector2(0f, -60f), new Vector2(900f, 70f), TitleIndex, centred: true);
         var description = make.Label(panel.Rect, "Txt_description", "Get this car repaired to earn more profit", "body");
         description.HorizontalAlignment = HorizontalAlignment.Center;

@@ -62,6 +62,8 @@ public static class GameScenes
         World.CarrierTruckPreviewScene.Register(scenes);
         UI.MainMenuPreviewScene.Register(scenes);
         Progression.LeaderboardPreviewScene.Register(scenes);
+        Cars.RepairPopupPreviewScene.Register(scenes);
+        Dealership.VipCustomerPreviewScene.Register(scenes);
         Progression.RewardsPreviewScene.Register(scenes);
         UI.TravelPreviewScene.Register(scenes);
         World.DrivingPreviewScene.Register(scenes);

@@ -47,7 +47,9 @@ public partial class NPCBuyer
         display._buyerDialogueTexts.AddRange(lines);
         buyer._customerDialogueAndUI = display;
         var effectPoint = new SceneObject("CustomerTypeParticlePosition", root.Transform);
-        effectPoint.Transform.LocalPosition = new Vector3(0f, DisplayHeight + 0.1f, 0f);
+        // Above the timer ring (raised over the doubled gap of a special customer), where the ring cannot hide it.
+        float ringTop = (2f * CustomerDialogueAndUI.SpacerHeight + CustomerDialogueAndUI.RingSize) * CustomerDialogueAndUI.CanvasScale;
+        effectPoint.Transform.LocalPosition = new Vector3(0f, DisplayHeight + ringTop + 0.1f, 0f);
         buyer._customerTypeParticlePosition = effectPoint.Transform;
         buyer._vipCustomerParticle = BuildTypeEffect("VipCustomerParticle", new Color(0.62f, 0.32f, 0.95f));
         buyer._premiumCustomerParticle = BuildTypeEffect("PremiumCustomerParticle", new Color(1f, 0.78f, 0.18f));

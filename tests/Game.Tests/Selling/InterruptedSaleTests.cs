@@ -86,4 +86,19 @@ public sealed class InterruptedSaleTests : SellFixture
         Assert.DoesNotContain(PendingDeal.Key, KeysOnDisk());
         Assert.Single(RecordsOnDisk());
     }
+
+    [Theory]
+    [InlineData("sale|12000|ten|4:10000:11000:12500:0")]
+    [InlineData("refund|12000|10|")]
+    [InlineData("sale|-12000|10|")]
+    public void A_stored_payout_that_does_not_read_is_dropped_with_a_warning(string stored)
+    {
+        Rt.Settings.SetString(PendingDeal.Key, stored);
+        StartWith(3, Record(0, space: 0));
+
+        Assert.Equal(GameData.CurrencyAtStart, Data.Currency);
+        Assert.Equal(0, Data.ExperiencePoints);
+        Assert.True(Logged("the stored pending deal \"" + stored + "\" does not read; it is dropped"));
+        Assert.DoesNotContain(PendingDeal.Key, KeysOnDisk());
+    }
 }
