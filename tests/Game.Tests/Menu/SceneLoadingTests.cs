@@ -27,11 +27,13 @@ public sealed class SceneLoadingTests : MenuFixture
         Assert.Equal(GameScenes.MainMenu, Rt.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(MainMenu.Instance);
 
-        // Over the menu the bar completes, fades and the screen goes away.
+        // Over the menu the bar completes, fades and the screen goes away; until then it takes the input.
         Host.RunRealSeconds(1.55f);
         Assert.Equal(1f, Splash.Fill);
+        Assert.False(ButtonNamed("Btn_play").IsInteractable);
         Host.RunRealSeconds(0.6f);
         Assert.False(Splash.Object.ActiveSelf);
+        Assert.True(ButtonNamed("Btn_play").IsInteractable);
         Assert.False(Splash._splashScene);
         Host.RunSeconds(10f);
         Assert.Equal([GameScenes.Splash, GameScenes.MainMenu], Switches);
