@@ -12,6 +12,8 @@ namespace MotorRow.Desktop.Bench;
 /// </summary>
 internal sealed class FramePair(Runtime runtime, SceneCollector scene, SceneRenderer renderer, PlainReference reference, Action step, int width, int height)
 {
+    private readonly ScaledView _view = new();
+
     public void Ours(FrameTimes? into)
     {
         var watch = Stopwatch.StartNew();
@@ -19,7 +21,8 @@ internal sealed class FramePair(Runtime runtime, SceneCollector scene, SceneRend
         scene.Collect(runtime);
         renderer.Prepare(scene);
         Raylib.BeginDrawing();
-        renderer.DrawView(scene, scene.MainCamera, width, height);
+        // Our frames follow the quality level in force, its render scale included.
+        _view.Draw(renderer, scene, scene.MainCamera, width, height, runtime.Quality.Current.RenderScale);
         Raylib.EndDrawing();
         runtime.Input.EndFrame();
         into?.Add(watch.Elapsed.TotalMilliseconds, renderer.Stats.DrawCalls);

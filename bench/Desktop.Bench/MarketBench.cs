@@ -96,7 +96,7 @@ public static class MarketBench
 
         int sellers = runtime.FindAll<NPCSeller>().Count(s => !s.Object.IsTemplate);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Motor Row car market benchmark: {Width}x{Height}, vsync off, {Rounds} rounds of {framesPerRound} frames each, taking turns"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quality level {runtime.Quality.Level} ({runtime.Quality.Current.Name}: render scale {runtime.Quality.Current.RenderScale} (not applied by this benchmark's direct drawing), draw distance {runtime.Quality.Current.DrawDistance} m, night lamps {(runtime.Quality.Current.NightLamps ? "on" : "off")})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quality level {runtime.Quality.Level} ({runtime.Quality.Current.Name}: render scale {runtime.Quality.Current.RenderScale}, draw distance {runtime.Quality.Current.DrawDistance} m, night lamps {(runtime.Quality.Current.NightLamps ? "on" : "off")})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"market: {sellers} sellers with their cars, {reference.PartCount} parts in all, {runtime.Physics.ColliderCount} colliders"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game logic (step of the engine and the game): {logicMs / Math.Max(1, logicFrames):0.000} ms per frame"));
         Console.WriteLine();

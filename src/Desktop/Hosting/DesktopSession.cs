@@ -60,33 +60,7 @@ internal sealed class DesktopSession : IDisposable
         _uiRenderer = new UiRenderer(textRenderer);
     }
 
-    private RenderTexture2D _scaledView;
-    private (int Width, int Height) _scaledSize;
-
-    // A quality level below full scale draws the 3D view into a smaller target and stretches it over the window.
-    private void DrawWorld(int width, int height)
-    {
-        float scale = _runtime.Quality.Current.RenderScale;
-        if (scale >= 0.999f)
-        {
-            _renderer.DrawView(_scene, _scene.MainCamera, width, height);
-            return;
-        }
-        var size = (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
-        if (size != _scaledSize)
-        {
-            if (_scaledSize.Width > 0) Raylib.UnloadRenderTexture(_scaledView);
-            _scaledView = Raylib.LoadRenderTexture(size.Item1, size.Item2);
-            Raylib.SetTextureFilter(_scaledView.Texture, TextureFilter.Bilinear);
-            _scaledSize = size;
-        }
-        Raylib.BeginTextureMode(_scaledView);
-        _renderer.DrawView(_scene, _scene.MainCamera, size.Item1, size.Item2);
-        Raylib.EndTextureMode();
-        // Render targets are stored bottom row first: the source is read upside down.
-        var source = new Rectangle(0, 0, size.Item1, -size.Item2);
-        Raylib.DrawTexturePro(_scaledView.Texture, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
-    }
+    private readonly ScaledView _scaledView = new();
 
     private int _appliedFrameRate = -1;
     private int _appliedVSync = -1;
@@ -186,7 +160,7 @@ internal sealed class DesktopSession : IDisposable
             int width = Raylib.GetRenderWidth();
             int height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
-            DrawWorld(width, height);
+            _scaledView.Draw(_renderer, _scene, _scene.MainCamera, width, height, _runtime.Quality.Current.RenderScale);
             // A replay never captures the cursor, so it shows the cross whenever the game asks for mouse look.
             if (_runtime.Input.CursorCaptured || (_input.IsReplaying && _runtime.Input.CursorCaptureWanted)) Crosshair.Draw(width, height);
             _uiRenderer.Draw(_ui, _scene.MainCamera, width, height);
@@ -269,7 +243,7 @@ internal sealed class DesktopSession : IDisposable
         _renderer.Dispose();
         _uiRenderer.Dispose();
         _text.Dispose();
-        if (_scaledSize.Width > 0) Raylib.UnloadRenderTexture(_scaledView);
+        _scaledView.Dispose();
         Raylib.CloseWindow();
     }
 }
