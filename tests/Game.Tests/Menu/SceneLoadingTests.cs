@@ -69,6 +69,28 @@ public sealed class SceneLoadingTests : MenuFixture
     }
 
     [Fact]
+    public void A_splash_loader_outside_the_splash_scene_stays_idle_and_its_fallback_too()
+    {
+        StartMenu();
+        var loader = LoadingScreenBuilder.BuildSplash();
+        Host.RunSeconds(10f);
+        Assert.False(loader.IsLoading);
+        Assert.Equal(0f, loader.Fill);
+        Assert.Equal([GameScenes.MainMenu], Switches);
+    }
+
+    [Fact]
+    public void A_loading_screen_already_on_when_its_scene_starts_loads_the_menu_two_seconds_later()
+    {
+        StartMenu();
+        LoadingScreenBuilder.BuildSwitchScreen().Object.SetActive(true);
+        Host.RunRealSeconds(1.9f);
+        Assert.Equal([GameScenes.MainMenu], Switches);
+        Host.RunRealSeconds(0.2f);
+        Assert.Equal([GameScenes.MainMenu, GameScenes.MainMenu], Switches);
+    }
+
+    [Fact]
     public void Play_fills_the_bar_for_two_seconds_then_starts_the_game_once_however_often_it_is_pressed()
     {
         StartMenu();
