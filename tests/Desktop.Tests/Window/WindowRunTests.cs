@@ -32,14 +32,10 @@ public sealed class WindowRunTests
         Assert.Contains("window opened at 1280 x 720", log);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_plain_start_shows_the_splash_bar_and_then_the_main_menu()
     {
-        if (DisplayEnvironment.Unavailable is { } why)
-        {
-            Console.WriteLine(why);
-            return;
-        }
+        DisplayEnvironment.RequireDisplay();
         using var folder = new TempFolder();
         // A player who chose a language before: the first-launch picker would cover the menu.
         Directory.CreateDirectory(folder.File("saves"));
