@@ -108,12 +108,6 @@ public sealed class CarPaint : WorkshopBay
         car.ToggleCarPurchasedLabel();
     }
 
-    private static CarData? CarRecord(Car? car)
-    {
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        if (car == null || catalogue == null || car.CarDataIndex < 0 || car.CarDataIndex >= catalogue.Length) return null;
-        return catalogue[car.CarDataIndex];
-    }
 
     /// <summary>
     /// Starts a bought paint job of the readied car in the colour it shows: cash is taken first and a
@@ -132,7 +126,7 @@ public sealed class CarPaint : WorkshopBay
             return;
         }
         if (quickPaint) InstantPaint();
-        else _timeToPaint = CarRecord(car)?.paintTime ?? 0;
+        else _timeToPaint = car.CarData?.paintTime ?? 0;
         if (cashAmount <= 0 && coinAmount > 0)
         {
             GameData.Instance.Coins -= coinAmount;

@@ -82,18 +82,12 @@ public sealed class CarWash : WorkshopBay
         ResumeStoredJob();
     }
 
-    private static CarData? CarRecord(Car? car)
-    {
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        if (car == null || catalogue == null || car.CarDataIndex < 0 || car.CarDataIndex >= catalogue.Length) return null;
-        return catalogue[car.CarDataIndex];
-    }
 
     /// <summary>Starts a paid wash of the bay's car; <paramref name="quickWash"/> (coins) takes no cash and has no countdown.</summary>
     public void PrepareVehicleForWash(bool quickWash)
     {
         var car = _car;
-        var data = CarRecord(car);
+        var data = car?.CarData;
         if (car == null || data == null || _carPosition == null || _carInWash != null || car.CarIsGettingFixed) return;
         // Cash is taken first: a refused payment leaves the car where it stands.
         if (!quickWash && !(CashManager.Instance?.DeductCurrency(Vector3.Zero, data.washCost) ?? false))
