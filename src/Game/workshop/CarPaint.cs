@@ -98,14 +98,7 @@ public sealed class CarPaint : WorkshopBay
 
     private void Park(Car car)
     {
-        car.Transform.SetParent(_carPosition, keepWorldPose: false);
-        car.Transform.LocalPosition = Vector3.Zero;
-        car.Transform.LocalRotation = Quaternion.Identity;
-        _areaParticle?.SetActive(false);
-        PurchaseManager.Instance?.SaveCarRotationOnly(car);
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = true;
-        car.CarIsGettingFixed = true;
-        car.ToggleCarPurchasedLabel();
+        if (_carPosition != null) BayCars.Park(car, _carPosition, _areaParticle);
     }
 
 
@@ -266,11 +259,7 @@ public sealed class CarPaint : WorkshopBay
         var car = _paintingCar;
         _paintingCar = null;
         _readiedCar = null;
-        if (car != null)
-        {
-            if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
-            ReleaseCar(car, PaintedStatus, PaintedStatusIndex);
-        }
+        if (car != null) ReleaseCar(car, PaintedStatus, PaintedStatusIndex);
         _npc_painter?.Change_MainCollider_EnabledState(true);
         UIManager.Instance?.ShowFullScreenTextPopup(CarPaintedText, CarPaintedIndex);
         ForgetJob();
@@ -288,10 +277,7 @@ public sealed class CarPaint : WorkshopBay
         if (car != null && !car.IsDestroyed)
         {
             car.CarPhysicalCondition?.ApplyColor(car.PurchasedCarData?.mainColor, false);
-            car.Transform.SetParent(GameManager.Instance?.DealerShipManager?.Transform, keepWorldPose: true);
-            if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
-            car.CarIsGettingFixed = false;
-            car.ToggleCarPurchasedLabel();
+            BayCars.Release(car);
         }
         _npc_painter?.Change_MainCollider_EnabledState(true);
     }

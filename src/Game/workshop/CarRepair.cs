@@ -284,7 +284,6 @@ public sealed class CarRepair : WorkshopBay
             _carIsChildOfLift = false;
         }
         _carOnLift = null;
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
         ReleaseCar(car, RepairedStatus, RepairedStatusIndex);
     }
 

@@ -105,15 +105,8 @@ public sealed class CarWash : WorkshopBay
 
     private void ParkForWash(Car car)
     {
-        _areaParticle?.SetActive(false);
-        car.Transform.SetParent(_carPosition, keepWorldPose: false);
-        car.Transform.LocalPosition = Vector3.Zero;
-        car.Transform.LocalRotation = Quaternion.Identity;
-        PurchaseManager.Instance?.SaveCarRotationOnly(car);
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = true;
+        if (_carPosition != null) BayCars.Park(car, _carPosition, _areaParticle);
         _carInWash = car;
-        car.CarIsGettingFixed = true;
-        car.ToggleCarPurchasedLabel();
         if (_npc_washer != null) _npc_washer.GotoWashPoint();
         else StartWash();
     }
@@ -268,7 +261,6 @@ public sealed class CarWash : WorkshopBay
         _carInWash = null;
         _npc_washer?.WashComplete();
         if (car == null) return;
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
         ReleaseCar(car, WashedStatus, WashedStatusIndex);
         PurchaseManager.Instance?.CarWashed(car);
         UIManager.Instance?.ShowFullScreenTextPopup(CarWashedText, CarWashedIndex);
