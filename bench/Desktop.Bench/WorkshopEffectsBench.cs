@@ -43,6 +43,7 @@ public static class WorkshopEffectsBench
         settings.SetInt("Currency", 50000);
         settings.SetInt("InGameTimeHours", 1);
         GameData.RefreshGamData();
+        GameData.Instance.DailyRewarLastDate = runtime.Clock.Now;
         runtime.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(
         [
             new PurchasedCar { carIndex = 0, indexOfParkingSpace = -1, carPosition = new CarPosition(WashBay), yRotationAngle = 180f, dirty = 80, purchasePrice = 6000, carPartsHealth = new() },
