@@ -24,9 +24,9 @@ public sealed class TasksScreenTests : TasksFixture
     public void The_leaderboard_tab_loads_this_machines_board_with_the_players_row_and_leaving_it_drops_the_rows()
     {
         StartWith(TaskList([Task(C.TaskAction.Sell)]));
-        MotorRow.Services.LocalGameService.Current.ReportScore(3, "", _ => { });
         OpenWithJ();
         var board = Screen!._leaderboardUI!;
+        MotorRow.Services.LocalGameService.Current.ReportScore(3, board.AndroidleaderboardId, _ => { });
         Assert.False(board.customLeaderBoardUI!.ActiveInHierarchy);
 
         Screen._allTabs[Tasks_Progress_Leaderboard.LeaderboardTab].IsOn = true;
@@ -34,7 +34,8 @@ public sealed class TasksScreenTests : TasksFixture
         Host.RunFrames(2);
 
         Assert.True(board.customLeaderBoardUI.ActiveInHierarchy);
-        Assert.Contains(board.Rows.Select(row => row.GetComponent<LeaderboardEntryUI>()?._txt_name?.Text ?? ""), name => name.EndsWith("(You)", StringComparison.Ordinal));
+        var names = board.Rows.Select(row => row.GetComponent<LeaderboardEntryUI>()?._txt_name?.Text ?? "").ToList();
+        Assert.True(names.Any(name => name.EndsWith("(You)", StringComparison.Ordinal)), string.Join("|", names) + " loading " + board.isLoading);
 
         Screen._allTabs[0].IsOn = true;
         Host.RunFrames(2);
