@@ -31,14 +31,22 @@ internal sealed class SceneRenderer : IDisposable
     private (WorldText Text, float Distance)[] _labels = new (WorldText, float)[32];
     private int _labelCount;
     private RenderStats _stats;
+    /// <summary>Past this distance (from the eye to a mesh's bounding sphere) dirt and damage draw as their average tint.</summary>
+    public const float WearDetailDistance = 18f;
+
+    /// <summary>Past this distance the sun's highlight is worked out per vertex, and on models the fog too.</summary>
+    public const float PixelHighlightDistance = 20f;
+
+    // Indexed by shading level * 4 + (wear ? 1 : 0) + (point lights ? 2 : 0).
     private readonly LitShader[] _shaders;
     private bool _pointLightsOn;
+    private Vector3 _eye;
 
     public SceneRenderer(ITextDrawer text)
     {
         _text = text;
         // Indexed by (wear ? 1 : 0) | (point lights ? 2 : 0).
-        _shaders = [new(false, false), new(true, false), new(false, true), new(true, true)];
+        _shaders = Enum.GetValues<ShadingLevel>().SelectMany(level => new LitShader[] { new(false, false, level), new(true, false, level), new(false, true, level), new(true, true, level) }).ToArray();
         if (!_shaders.All(s => s.IsReady)) Log.Error(nameof(SceneRenderer), "the lit shader did not compile; parts draw unlit");
     }
 
@@ -75,6 +83,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _lighting.Gather(environment, scene.DirectionalLights, scene.PointLights, eye);
         _pointLightsOn = _lighting.PointCount > 0;
+        _eye = eye;
         foreach (var shader in _shaders)
         {
             shader.SetLighting(_lighting);
@@ -87,7 +96,7 @@ internal sealed class SceneRenderer : IDisposable
         _transparentCount = 0;
         foreach (var chunk in scene.Static.Chunks)
         {
-            DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum);
+            DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum, ShadingLevel.PixelFog);
             QueueTransparent(chunk.Transparent, Matrix4x4.Identity, 1f, frustum, eye);
         }
         var batches = scene.Batches;
@@ -96,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
             var batch = batches[i];
             var world = batch.Root.LocalToWorld;
             float scale = MaxScale(world);
-            DrawGroup(batch.Opaque, world, scale, frustum);
+            DrawGroup(batch.Opaque, world, scale, frustum, ShadingLevel.Vertex);
             QueueTransparent(batch.Transparent, world, scale, frustum, eye);
         }
 
@@ -117,7 +126,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // The sky fades from its own colour overhead to the fog colour at the horizon, below which the
-    // fog colour fills in wherever the ground does not reach.
+    // fog colour fills in wherever the ground does not reach. That fill is the clear colour: painting
+    // it would shade every pixel under the horizon once more before the ground covers it.
     private static void DrawSky(SceneEnvironment environment, Vector3 eye, Quaternion rotation, in Matrix4x4 viewProjection, int width, int height)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -136,8 +146,8 @@ internal sealed class SceneRenderer : IDisposable
         var fog = environment.FogEnabled ? environment.FogColor : environment.SkyColor;
         var top = ToColor(environment.SkyColor);
         var low = ToColor(EngineColor.Lerp(environment.SkyColor, fog, 0.85f));
+        if (line < height) Raylib.ClearBackground(low);
         if (line > 0) Raylib.DrawRectangleGradientV(0, 0, width, line, top, low);
-        if (line < height) Raylib.DrawRectangle(0, line, width, height - line, low);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -155,24 +165,30 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawGroup(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum)
+    /// <param name="far">How the group's meshes past <see cref="PixelHighlightDistance"/> are shaded.</param>
+    private void DrawGroup(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum, ShadingLevel far)
     {
         for (int i = 0; i < group.Count; i++)
         {
             var mesh = group[i];
             var center = Vector3.Transform(mesh.Center, world);
-            if (!frustum.Intersects(center, mesh.Radius * scale))
+            float radius = mesh.Radius * scale;
+            if (!frustum.Intersects(center, radius))
             {
                 _stats.Culled++;
                 continue;
             }
-            DrawMesh(mesh, world);
+            float distance = Vector3.Distance(center, _eye) - radius;
+            var level = mesh.HasWear && distance < WearDetailDistance ? ShadingLevel.Full
+                : distance < PixelHighlightDistance ? ShadingLevel.PixelHighlight
+                : far;
+            DrawMesh(mesh, world, level);
         }
     }
 
-    private void DrawMesh(GpuMesh mesh, in Matrix4x4 world)
+    private void DrawMesh(GpuMesh mesh, in Matrix4x4 world, ShadingLevel level = ShadingLevel.Full)
     {
-        var shader = _shaders[(mesh.HasWear ? 1 : 0) | (_pointLightsOn ? 2 : 0)];
+        var shader = _shaders[(int)level * 4 + (mesh.HasWear ? 1 : 0) + (_pointLightsOn ? 2 : 0)];
         Raylib.DrawMesh(mesh.Mesh, shader.Material, Matrix4x4.Transpose(world));
         _stats.DrawCalls++;
         _stats.MeshDraws++;
