@@ -21,14 +21,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Height labels are laid out at before they are scaled into the world.</summary>
     private const float LabelLayoutSize = 32f;
 
-    /// <summary>Labels never shrink below this many pixels tall, however far away, until they fade out.</summary>
-    private const float LabelMinimumPixels = 12f;
 
     private readonly ITextDrawer _text;
     private readonly SceneLighting _lighting = new();
     private TransparentDraw[] _transparent = new TransparentDraw[64];
     private int _transparentCount;
-    private (WorldText Text, float Distance)[] _labels = new (WorldText, float)[32];
+    private (WorldText Text, float Distance, int Slot)[] _labels = new (WorldText, float, int)[32];
+    private readonly LabelLayout _labelLayout = new();
     private int _labelCount;
     private RenderStats _stats;
     /// <summary>Past this distance (from the eye to a mesh's bounding sphere) dirt and damage draw as their average tint.</summary>
@@ -118,7 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
 
         Rlgl.DisableBackfaceCulling();
-        DrawLabels(scene.Texts, cameraTransform, eye, frustum, camera.FieldOfView, height, environment);
+        DrawLabels(scene.Texts, cameraTransform, eye, frustum, viewProjection, camera.FieldOfView, width, height, environment);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
@@ -275,38 +274,49 @@ internal sealed class SceneRenderer : IDisposable
         _stats.DrawCalls++;
     }
 
-    private void DrawLabels(List<WorldText> texts, Transform camera, Vector3 eye, in Frustum frustum, float fieldOfView, int height, SceneEnvironment environment)
+    private void DrawLabels(List<WorldText> texts, Transform camera, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection, float fieldOfView, int width, int height, SceneEnvironment environment)
     {
+        float focal = height / (2f * MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        float pad = LabelLayoutSize * 0.25f;
         _labelCount = 0;
+        _labelLayout.Clear();
         foreach (var text in texts)
         {
             if (string.IsNullOrEmpty(text.Text)) continue;
-            float distance = Vector3.Distance(text.Transform.Position, eye);
-            if (distance > text.MaxDistance || !frustum.Intersects(text.Transform.Position, text.Size * (2f + text.Text.Length))) continue;
+            var at = text.Transform.Position;
+            float distance = Vector3.Distance(at, eye);
+            if (distance > text.MaxDistance || !frustum.Intersects(at, text.Size * (2f + text.Text.Length))) continue;
+            if (ViewMath.ToScreen(at, viewProjection, width, height) is not { } anchor) continue;
+            float pixels = LabelPixels(text, distance, focal, out float truePixels);
+            float fade = LabelLayout.Fade(truePixels, distance, text.MaxDistance);
+            if (fade <= 0f) continue;
+            var size = _text.Measure(text.Text, LabelLayoutSize, text.RightToLeft);
+            float k = pixels / LabelLayoutSize;
+            var box = new Vector2((size.X + 2f * pad) * k, (size.Y + 1.2f * pad) * k);
             if (_labelCount == _labels.Length) Array.Resize(ref _labels, _labels.Length * 2);
-            _labels[_labelCount++] = (text, distance);
+            _labels[_labelCount++] = (text, distance, _labelLayout.Add(anchor, box, distance, fade));
         }
         if (_labelCount == 0) return;
+        _labelLayout.Resolve();
         // Far to near: labels write no depth, so nearer ones must come last to sit on top.
         SortFarToNear(_labels, _labelCount, static l => l.Distance);
 
         var right = camera.Right;
         var up = camera.Up;
         var towardCamera = -camera.Forward;
-        float focal = height / (2f * MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _labelCount; i++)
         {
-            var (label, distance) = _labels[i];
-            // A label grows and shrinks with its object's scale, as its offsets from its neighbours do.
-            float scaled = label.Size * MathF.Abs(label.Transform.LossyScale.Y);
-            float worldHeight = MathF.Max(scaled, LabelMinimumPixels * distance / MathF.Max(focal, 1f));
-            float fade = Math.Clamp((label.MaxDistance - distance) / MathF.Max(label.MaxDistance * 0.2f, 0.01f), 0f, 1f);
+            var (label, distance, slot) = _labels[i];
+            if (!_labelLayout.Shown(slot)) continue;
+            float fade = _labelLayout.FadeOf(slot);
+            float worldHeight = LabelPixels(label, distance, focal, out _) * distance / MathF.Max(focal, 1f);
             float s = worldHeight / LabelLayoutSize;
             var size = _text.Measure(label.Text, LabelLayoutSize, label.RightToLeft);
-            float pad = LabelLayoutSize * 0.25f;
-            var origin = label.Transform.Position - right * (s * size.X * 0.5f) + up * (s * size.Y * 0.5f);
+            // Moved off a nearer label by whole screen pixels, turned into metres at the label's distance.
+            var lift = up * (-_labelLayout.ShiftDown(slot) * distance / MathF.Max(focal, 1f));
+            var origin = label.Transform.Position + lift - right * (s * size.X * 0.5f) + up * (s * size.Y * 0.5f);
             var basis = new Matrix4x4(
                 right.X * s, right.Y * s, right.Z * s, 0f,
                 -up.X * s, -up.Y * s, -up.Z * s, 0f,
@@ -326,6 +336,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         _stats.DrawCalls++;
+    }
+
+    // A label's height on screen, never below the readable minimum, and its true height there.
+    private static float LabelPixels(WorldText label, float distance, float focal, out float truePixels)
+    {
+        // A label grows and shrinks with its object's scale, as its offsets from its neighbours do.
+        float scaled = label.Size * MathF.Abs(label.Transform.LossyScale.Y);
+        truePixels = scaled * focal / MathF.Max(distance, 0.01f);
+        return MathF.Max(truePixels, LabelLayout.MinimumPixels);
     }
 
     private static EngineColor Fogged(EngineColor color, float distance, SceneEnvironment environment)
