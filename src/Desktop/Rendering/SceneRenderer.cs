@@ -36,6 +36,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Past this distance the sun's highlight is worked out per vertex, and on models the fog too.</summary>
     public const float PixelHighlightDistance = 20f;
 
+    /// <summary>
+    /// Past this distance (from the eye to the nearest point of a model's bounding sphere) a model draws its coarse
+    /// build, judged for the whole model so that its parts never switch one by one.
+    /// Its corners' rounding is a few pixels across by then, so one band of facets in place of two or three does not show.
+    /// </summary>
+    public const float CoarseModelDistance = 28f;
+
     // Indexed by shading level * 4 + (wear ? 1 : 0) + (point lights ? 2 : 0).
     private readonly LitShader[] _shaders;
     private bool _pointLightsOn;
@@ -104,7 +111,9 @@ internal sealed class SceneRenderer : IDisposable
             var batch = batches[i];
             var world = batch.Root.LocalToWorld;
             float scale = MaxScale(world);
-            DrawGroup(batch.Opaque, world, scale, frustum, ShadingLevel.Vertex);
+            bool far = Vector3.Distance(Vector3.Transform(batch.Center, world), eye) - batch.Radius * scale > CoarseModelDistance;
+            batch.DrawnFar = far;
+            DrawGroup(batch.OpaqueFor(far, Shapes), world, scale, frustum, ShadingLevel.Vertex);
             QueueTransparent(batch.Transparent, world, scale, frustum, eye);
         }
 
