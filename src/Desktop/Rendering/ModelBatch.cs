@@ -22,6 +22,9 @@ internal sealed class ModelBatch : IDisposable
     private readonly List<PartLook> _bakedLooks = new();
     private readonly List<Matrix4x4> _poses = new();
 
+    // The parts' transform versions when last compared: a model none of whose parts moved skips the pose maths.
+    private readonly List<int> _checkedVersions = new();
+
     public ModelBatch(Component key, Transform root, bool castsShadow)
     {
         Key = key;
@@ -56,6 +59,15 @@ internal sealed class ModelBatch : IDisposable
     /// <summary>Re-bakes when the parts changed; true when it did.</summary>
     public bool Sync(ShapeLibrary shapes)
     {
+        if (Unmoved())
+        {
+            bool repainted = false;
+            for (int i = 0; i < Parts.Count && !repainted; i++) repainted = PartLook.Of(Parts[i]) != _bakedLooks[i];
+            if (!repainted) return false;
+        }
+        _checkedVersions.Clear();
+        for (int i = 0; i < Parts.Count; i++) _checkedVersions.Add(Parts[i].Transform.Version);
+
         Matrix4x4.Invert(Root.LocalToWorld, out var toModel);
         _poses.Clear();
         bool changed = Parts.Count != _bakedParts.Count;
@@ -69,6 +81,15 @@ internal sealed class ModelBatch : IDisposable
         }
         if (!changed) return false;
         Bake(shapes);
+        return true;
+    }
+
+    // The same parts as baked, none of whose transforms changed since they were last compared.
+    private bool Unmoved()
+    {
+        if (Parts.Count != _bakedParts.Count || Parts.Count != _checkedVersions.Count) return false;
+        for (int i = 0; i < Parts.Count; i++)
+            if (!ReferenceEquals(Parts[i], _bakedParts[i]) || Parts[i].Transform.Version != _checkedVersions[i]) return false;
         return true;
     }
 
