@@ -100,9 +100,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         _transparentCount = 0;
+        bool townGlare = GlareInView(_lighting.SunDirection, eye, frustum);
         foreach (var chunk in scene.Static.Chunks)
         {
-            DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum, ShadingLevel.PixelFog);
+            DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum, ShadingLevel.PixelFog, nearHighlight: townGlare);
             QueueTransparent(chunk.Transparent, Matrix4x4.Identity, 1f, frustum, eye);
         }
         var batches = scene.Batches;
@@ -174,7 +175,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <param name="far">How the group's meshes past <see cref="PixelHighlightDistance"/> are shaded.</param>
-    private void DrawGroup(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum, ShadingLevel far)
+    /// <param name="nearHighlight">Whether meshes within <see cref="PixelHighlightDistance"/> work out the sun's highlight per pixel.</param>
+    private void DrawGroup(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum, ShadingLevel far, bool nearHighlight = true)
     {
         for (int i = 0; i < group.Count; i++)
         {
@@ -188,10 +190,19 @@ internal sealed class SceneRenderer : IDisposable
             }
             float distance = Vector3.Distance(center, _eye) - radius;
             var level = mesh.HasWear && distance < WearDetailDistance ? ShadingLevel.Full
-                : distance < PixelHighlightDistance ? ShadingLevel.PixelHighlight
+                : distance < PixelHighlightDistance && nearHighlight ? ShadingLevel.PixelHighlight
                 : far;
             DrawMesh(mesh, world, level);
         }
+    }
+
+    // The town's big flat faces are mostly ground, whose sun glare lies where the eye looks toward the sun's
+    // mirror image under the ground: off screen, their highlight per pixel would be paid for and never seen.
+    // The glare fades below a level of grey about 31 degrees of view from its centre: a ball 10 m down that line.
+    private static bool GlareInView(Vector3 sunDirection, Vector3 eye, in Frustum frustum)
+    {
+        var toGlare = new Vector3(-sunDirection.X, sunDirection.Y, -sunDirection.Z);
+        return frustum.Intersects(eye + toGlare * 10f, 6.5f);
     }
 
     private void DrawMesh(GpuMesh mesh, in Matrix4x4 world, ShadingLevel level = ShadingLevel.Full)
