@@ -2,6 +2,7 @@ using MotorRow.Content;
 using MotorRow.Core;
 using MotorRow.Desktop.CommandLine;
 using MotorRow.Desktop.Hosting;
+using MotorRow.Desktop.Rendering;
 using MotorRow.Desktop.Input;
 using MotorRow.Engine;
 
@@ -30,6 +31,7 @@ public static class Program
         Log.OpenFile(runtime.SaveFolder);
         GameScenes.Register(runtime);
         Progression.LeaderboardUI.TesterTools = options.Tester;
+        SignDepthPreviewScene.Register(runtime.Scenes);
         if (!runtime.Scenes.IsRegistered(options.Scene)) return Refuse($"no scene has build index {options.Scene}");
 
         using var session = DesktopSession.Open(runtime, options, replay);
