@@ -110,6 +110,8 @@ public partial class PlayerController
         var hud = Hud;
         hud?.CloseInteractionPanel(false);
         if (hud != null) hud.InstantClientButtonActiveState = false;
+        // The ray stops offering anything while the player drives; the offer made on foot goes with it.
+        hud?.SetInteractionButtonActiveState(false, "", -1);
         vc.Enabled = true;
         vc.AcceptsInput = true;
         vc.StartEngine();
