@@ -195,6 +195,14 @@ public partial class PlayerController
         if (loaded == null) return;
         if (_pendingSwap is { } pending && loaded is DrivableCar)
         {
+            if (!CanStillEnter())
+            {
+                // The player moved on before it came: it stays parked where its model stood.
+                _pendingSwap = null;
+                StopRoutine(DriveWhenReadyName);
+                Park(loaded);
+                return;
+            }
             pending.Arrived = loaded;
             return;
         }
@@ -224,8 +232,7 @@ public partial class PlayerController
                     if (!CanStillEnter())
                     {
                         // The player moved on meanwhile: the car stays parked where its model stood.
-                        if (arrived.DrivableCar?.VehicleController?.Body is { } body)
-                            body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
+                        Park(arrived);
                         yield break;
                     }
                     car = arrived;
@@ -256,6 +263,12 @@ public partial class PlayerController
             }
             yield return new WaitSeconds(0.1f);
         }
+    }
+
+    private static void Park(Car car)
+    {
+        if (car is DrivableCar { VehicleController.Body: { } body })
+            body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
     }
 
     // Driving something else, talking, paused or in a panel: the player has moved on.

@@ -127,4 +127,16 @@ public sealed class TrafficTests : YardFixture
         Assert.False(spawner.carsParent.ActiveSelf);
         Assert.Same(spawner, Traffic.TrafficSpawner);
     }
+
+    [Fact]
+    public void Asking_for_more_models_than_there_are_loads_those_there_are()
+    {
+        StartOn(0);
+        Data.deviceMemorySize = 8000;
+        Traffic._numberOfCarsForTraffic = 50;
+        Traffic.LoadTraffic();
+        Host.RunUntil(() => Traffic.TrafficSpawner is { Initialized: true }, 5f);
+        Assert.True(Traffic.TrafficSpawner!.Initialized);
+        Assert.Equal(MotorRow.Content.StreamedAssetManager.TrafficCarLooks.Length, Traffic._loadedCars.Count);
+    }
 }
