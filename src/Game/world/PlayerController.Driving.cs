@@ -68,8 +68,7 @@ public partial class PlayerController
         var hud = Hud;
         vc.AcceptsInput = false;
         vc.KillEngine();
-        // Parked: it may settle and pitch, but neither slides nor turns.
-        if (vc.Body != null) vc.Body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
+        Park(drivable);
         destructibleObjectsManager?.Deactivate();
         SpawnPlayerBesideVehicle();
         drivable.Invoke(ToggleCarPurchasedLabelName, 1f);
@@ -265,6 +264,7 @@ public partial class PlayerController
         }
     }
 
+    // Parked: it may settle and pitch, but neither slides nor turns.
     private static void Park(Car car)
     {
         if (car is DrivableCar { VehicleController.Body: { } body })
