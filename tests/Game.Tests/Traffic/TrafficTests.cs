@@ -15,12 +15,12 @@ public sealed class TrafficTests : YardFixture
     private static TrafficManager Traffic => Game.TrafficManager!;
 
     /// <summary>Starts the scene on a machine with <paramref name="memory"/> MB at <paramref name="hours"/> hours into the day.</summary>
-    private void StartOn(int memory, int hours = 2)
+    private void StartOn(int memory, int hours = 2, params MotorRow.Cars.PurchasedCar[] cars)
     {
         GameData.DeviceMemoryReader = () => memory;
         try
         {
-            StartWith(4, hours);
+            StartWith(4, hours, cars);
         }
         finally
         {
@@ -138,5 +138,22 @@ public sealed class TrafficTests : YardFixture
         Host.RunUntil(() => Traffic.TrafficSpawner is { Initialized: true }, 5f);
         Assert.True(Traffic.TrafficSpawner!.Initialized);
         Assert.Equal(MotorRow.Content.StreamedAssetManager.TrafficCarLooks.Length, Traffic._loadedCars.Count);
+    }
+
+    [Fact]
+    public void The_tow_truck_scene_hides_the_traffic_and_shows_it_again_without_touching_its_amount()
+    {
+        StartOn(8000, 2, Record(0, pose: new Vector3(60f, 0.18f, 20f)));
+        Host.RunSeconds(4f);
+        var parent = Traffic.TrafficSpawner!.carsParent!;
+        var truck = Game.TowTruck!;
+        truck.TowCar(Yard.GetCarFromPurchasedIndex(0)!);
+        Assert.True(truck.Towing);
+        Host.RunFrames(2);
+        Assert.False(parent.ActiveSelf);
+        Assert.Equal(8, Traffic.CarAmount);
+        Host.RunUntil(() => !truck.Towing, 30f);
+        Assert.True(parent.ActiveSelf);
+        Assert.Equal(8, Traffic.CarAmount);
     }
 }
