@@ -156,4 +156,26 @@ public sealed class TrafficTests : YardFixture
         Assert.True(parent.ActiveSelf);
         Assert.Equal(8, Traffic.CarAmount);
     }
+
+    [Fact]
+    public void A_traffic_car_is_solid_to_the_players_car()
+    {
+        StartOn(8000, 2, Record(0, space: 0));
+        Game.PlayerController!.Car = OwnedCar(0);
+        Hud.EnterExitVehicle();
+        Host.RunUntil(() => Game.Driving, 5f);
+        var mine = (MotorRow.Cars.DrivableCar)Game.PlayerController.Car!;
+        var spawner = Traffic.TrafficSpawner!;
+        var lane = spawner.Graph!.Lanes.Single(l => l.Name == "TrafficLane_Main_East");
+        var standing = spawner.Spawn(lane, lane.DistanceOf(new Vector3(70f, 0f, -2.5f)))!;
+        standing.Enabled = false;
+        mine.Transform.SetPositionAndRotation(new Vector3(40f, mine.Transform.Position.Y, -2.5f), EulerMath.FromEuler(0f, 90f, 0f));
+        Host.RunFrames(2);
+
+        Rt.Input.SetAxis(VehicleController.ThrottleAxis, 1f);
+        Host.RunSeconds(6f);
+        Rt.Input.SetAxis(VehicleController.ThrottleAxis, 0f);
+        Assert.InRange(mine.Transform.Position.X, 60f, standing.Transform.Position.X - 3.5f);
+        Assert.InRange(standing.Transform.Position.X, 69.9f, 70.1f);
+    }
 }
