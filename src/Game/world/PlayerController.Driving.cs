@@ -29,6 +29,9 @@ public partial class PlayerController
 
     // The owned car whose static model went for its drivable car, while its drivable car is awaited.
     private PendingSwap? _pendingSwap;
+
+    // The owned car whose wait ran out and whose parked model came back; its drivable car, should it still come, goes.
+    private int _abandonedSwap = -1;
     private readonly List<Collider> _exitOverlap = new();
     private readonly List<(Vector3 spot, float distance)> _freeSpots = new();
     private int _shownSpeed = int.MinValue;
@@ -174,6 +177,7 @@ public partial class PlayerController
             car = null;
             currentVehicle = null;
         }
+        if (_abandonedSwap == purchasedIndex) _abandonedSwap = -1;
         _pendingSwap = new PendingSwap(purchasedIndex, parkingIndex, extraSpace, Runtime.Time.Time);
         StartRoutine(DriveWhenReadyName, DriveWhenReady());
         dealership.SpawnDrivableCar(purchasedIndex, parkingIndex, position, CarLoaded, extraSpace);
@@ -205,8 +209,10 @@ public partial class PlayerController
             pending.Arrived = loaded;
             return;
         }
-        if (loaded is DrivableCar && DealerShipManager.Instance is { } dealership)
+        if (loaded is DrivableCar && loaded.purchasedCarIndex >= 0 && loaded.purchasedCarIndex == _abandonedSwap
+            && DealerShipManager.Instance is { } dealership)
         {
+            _abandonedSwap = -1;
             // Its static model came back after the wait ran out: one car must not stand twice.
             Log.Warning(nameof(PlayerController), $"CarLoaded > the drivable car of owned car {loaded.purchasedCarIndex.ToString(CultureInfo.InvariantCulture)} came after its wait ended; it is taken out again");
             dealership.RemoveDrivableCar(loaded);
@@ -242,6 +248,7 @@ public partial class PlayerController
                 if (Runtime.Time.Time - pending.StartedAt >= DrivableCarTimeout)
                 {
                     _pendingSwap = null;
+                    _abandonedSwap = pending.PurchasedCarIndex;
                     Log.Warning(nameof(PlayerController), $"DriveWhenReady > the drivable car of owned car {pending.PurchasedCarIndex.ToString(CultureInfo.InvariantCulture)} did not come within {DrivableCarTimeout.ToString(CultureInfo.InvariantCulture)} s; its parked model comes back");
                     DealerShipManager.Instance?.SpawnCarModel(pending.PurchasedCarIndex, false, pending.ParkingIndex, pending.ExtraSpace);
                     // The panel that led here is gone: the player walks on.
