@@ -67,6 +67,8 @@ public class ContentCheckTests
         { GameContent.LevelRewardNamesFileName, "the reward name \"Junkyard\" lacks ja", doc => doc["Junkyard"]!.AsObject().Remove("ja") },
         { GameContent.CarsFileName, "cars.json: does not parse", doc => doc["carsData"]![0]!["torque"] = 500 },
         { Dealership.ChatDialogues.FileName, "chat_dialogues.json: the list rareCar is empty", doc => doc["rareCar"]!.AsArray().Clear() },
+        { GameContent.LevelRewardsFileName, "level_rewards.json: no level opens Mansion", doc => doc["basicRewards"]![10]!["rewards"]!.AsArray().RemoveAt(0) },
+        { GameContent.LevelRewardsFileName, "level_rewards.json: no level opens the CarPaint shop", doc => doc["basicRewards"]![3]!["rewards"]!.AsArray().RemoveAt(0) },
     };
 
     [Theory]
