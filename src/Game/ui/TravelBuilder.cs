@@ -27,7 +27,7 @@ public static class TravelBuilder
     public const int CashOfferIndex = 1408;
 
     /// <summary>Canvas units of the map picture per world unit.</summary>
-    public const float PixelsPerUnit = 3.2f;
+    public const float PixelsPerUnit = 4.2f;
 
     /// <summary>The travel texts of the loading screen, in the order they show.</summary>
     public static readonly TravelText[] TravelTexts =
@@ -224,7 +224,13 @@ public static class TravelBuilder
         var status = PanelText.Label(make, button.Rect, "Txt_status", "", "small", new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(220f, 36f), centred: true);
         status.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(220f, 36f));
         status.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        var padlock = make.Image(button.Rect, "Lock", "lock", "danger");
+        padlock.Rect.Place(new Vector2(0f, 0.5f), Centre, new Vector2(0f, 0f), new Vector2(34f, 34f));
+        padlock.PointerTarget = false;
+        padlock.Object.SetActive(false);
         var selection = button.Object.AddComponent<LocationSelectionButton>();
+        selection.lockIcon = padlock.Object;
+        selection.lockedColor = make.Theme.Color("disabled");
         selection.locationName = location;
         selection.button = button;
         selection.status = status;

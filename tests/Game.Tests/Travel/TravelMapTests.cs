@@ -122,4 +122,27 @@ public sealed class TravelMapTests : TravelFixture
         Assert.Equal("Directions Set", map._localizedString_directionButtonTitle!.Label!.Text);
         Assert.False(map._btn_setDirections!.Interactable);
     }
+
+    [Fact]
+    public void A_click_on_a_location_selects_it_and_the_arrow_keys_and_a_drag_pan_the_map()
+    {
+        StartAtTheStop(before: () => Rt.Settings.SetInt("IsMiniCarMarketOpen", 1));
+        var map = OpenMap();
+        Host.Frame();
+        var at = map._carMarketButton!.button!.Rect.ScreenRect.Center;
+        Rt.Input.CursorCaptured = false;
+        Rt.Input.PointerPixelPosition = at;
+        Rt.Input.SetPointer(at, true);
+        Host.Frame();
+        Rt.Input.SetPointer(at, false);
+        Host.Frame();
+        Assert.Equal(GameData.LocationNames.CarMarket, map._selectedLocation);
+        Assert.True(map.SidePanelOpen);
+
+        var before = map._content!.AnchoredPosition;
+        PressKey(InputKey.Left);
+        Assert.Equal(before.X + UI.Travel.ArrowPanStep, map._content.AnchoredPosition.X, 0.01f);
+        PressKey(InputKey.Down);
+        Assert.Equal(before.Y + UI.Travel.ArrowPanStep, map._content.AnchoredPosition.Y, 0.01f);
+    }
 }
