@@ -144,5 +144,20 @@ public sealed class TravelMapTests : TravelFixture
         Assert.Equal(before.X + UI.Travel.ArrowPanStep, map._content.AnchoredPosition.X, 0.01f);
         PressKey(InputKey.Down);
         Assert.Equal(before.Y + UI.Travel.ArrowPanStep, map._content.AnchoredPosition.Y, 0.01f);
+
+        // A drag across empty map from left to right moves the map with the pointer.
+        var panned = map._content.AnchoredPosition;
+        var grab = map._viewport!.ScreenRect.Position + new Vector2(200f, 600f);
+        Rt.Input.PointerPixelPosition = grab;
+        Rt.Input.SetPointer(grab, false);
+        Host.Frame();
+        Rt.Input.SetPointer(grab, true);
+        Host.Frame();
+        Rt.Input.PointerPixelPosition = grab - new Vector2(60f, 0f);
+        Rt.Input.SetPointer(grab - new Vector2(60f, 0f), true);
+        Host.Frame();
+        Rt.Input.SetPointer(grab - new Vector2(60f, 0f), false);
+        Host.Frame();
+        Assert.Equal(panned.X - 60f, map._content.AnchoredPosition.X, 1f);
     }
 }
