@@ -478,7 +478,7 @@ public static class HudBuilder
     }
 
     /// <summary>Gives a static label its text from the language table, the English literal staying in English.</summary>
-    private static T Localize<T>(T widget, int index) where T : UiComponent
+    internal static T Localize<T>(T widget, int index) where T : UiComponent
     {
         var label = widget as Label ?? (widget as Selectable)?.Caption;
         if (label != null) label.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;

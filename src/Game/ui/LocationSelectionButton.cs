@@ -57,8 +57,7 @@ public sealed class LocationSelectionButton : Component
         }
         Locked = true;
         var (level, found) = GameManager.Instance?.LevelUpRewards.GetLevelNumberForLocation(locationName) ?? (-1, false);
-        string number = level.ToString(CultureInfo.InvariantCulture);
-        if (found && level > 0) HudText.SetWithVariable(status, localized, UnlocksAtText + "<level>", UnlocksAtIndex, "", -1, " " + number, number, "level");
+        if (found && level > 0) ShowUnlocksAt(status, level);
         else HudText.Set(status, localized, ComingSoonText, ComingSoonIndex);
         if (image != null)
         {
@@ -66,6 +65,13 @@ public sealed class LocationSelectionButton : Component
             image.Color = lockedColor;
         }
         lockIcon?.SetActive(true);
+    }
+
+    /// <summary>"Unlocks at Lvl n" on <paramref name="label"/>: text 224 followed by the level in other languages.</summary>
+    public static void ShowUnlocksAt(Label label, int level)
+    {
+        string number = level.ToString(CultureInfo.InvariantCulture);
+        HudText.SetWithVariable(label, null, UnlocksAtText + "<level>", UnlocksAtIndex, "", -1, " " + number, number, "level");
     }
 
     private static void Literal(Label label, LocalizedString? localized, string text)

@@ -89,7 +89,7 @@ public static class TravelBuilder
         close.Rect.Place(TopRight, TopRight, new Vector2(-24f, -20f), new Vector2(240f, 72f));
         close.IsBackButton = true;
         close.OnClick.AddListener(travel.CloseMap);
-        Localize(close, CloseIndex);
+        HudBuilder.Localize(close, CloseIndex);
         travel._btn_close = close;
 
         var spin = make.Image(view, "SpinWheelBadge", "circle", "danger");
@@ -99,7 +99,7 @@ public static class TravelBuilder
         travel._tween_spinWheel_redExclaimationIcon = spin.Object;
         var offer = make.Button(view, "Btn_rvOffer", "Cash Offer", "accent");
         offer.Rect.Place(TopRight, TopRight, new Vector2(-750f, -20f), new Vector2(260f, 72f));
-        Localize(offer, CashOfferIndex);
+        HudBuilder.Localize(offer, CashOfferIndex);
         offer.Object.SetActive(false);
         travel._rv_offer_button = offer.Object;
 
@@ -335,7 +335,7 @@ public static class TravelBuilder
     private static Button PayButton(UiFactory make, RectTransform column, string name, string text, int index, string style, InputKey key, Action onClick)
     {
         var button = make.Button(column, name, text, style, key);
-        Localize(button, index);
+        HudBuilder.Localize(button, index);
         button.OnClick.AddListener(onClick);
         return button;
     }
@@ -399,13 +399,5 @@ public static class TravelBuilder
         var localized = label.Object.GetComponent<LocalizedString>() ?? label.Object.AddComponent<LocalizedString>();
         localized.refreshOnEnable = false;
         return label;
-    }
-
-    private static void Localize(Button button, int index)
-    {
-        if (button.Caption == null) return;
-        var localized = button.Caption.Object.AddComponent<LocalizedString>();
-        localized.mainLocalizedIndex = index;
-        localized.refreshOnEnable = true;
     }
 }
