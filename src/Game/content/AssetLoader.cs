@@ -83,6 +83,8 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
         Dealership.EndDayReport.Register(Runtime.Assets);
         UI.TravelBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_Travel.path)) panel_Travel.path = UI.TravelBuilder.PanelPath;
+        Progression.DailyRewardPanelBuilder.Register(Runtime.Assets);
+        if (string.IsNullOrEmpty(panel_DailyRewardPanel.path)) panel_DailyRewardPanel.path = Progression.DailyRewardPanelBuilder.PanelPath;
         Load_LocalizedLanguage();
     }
 
