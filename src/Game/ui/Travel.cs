@@ -273,11 +273,19 @@ public sealed partial class Travel : Component
     {
         if (_tween_spinWheel_redExclaimationIcon == null) return;
         var since = Runtime.Clock.Now - GameData.Instance.LastSpinTime;
-        if (since.TotalDays >= 1.0) _tween_spinWheel_redExclaimationIcon.SetActive(true);
+        if (since.TotalDays < 1.0) return;
+        _tween_spinWheel_redExclaimationIcon.SetActive(true);
+        Toggle_SpinWheel_RedExclaimationAnimation(true);
     }
 
-    /// <summary>Restarts (true) or rewinds (false) the spin-wheel badge's animation; the badge has no animation of its own here.</summary>
-    public void Toggle_SpinWheel_RedExclaimationAnimation(bool state) { }
+    /// <summary>Restarts (true) or rewinds (false) the spin-wheel badge's pulse.</summary>
+    public void Toggle_SpinWheel_RedExclaimationAnimation(bool state)
+    {
+        var pulse = _tween_spinWheel_redExclaimationIcon?.GetComponent<PulseAnimation>();
+        if (pulse == null) return;
+        if (state) pulse.Restart();
+        else pulse.Rewind();
+    }
 
     private void WriteCash()
     {

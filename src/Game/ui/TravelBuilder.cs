@@ -95,6 +95,7 @@ public static class TravelBuilder
         var spin = make.Image(view, "SpinWheelBadge", "circle", "danger");
         spin.Rect.Place(TopRight, Centre, new Vector2(-560f, -56f), new Vector2(36f, 36f));
         spin.PointerTarget = false;
+        spin.Object.AddComponent<PulseAnimation>();
         spin.Object.SetActive(false);
         travel._tween_spinWheel_redExclaimationIcon = spin.Object;
         var offer = make.Button(view, "Btn_rvOffer", "Cash Offer", "accent");
