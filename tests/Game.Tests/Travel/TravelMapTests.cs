@@ -96,6 +96,17 @@ public sealed class TravelMapTests : TravelFixture
     }
 
     [Fact]
+    public void A_place_without_a_position_shows_no_distance_rather_than_the_last_one()
+    {
+        StartAtTheStop(before: () => Rt.Settings.SetInt("IsMiniCarMarketOpen", 1));
+        var map = OpenMap();
+        map.SelectLocation(GameData.LocationNames.CarMarket);
+        Assert.Equal("54 km", map._txt_distance!.Text);
+        map.SelectLocation(GameData.LocationNames.None);
+        Assert.Equal("", map._txt_distance.Text);
+    }
+
+    [Fact]
     public void At_the_wheel_the_panel_sets_the_direction_arrow_instead_of_selling_a_trip()
     {
         StartAtTheStop(before: () => Rt.Settings.SetInt("IsMiniCarMarketOpen", 1));
