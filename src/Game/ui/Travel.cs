@@ -126,16 +126,6 @@ public sealed partial class Travel : Component
     private static AudioEffectsManager? Effects => AudioEffectsManager.Instance;
     private static TutorialHandler? Tutorial => UIManager.Instance?.TutorialHandler;
 
-    /// <summary>Every location button, in the order the map lists them.</summary>
-    public IEnumerable<LocationSelectionButton> LocationButtons
-    {
-        get
-        {
-            foreach (var button in new[] { _dealerShipButton, _homeButton, _neighbourHood_1_Button, _neighbourHood_2_Button, _carMarketButton, _carAuctionButton, _gasStationButton, _brandedCarMarketButton, _dragRaceButton, _junkyardButton, _mansionButton })
-                if (button != null) yield return button;
-        }
-    }
-
     protected override void OnEnabled()
     {
         var game = Game;
