@@ -35,6 +35,7 @@ public sealed partial class Travel : Component
     public RectTransform? _viewport;
     public RectTransform? _mapImage;
     public SceneObject? _homeBlinkingImage;
+    public SceneObject? _nightShade;
     public Label? _txt_currency;
     public Button? _btn_close;
 
@@ -130,7 +131,9 @@ public sealed partial class Travel : Component
     {
         var game = Game;
         var data = GameData.Instance;
-        if (_img_mainMapBG != null) _img_mainMapBG.Color = (game?.TimeManager?.DayTime ?? true) ? _color_dayTime : _color_nightTime;
+        bool day = game?.TimeManager?.DayTime ?? true;
+        if (_img_mainMapBG != null) _img_mainMapBG.Color = day ? _color_dayTime : _color_nightTime;
+        _nightShade?.SetActive(!day);
         if (Hud != null) Hud.travel = this;
         Effects?.PlayMapOpenSound(1f);
 

@@ -126,6 +126,12 @@ public static class TravelBuilder
         travel._mapImage = picture.Rect;
         var centre = map?.Transform.Position ?? new Vector3(35f, 0f, -20f);
         DrawTown(make, picture.Rect, centre, extents, size);
+        // The night darkens the town's picture under the buttons and icons.
+        var night = make.Image(picture.Rect, "NightShade", null, "backdrop");
+        night.Rect.Stretch();
+        night.PointerTarget = false;
+        night.Object.SetActive(false);
+        travel._nightShade = night.Object;
 
         var home = make.Image(picture.Rect, "HomeBlinkingImage", "outline", "accent");
         home.PointerTarget = false;
