@@ -59,6 +59,7 @@ public static class GameScenes
         UI.SpecialCustomersPreviewScene.Register(scenes);
         Workshop.RepairShopPreviewScene.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);
+        Sourcing.MarketplacePreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
