@@ -14,32 +14,27 @@ public sealed class LevelUpRewards
     public LevelRewards[] eliteRewards = [];
 
     /// <summary>The level (counted from 1) of the last level whose location rewards name <paramref name="shop"/>; 0 when none does.</summary>
-    public int GetLevelNumberForShop(GameData.Shop shop)
-    {
-        int level = 0;
-        for (int i = 0; i < basicRewards.Length; i++)
-            foreach (var reward in basicRewards[i].rewards)
-                if (reward.itemType == Reward.ItemType.Location && reward.shop == shop) level = i + 1;
-        return level;
-    }
+    public int GetLevelNumberForShop(GameData.Shop shop) =>
+        Math.Max(0, LastLevel(reward => reward.itemType == Reward.ItemType.Location && reward.shop == shop).Level);
 
     /// <summary>The level (counted from 1) of the last level with a car-type-category reward of <paramref name="category"/>; 0 when none.</summary>
-    public int GetLevelNumberForCarTypeCategory(GameData.CarTypeCategory category)
-    {
-        int level = 0;
-        for (int i = 0; i < basicRewards.Length; i++)
-            foreach (var reward in basicRewards[i].rewards)
-                if (reward.itemType == Reward.ItemType.CarTypeCategory && reward.carTypeCategory == category) level = i + 1;
-        return level;
-    }
+    public int GetLevelNumberForCarTypeCategory(GameData.CarTypeCategory category) =>
+        Math.Max(0, LastLevel(reward => reward.itemType == Reward.ItemType.CarTypeCategory && reward.carTypeCategory == category).Level);
 
     /// <summary>The level and icon of the last reward of kind <paramref name="type"/>; (false, -1, none) when no level has one.</summary>
     public (bool Found, int Level, string? Icon) GetLevelNumberAndIconForItemType(Reward.ItemType type)
     {
-        (bool, int, string?) found = (false, -1, null);
+        var (level, reward) = LastLevel(r => r.itemType == type);
+        return (reward != null, level, reward?.icon);
+    }
+
+    // The level (counted from 1) and reward of the last basic reward that matches, in table order; -1 and none when none does.
+    private (int Level, Reward? Reward) LastLevel(Func<Reward, bool> matches)
+    {
+        (int, Reward?) found = (-1, null);
         for (int i = 0; i < basicRewards.Length; i++)
             foreach (var reward in basicRewards[i].rewards)
-                if (reward.itemType == type) found = (true, i + 1, reward.icon);
+                if (matches(reward)) found = (i + 1, reward);
         return found;
     }
 }
