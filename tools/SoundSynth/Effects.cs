@@ -27,6 +27,8 @@ public static class Effects
         yield return ("metalGateSlide", () => { var s = new Signal(1.3, seed: 6); for (double t = 0; t < 1.2; t += 0.045) s.NoiseBurst(t, 0.04, s.Uniform(0.2, 0.4), 1800, 1500, 4); s.Tone(0, 1.25, 70, 60, 0.35, Wave.Saw, 0.1); s.LowPass(4000); return s; });
         yield return ("errorMessage", () => { var s = new Signal(0.45); s.Tone(0, 0.12, 523, 523, 0.4, Wave.Triangle); s.Tone(0.13, 0.12, 415, 415, 0.4, Wave.Triangle); s.Tone(0.26, 0.18, 330, 330, 0.4, Wave.Triangle); return s; });
         yield return ("mapClicked", () => { var s = new Signal(0.45, seed: 7); for (int i = 0; i < 6; i++) s.NoiseBurst(i * 0.06, 0.05, 0.4, s.Uniform(2000, 5000), s.Uniform(2000, 5000), 1.5, 0.003, 30); return s; });
+        // The wheel's ratchet: twelve clicks a second, looped while it turns (the pitch follows its speed).
+        yield return ("spinWheelLoop", () => { var s = new Signal(0.5, looping: true, seed: 23); for (int i = 0; i < 6; i++) { s.NoiseBurst(i / 12.0, 0.012, 0.7, 3800, 3200, 3, 0.001, 90); s.Tone(i / 12.0, 0.03, 1100, 700, 0.35, Wave.Triangle, 0.001, 70); } return s; });
         yield return ("ticket", () => { var s = new Signal(0.35); s.NoiseBurst(0, 0.02, 0.6, 3000, 3000, 2); s.Tone(0.02, 0.05, 200, 120, 0.6, Wave.Sine, 0.001, 40); s.Bell(0.08, 1760, Coin, 0.25, 0.3); return s; });
         yield return ("typeText", () => { var s = new Signal(0.045); s.NoiseBurst(0, 0.006, 0.5, 4000, 4000, 2); s.Tone(0, 0.04, 2400, 2000, 0.3, Wave.Sine, 0.001, 120); return s; });
         yield return ("pageTurn", () => { var s = new Signal(0.28); s.NoiseBurst(0, 0.26, 0.5, 1200, 3500, 0.8, 0.04, 6); return s; });

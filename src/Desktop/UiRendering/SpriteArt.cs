@@ -99,6 +99,34 @@ internal static class SpriteArt
                 canvas.Fill(Union(RoundRect(P(6, 8).X, P(6, 8).Y, P(58, 44).X, P(58, 44).Y, 12 * k),
                     Polygon(P(16, 38), P(30, 40), P(13, 57))), White);
                 return true;
+            case "gift":
+            {
+                var box = RoundRect(P(10, 28).X, P(10, 28).Y, P(54, 58).X, P(54, 58).Y, 4 * k);
+                var lid = RoundRect(P(6, 18).X, P(6, 18).Y, P(58, 30).X, P(58, 30).Y, 3 * k);
+                var ribbon = Union(Segment(P(32, 18).X, P(32, 18).Y, P(32, 58).X, P(32, 58).Y, 3.5f * k));
+                var bows = Union(Ring(P(24, 12).X, P(24, 12).Y, 7 * k, 3 * k), Ring(P(40, 12).X, P(40, 12).Y, 7 * k, 3 * k));
+                canvas.Fill(Union(Cut(Union(box, lid), ribbon), bows), White);
+                return true;
+            }
+            case "bell":
+            {
+                var dome = Union(Circle(P(32, 28).X, P(32, 28).Y, 16 * k),
+                    Polygon(P(16, 28), P(48, 28), P(54, 46), P(10, 46)));
+                var rim = RoundRect(P(8, 44).X, P(8, 44).Y, P(56, 50).X, P(56, 50).Y, 3 * k);
+                var clapper = Circle(P(32, 55).X, P(32, 55).Y, 6 * k);
+                var knob = Circle(P(32, 10).X, P(32, 10).Y, 4 * k);
+                canvas.Fill(Union(dome, rim, clapper, knob), White);
+                return true;
+            }
+            case "wheel":
+            {
+                var c = P(32, 32);
+                var spokes = Union(Segment(P(32, 8).X, P(32, 8).Y, P(32, 56).X, P(32, 56).Y, 2.5f * k),
+                    Segment(P(11, 20).X, P(11, 20).Y, P(53, 44).X, P(53, 44).Y, 2.5f * k),
+                    Segment(P(11, 44).X, P(11, 44).Y, P(53, 20).X, P(53, 20).Y, 2.5f * k));
+                canvas.Fill(Union(Ring(c.X, c.Y, 24 * k, 4 * k), spokes, Circle(c.X, c.Y, 6 * k)), White);
+                return true;
+            }
             case "round":
             case "round_small":
             {

@@ -81,6 +81,8 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
         Progression.LevelUpBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_LevelUp.path)) panel_LevelUp.path = Progression.LevelUpBuilder.PanelPath;
         Dealership.EndDayReport.Register(Runtime.Assets);
+        Progression.DailyRewardPanelBuilder.Register(Runtime.Assets);
+        if (string.IsNullOrEmpty(panel_DailyRewardPanel.path)) panel_DailyRewardPanel.path = Progression.DailyRewardPanelBuilder.PanelPath;
         Load_LocalizedLanguage();
     }
 

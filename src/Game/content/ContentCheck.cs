@@ -37,6 +37,7 @@ public static class ContentCheck
         faults.AddRange(Dealership.ChatDialogues.Load(Path.Combine(content.DataDirectory, Dealership.ChatDialogues.FileName)).Problems());
         faults.AddRange(content.CustomerPriceRanges.Problems());
         faults.AddRange(content.CustomerCharacters.Problems());
+        faults.AddRange(RewardTables.Load(content.DataDirectory).Problems(content.CarsData));
         return faults;
     }
 

@@ -60,6 +60,7 @@ public static class GameScenes
         Workshop.RepairShopPreviewScene.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);
         Sourcing.MarketplacePreviewScene.Register(scenes);
+        Progression.RewardsPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

@@ -28,6 +28,15 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     // The HUD's events.
     public void Gameplay_CashButton() => LogEvent("Gameplay_CashButton");
 
+    /// <summary>A daily reward was claimed, by its day on the ladder.</summary>
+    public void DailyReward_Day(int dayNumber) => LogEvent("DailyReward_Day_" + dayNumber);
+
+    /// <summary>A spin of the wheel taken with an advertisement.</summary>
+    public void SpinWheelRV() => LogEvent("SpinWheelRV");
+
+    /// <summary>The day's free spin of the wheel.</summary>
+    public void SpinWheelFree() => LogEvent("SpinWheelFree");
+
     public void NotificationFailed() => LogEvent("NotificationFailed");
 
     public void DragRaceTalkStarted() => LogEvent($"DragRace_{Core.GameData.Instance.DragRaceSession}_TalkStarted");

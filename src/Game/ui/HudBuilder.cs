@@ -49,6 +49,7 @@ public static class HudBuilder
         BuildActionButtons(make, hud, gameplay);
         BuildControlGroups(make, hud, gameplay);
         UIManager.BuildSpecialCustomers(make, hud, gameplay);
+        UIManager.BuildRewards(make, hud, gameplay, root);
         BuildInteractionPanel(make, hud, root);
         BuildNameEntry(make, hud, root);
         Dealership.PutOnSaleBuilder.BuildPanel(make, hud, root);

@@ -24,9 +24,13 @@ public partial class UIManager
     public bool ABSOn => _absOn;
     public bool TCSOn => _tcsOn;
 
-    /// <summary>Shows the driving controls when <paramref name="forVehicle"/>, else the on-foot controls; the other group hides.</summary>
+    /// <summary>
+    /// Shows the driving controls when <paramref name="forVehicle"/>, else the on-foot controls; the other group
+    /// hides. While a reward screen covers the view both stay hidden; its close brings the on-foot ones back.
+    /// </summary>
     public void ActivateControls(bool forVehicle)
     {
+        if (RewardPanelShown) return;
         _carControlsShown = forVehicle;
         _firstPersonControlsShown = !forVehicle;
         Show(_carControls, forVehicle);

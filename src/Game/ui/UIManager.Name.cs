@@ -82,8 +82,9 @@ public partial class UIManager
         AudioEffectsManager.Instance?.PlayNameSetSound(1f);
         var data = GameData.Instance;
         data.DealerShipName = clean;
-        // A day back, so the first daily reward is due at once.
+        // A day back, so the first daily reward is due at once; the gift box opens it a second later.
         data.DailyRewarLastDate = Runtime.Clock.Now.AddDays(-1);
+        _dailyRewardButton?.FirstShow();
         ChangeDealerShipName();
         Links.ToggleDealerShipNameSparkleEffect?.Invoke();
         CancelInvoke(nameof(ActivatePlayerControlsByForce));

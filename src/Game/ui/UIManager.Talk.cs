@@ -134,6 +134,7 @@ public partial class UIManager
         if (buyer == null || buyer._rejected) return;
         if (!Run(Links.LoadDataToSell, "the sell panel")) return;
         GameManager.Instance?.SwitchCameraBetweenPlayerAndNPC_sell();
+        _notificationScript?.RewindShake();
         InstantClientButtonActiveState = false;
         HideFirstPersonControls();
         HideCarControls();
@@ -188,6 +189,7 @@ public partial class UIManager
         }
         HideFirstPersonControls();
         Show(_dateAndTimeObject, false);
+        Show(_notificationScript?.Object, false);
         GameManager.Instance?.SwitchCameraBetweenPlayerAndNPC();
         open();
     }
@@ -198,6 +200,7 @@ public partial class UIManager
         ActivateControls(false);
         GameManager.Instance?.SwitchCameraBetweenPlayerAndNPC();
         Show(_dateAndTimeObject, true);
+        Show(_notificationScript?.Object, true);
     }
 
     public void EnterBrandedCarMarket()

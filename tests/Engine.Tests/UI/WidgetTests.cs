@@ -145,6 +145,43 @@ public sealed class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void A_horizontal_scroll_view_moves_its_row_left_by_the_offset_and_a_drag_to_the_left_scrolls_on()
+    {
+        var canvas = NewCanvas();
+        var frame = Make.Panel(canvas.Rect, "Row", "panelInset");
+        PlaceAt(frame.Rect, 500, 400, 400, 200);
+        var viewport = Make.Element(frame.Rect, "Viewport");
+        viewport.Stretch();
+        Make.HitArea(viewport);
+        var content = Make.Element(viewport, "Content");
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 0.5f);
+        content.SizeDelta = Vector2.Zero;
+        content.Object.AddComponent<HorizontalLayoutGroup>().ChildForceExpandWidth = false;
+        content.Object.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        for (int i = 0; i < 10; i++) Make.Element(content, "Tile" + i).Object.AddComponent<LayoutElement>().PreferredWidth = 100;
+        var view = frame.Object.AddComponent<ScrollView>();
+        view.Horizontal = true;
+        view.Viewport = viewport;
+        view.Content = content;
+        Host.Frame();
+
+        // Ten tiles of 100 side by side, less the 400 of the viewport.
+        float max = view.MaxOffset;
+        Assert.Equal(600f, max, 3);
+        view.HorizontalNormalizedPosition = 0.5f;
+        Host.Frame();
+        Assert.Equal(max * 0.5f, view.Offset, 3);
+        Assert.Equal(-max * 0.5f, view.Content!.AnchoredPosition.X, 3);
+
+        Drag(600, 400, 500, 400);
+        Assert.Equal(max * 0.5f + 100f, view.Offset, 3);
+        view.HorizontalNormalizedPosition = 2f;
+        Assert.Equal(1f, view.HorizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void Scroll_to_end_waits_for_rows_just_added_and_short_content_does_not_scroll()
     {
         var view = Scroll(3, out var content);

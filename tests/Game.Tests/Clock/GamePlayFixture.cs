@@ -20,7 +20,12 @@ public abstract class GamePlayFixture : GameFixture
     protected void PrepareSave(string dealershipName = "Row Motors", bool tutorialComplete = true, int hours = 0, int minutes = 0)
     {
         var settings = Rt.Settings;
-        if (dealershipName.Length > 0) settings.SetString("DealerShipName", dealershipName);
+        if (dealershipName.Length > 0)
+        {
+            settings.SetString("DealerShipName", dealershipName);
+            // As naming the dealership leaves it: the first daily reward claimed or due, not opening by itself.
+            settings.SetString("DailyRewarLastDate", StoredDate.ToText(Rt.Clock.Now));
+        }
         settings.SetInt("TutorialComplete", tutorialComplete ? 1 : 0);
         settings.SetInt("InGameTimeHours", hours);
         settings.SetInt("InGameTimeMinutes", minutes);

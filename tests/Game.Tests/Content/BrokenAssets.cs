@@ -19,7 +19,8 @@ internal sealed class BrokenAssets : IDisposable
         foreach (var source in Directory.GetFiles(System.IO.Path.Combine(RepoAssets.Assets, "data")))
             File.Copy(source, System.IO.Path.Combine(data, System.IO.Path.GetFileName(source)));
         var target = System.IO.Path.Combine(data, file);
-        var doc = JsonNode.Parse(File.ReadAllText(target))!;
+        // Some tables open with a comment that says how to edit them.
+        var doc = JsonNode.Parse(File.ReadAllText(target), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         breakIt(doc);
         File.WriteAllText(target, doc.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         return new BrokenAssets(root);

@@ -67,6 +67,10 @@ public class ContentCheckTests
         { GameContent.LevelRewardNamesFileName, "the reward name \"Junkyard\" lacks ja", doc => doc["Junkyard"]!.AsObject().Remove("ja") },
         { GameContent.CarsFileName, "cars.json: does not parse", doc => doc["carsData"]![0]!["torque"] = 500 },
         { Dealership.ChatDialogues.FileName, "chat_dialogues.json: the list rareCar is empty", doc => doc["rareCar"]!.AsArray().Clear() },
+        { Progression.SpinWheelRewards.FileName, "5 prizes for the wheel's 6 segments", doc => doc["rewards"]!.AsArray().RemoveAt(5) },
+        { Progression.DailyRewardTiles.FileName, "day 7: the car \"Ulmstead Thornby Thunderhead\" matches 2 catalogue cars, not one", doc => doc["tiles"]![6]!["carName"] = "Ulmstead Thornby Thunderhead" },
+        { Progression.DailyRewardTiles.FileName, "day 14: the car \"Nobody Nothing\" matches 0 catalogue cars, not one", doc => doc["tiles"]![13]!["carName"] = "Nobody Nothing" },
+        { Progression.FreeRewardsData.FileName, "step 2: \"Cash\" lacks its {0} amount", doc => doc["freeRewardsData"]![2]!["freeRewards"]![0]!["rewardDescription"] = "Cash" },
     };
 
     [Theory]

@@ -42,6 +42,9 @@ public sealed class CustomerVisitTests : CustomersFixture
         Assert.True(buyer._collider.Enabled);
         Assert.Equal(1, Yard.NumberOfCustomersInOffice);
         Assert.Equal([1], ringing);
+        var bell = MotorRow.UI.UIManager.Instance!.NotificationScript!;
+        Assert.True(bell.BellShown && bell.BadgeShown);
+        Assert.Equal("1 customer is waiting at your dealership", bell._notificationBars[0].txt_notification!.Text);
         var display = buyer._customerDialogueAndUI!;
         Assert.True(display.Shown);
         Assert.True(display.DialogueBoxShown || buyer.IsSpecielCustomer || buyer.GetCustomerType is NPCBuyer.CustomerType.VIP or NPCBuyer.CustomerType.Premium);
@@ -56,6 +59,7 @@ public sealed class CustomerVisitTests : CustomersFixture
         RunFor(arrivedAt + Data.WaitTimeForCustomer + 0.2 - Now);
         Assert.True(buyer.IsRejected);
         Assert.Equal(0, Yard.NumberOfCustomersInOffice);
+        Assert.False(bell.BellShown);
         Assert.False(display.Shown);
         Assert.False(buyer._collider.Enabled);
         Assert.Equal(0, car._npcPositions[0].ChildCount);

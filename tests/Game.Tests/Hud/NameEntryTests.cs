@@ -52,7 +52,7 @@ public sealed class NameEntryTests : GamePlayFixture
     }
 
     [Fact]
-    public void A_saved_name_is_trimmed_makes_the_daily_reward_due_and_hands_the_controls_back_three_seconds_later()
+    public void A_saved_name_is_trimmed_opens_the_due_daily_reward_and_hands_the_view_back_three_seconds_later()
     {
         Type("  Ace Motors  ");
         SaveButton.Press();
@@ -61,10 +61,16 @@ public sealed class NameEntryTests : GamePlayFixture
         Assert.False(Hud.NameEntryShown);
         Assert.Equal(Rt.Clock.Now.AddDays(-1).ToString("g", CultureInfo.InvariantCulture), Data.DailyRewarLastDate!.Value.ToString("g", CultureInfo.InvariantCulture));
         Host.RunSeconds(UIManager.ControlsAfterNameSeconds - 0.2f);
-        Assert.False(Hud.FirstPersonControlsShown);
+        Assert.True(MotorRow.Content.AssetLoader.Instance!.panel_DailyRewardPanel.IsShown);
+        Assert.NotEqual(0, Game.StartCameraPriority);
         Host.RunSeconds(0.4f);
-        Assert.True(Hud.FirstPersonControlsShown);
         Assert.Equal(0, Game.StartCameraPriority);
+
+        // The walking controls wait under the daily rewards and come back when they close.
+        Assert.False(Hud.FirstPersonControlsShown);
+        MotorRow.Content.AssetLoader.Instance.panel_DailyRewardPanel.loadedObject!.GetComponent<MotorRow.Progression.DailyRewardManager>()!.ClosePanel();
+        Host.RunFrames(2);
+        Assert.True(Hud.FirstPersonControlsShown);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public abstract class TownFixture : GameFixture
         GameScenes.Register(Rt);
         Data.TutorialComplete = tutorialComplete;
         if (Data.DealerShipName.Length == 0) Data.DealerShipName = "Test Motors";
+        // As naming the dealership leaves it, so the daily reward does not open by itself.
+        Data.DailyRewarLastDate ??= Rt.Clock.Now;
         Rt.Scenes.LoadSceneNow(TownPreviewScene.BuildIndex);
         Host.RunFrames(3);
         if (settle) Host.RunRealSeconds(3.5f);

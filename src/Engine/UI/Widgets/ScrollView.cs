@@ -3,11 +3,12 @@ using System.Numerics;
 namespace MotorRow.Engine.UI;
 
 /// <summary>
-/// A vertical scroll view: a <see cref="Viewport"/> that clips, and a <see cref="Content"/> inside it,
-/// top-anchored and usually sized by a layout group and a fitter, moved by dragging and by the
-/// wheel. The offset is always clamped between the top and the point where the content's end meets
-/// the viewport's bottom; content shorter than the viewport does not scroll. A chat that grows asks
-/// for <see cref="ScrollToEnd"/>, which takes effect once the new rows are laid out.
+/// A scroll view: a <see cref="Viewport"/> that clips, and a <see cref="Content"/> inside it, anchored
+/// at its start (the top, or the left when <see cref="Horizontal"/>) and usually sized by a layout group
+/// and a fitter, moved by dragging and by the wheel. The offset is always clamped between the start and
+/// the point where the content's end meets the viewport's end; content shorter than the viewport does
+/// not scroll. A chat that grows asks for <see cref="ScrollToEnd"/>, which takes effect once the new
+/// rows are laid out.
 /// </summary>
 public sealed class ScrollView : UiComponent, IPointerHandler
 {
@@ -35,7 +36,10 @@ public sealed class ScrollView : UiComponent, IPointerHandler
 
     public UiEvent<float> OnScrolled { get; } = new();
 
-    /// <summary>How far the content is scrolled up from its top, in canvas units.</summary>
+    /// <summary>Scrolls along x (a row of tiles) instead of y; the offset then moves the content left.</summary>
+    public bool Horizontal { get; set; }
+
+    /// <summary>How far the content is scrolled from its start (up from its top, or left from its left edge), in canvas units.</summary>
     public float Offset
     {
         get => _offset;
@@ -46,15 +50,22 @@ public sealed class ScrollView : UiComponent, IPointerHandler
         }
     }
 
-    /// <summary>How far the content can scroll: its height beyond the viewport's.</summary>
+    /// <summary>How far the content can scroll: its height (or width) beyond the viewport's.</summary>
     public float MaxOffset
     {
         get
         {
             if (Content == null) return 0f;
-            float view = (Viewport ?? Rect).Size.Y;
-            return MathF.Max(0f, Content.Size.Y - view);
+            var view = (Viewport ?? Rect).Size;
+            return Horizontal ? MathF.Max(0f, Content.Size.X - view.X) : MathF.Max(0f, Content.Size.Y - view.Y);
         }
+    }
+
+    /// <summary>0 at the left, 1 at the right end (content that does not scroll reads 0).</summary>
+    public float HorizontalNormalizedPosition
+    {
+        get => MaxOffset <= 0f ? 0f : _offset / MaxOffset;
+        set => Offset = Math.Clamp(value, 0f, 1f) * MaxOffset;
     }
 
     /// <summary>1 at the top, 0 at the end (content that does not scroll reads 1).</summary>
@@ -98,7 +109,7 @@ public sealed class ScrollView : UiComponent, IPointerHandler
         if (Content != null)
         {
             var p = Content.AnchoredPosition;
-            Content.SetAnchoredPositionQuiet(new Vector2(p.X, value));
+            Content.SetAnchoredPositionQuiet(Horizontal ? new Vector2(-value, p.Y) : new Vector2(p.X, value));
         }
         UpdateScrollbar();
         if (changed) OnScrolled.Invoke(value);
@@ -106,7 +117,7 @@ public sealed class ScrollView : UiComponent, IPointerHandler
 
     private void UpdateScrollbar()
     {
-        if (ScrollbarHandle == null || Content == null) return;
+        if (ScrollbarHandle == null || Content == null || Horizontal) return;
         float view = (Viewport ?? Rect).Size.Y;
         float content = MathF.Max(Content.Size.Y, 1f);
         float shown = Math.Clamp(view / content, 0f, 1f);
@@ -122,7 +133,7 @@ public sealed class ScrollView : UiComponent, IPointerHandler
     void IPointerHandler.OnDrag(in PointerEvent e)
     {
         float scale = PixelsPerUnit();
-        Offset = _offset - e.Delta.Y / scale;
+        Offset = _offset - (Horizontal ? e.Delta.X : e.Delta.Y) / scale;
     }
 
     void IPointerHandler.OnScroll(in PointerEvent e) => Offset = _offset - e.Scroll * WheelStep;
