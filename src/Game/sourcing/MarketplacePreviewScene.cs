@@ -74,6 +74,8 @@ public static class MarketplacePreviewScene
             if (mode == Booked) yield break;
             browser.DetailPage?.ExitComputer();
             yield return new WaitSeconds(4f);
+            // The day's rewards would cover the meeting point.
+            Content.AssetLoader.Instance?.Unload_DailyRewardPanel();
             var meeting = OnlineMarketPlaceManager.Current?.LiveMeeting(0);
             var slot = meeting == null ? null : GameManager.Instance?.MeetingPointsManager?.GetMeetingPoint(meeting.meetingPointIndex)?.GetLocation(meeting.locationIndex);
             var seller = slot?.sellerPosition;
