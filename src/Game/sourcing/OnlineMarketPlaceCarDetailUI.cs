@@ -79,8 +79,8 @@ public sealed partial class OnlineMarketPlaceCarDetailUI : Component
     protected override void OnDisabled()
     {
         // The pictures let go of their sprites while the page is away.
-        foreach (var image in _allImages) image.Sprite = -1;
-        foreach (var shadow in _allShadows) shadow.Sprite = -1;
+        foreach (var image in _allImages) CarPictures.Clear(image);
+        foreach (var shadow in _allShadows) CarPictures.Clear(shadow);
         StopRoutine(nameof(RemainingTimeCountdown));
         // Leaving the page during the scheduling wait gives the booking up.
         StopRoutine(nameof(Schedule));

@@ -23,6 +23,15 @@ public sealed class Image : Graphic, ILayoutSource
         set => Sprite = string.IsNullOrEmpty(value) ? -1 : Ui.Sprites.IndexOf(value);
     }
 
+    /// <summary>A run-time picture shown in place of the sprite; null for none.</summary>
+    public UiPicture? Picture
+    {
+        get => _picture;
+        set { if (!ReferenceEquals(_picture, value)) { _picture = value; MarkLayoutDirty(); } }
+    }
+
+    private UiPicture? _picture;
+
     public ImageType Type { get; set; }
 
     /// <summary>Multiplies the slice borders: a radius-24 rounded sprite drawn at 0.5 gives 12-unit corners.</summary>
@@ -59,6 +68,11 @@ public sealed class Image : Graphic, ILayoutSource
         color = color with { A = color.A * alpha };
         if (color.A <= 0f) return;
         if (Type == ImageType.Filled && _fillAmount <= 0f) return;
+        if (_picture != null)
+        {
+            EmitPicture(list, rect, color);
+            return;
+        }
         var sprite = Ui.Sprites.Get(_sprite);
         var box = rect.Rect;
         if (sprite != null && PreserveAspect && Type == ImageType.Simple && box.Width > 0 && box.Height > 0)
@@ -85,5 +99,30 @@ public sealed class Image : Graphic, ILayoutSource
         command.FillOrigin = FillOrigin;
         command.FillAmount = Type == ImageType.Filled ? _fillAmount : 1f;
         command.FillClockwise = FillClockwise;
+    }
+
+    // A picture keeps its shape, fitted and centred, like a simple sprite that preserves its aspect.
+    private void EmitPicture(UiDrawList list, RectTransform rect, Color color)
+    {
+        var box = rect.Rect;
+        if (PreserveAspect && box.Width > 0 && box.Height > 0)
+        {
+            float aspect = _picture!.Aspect;
+            if (box.Width / box.Height > aspect)
+            {
+                float w = box.Height * aspect;
+                box = box with { X = (box.Width - w) * 0.5f, Width = w };
+            }
+            else
+            {
+                float h = box.Width / aspect;
+                box = box with { Y = (box.Height - h) * 0.5f, Height = h };
+            }
+        }
+        ref var command = ref Begin(list, rect, UiDrawKind.Picture);
+        command.Rect = box;
+        command.Color = color;
+        command.Picture = _picture;
+        command.Sprite = -1;
     }
 }
