@@ -54,12 +54,17 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the scene through <paramref name="camera"/> into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public void DrawView(SceneCollector scene, Camera? camera, int width, int height)
+    public void DrawView(SceneCollector scene, Camera? camera, int width, int height) => DrawView(scene, camera, width, height, null);
+
+    /// <summary>
+    /// Draws the view; with <paramref name="only"/>, just the objects whose root it accepts, on a
+    /// transparent background without sky, static town, lines or labels.
+    /// </summary>
+    public void DrawView(SceneCollector scene, Camera? camera, int width, int height, Func<Transform, bool>? only)
     {
         _stats.Reset();
         var environment = scene.Environment;
-        var sky = ToColor(environment.SkyColor);
-        Raylib.ClearBackground(sky);
+        Raylib.ClearBackground(only == null ? ToColor(environment.SkyColor) : new Color(0, 0, 0, 0));
         if (camera == null) return;
 
         var cameraTransform = camera.Transform;
@@ -71,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
 
-        DrawSky(environment, eye, rotation, viewProjection, width, height);
+        if (only == null) DrawSky(environment, eye, rotation, viewProjection, width, height);
 
         _lighting.Gather(environment, scene.DirectionalLights, scene.PointLights, eye);
         _pointLightsOn = _lighting.PointCount > 0;
@@ -87,6 +92,7 @@ internal sealed class SceneRenderer : IDisposable
         _transparentCount = 0;
         foreach (var chunk in scene.Static.Chunks)
         {
+            if (only != null) break;
             DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum);
             QueueTransparent(chunk.Transparent, Matrix4x4.Identity, 1f, frustum, eye);
         }
@@ -94,6 +100,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
+            if (only != null && !only(batch.Root)) continue;
             var world = batch.Root.LocalToWorld;
             float scale = MaxScale(world);
             DrawGroup(batch.Opaque, world, scale, frustum);
@@ -102,14 +109,14 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        DrawLines(scene.Lines, eye, environment);
+        if (only == null) DrawLines(scene.Lines, eye, environment);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
         DrawTransparent();
 
         Rlgl.DisableBackfaceCulling();
-        DrawLabels(scene.Texts, cameraTransform, eye, frustum, camera.FieldOfView, height, environment);
+        if (only == null) DrawLabels(scene.Texts, cameraTransform, eye, frustum, camera.FieldOfView, height, environment);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
