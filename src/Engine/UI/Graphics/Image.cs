@@ -75,20 +75,7 @@ public sealed class Image : Graphic, ILayoutSource
         }
         var sprite = Ui.Sprites.Get(_sprite);
         var box = rect.Rect;
-        if (sprite != null && PreserveAspect && Type == ImageType.Simple && box.Width > 0 && box.Height > 0)
-        {
-            float aspect = sprite.Aspect;
-            if (box.Width / box.Height > aspect)
-            {
-                float w = box.Height * aspect;
-                box = box with { X = (box.Width - w) * 0.5f, Width = w };
-            }
-            else
-            {
-                float h = box.Width / aspect;
-                box = box with { Y = (box.Height - h) * 0.5f, Height = h };
-            }
-        }
+        if (sprite != null && PreserveAspect && Type == ImageType.Simple) box = Fit(box, sprite.Aspect);
         ref var command = ref Begin(list, rect, sprite == null ? UiDrawKind.Solid : UiDrawKind.Sprite);
         command.Rect = box;
         command.Color = color;
@@ -104,25 +91,24 @@ public sealed class Image : Graphic, ILayoutSource
     // A picture keeps its shape, fitted and centred, like a simple sprite that preserves its aspect.
     private void EmitPicture(UiDrawList list, RectTransform rect, Color color)
     {
-        var box = rect.Rect;
-        if (PreserveAspect && box.Width > 0 && box.Height > 0)
-        {
-            float aspect = _picture!.Aspect;
-            if (box.Width / box.Height > aspect)
-            {
-                float w = box.Height * aspect;
-                box = box with { X = (box.Width - w) * 0.5f, Width = w };
-            }
-            else
-            {
-                float h = box.Width / aspect;
-                box = box with { Y = (box.Height - h) * 0.5f, Height = h };
-            }
-        }
+        var box = PreserveAspect ? Fit(rect.Rect, _picture!.Aspect) : rect.Rect;
         ref var command = ref Begin(list, rect, UiDrawKind.Picture);
         command.Rect = box;
         command.Color = color;
         command.Picture = _picture;
         command.Sprite = -1;
+    }
+
+    // The largest box of the given shape centred in the rectangle.
+    private static Rect Fit(Rect box, float aspect)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return box;
+        if (box.Width / box.Height > aspect)
+        {
+            float w = box.Height * aspect;
+            return box with { X = (box.Width - w) * 0.5f, Width = w };
+        }
+        float h = box.Width / aspect;
+        return box with { Y = (box.Height - h) * 0.5f, Height = h };
     }
 }
