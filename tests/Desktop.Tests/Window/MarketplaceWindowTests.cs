@@ -32,4 +32,23 @@ public sealed class MarketplaceWindowTests
         // The booked alert covers the page: a busy picture, not a cleared screen.
         Assert.True(PngImage.Load(png).DistinctColors() > 50);
     }
+
+    [WindowFact]
+    public void The_picture_command_renders_three_views_of_each_marketplace_car_on_transparency()
+    {
+        using var folder = new TempFolder();
+        string pictures = folder.File("carRenders");
+        var result = GameProcess.RunWindowed(null, "--save-dir", folder.File("saves"), "--scene", "9", "--render-car-pictures", pictures);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
+
+        var files = Directory.GetFiles(pictures, "*.png", SearchOption.AllDirectories);
+        Assert.Equal(21, files.Length);
+        var view = MotorRow.Engine.PngCodec.Decode(File.ReadAllBytes(Path.Combine(pictures, "Sample_Sample", "Sample_Sample1.png")), out int w, out int h, out _)!;
+        Assert.Equal((640, 360), (w, h));
+        // The corners are clear and the middle holds the car (its glass lets some light through).
+        Assert.Equal(0, view[3]);
+        Assert.Equal(0, view[(w * h - 1) * 4 + 3]);
+        Assert.True(view[(h / 2 * w + w / 2) * 4 + 3] > 100);
+        Assert.True(Enumerable.Range(0, w * h).Count(i => view[i * 4 + 3] == 255) > 10000, "too few solid pixels");
+    }
 }
