@@ -7,13 +7,17 @@ namespace MotorRow.Game.Bench;
 /// <summary>
 /// One in-game working day of the gameplay scene played headless at 60 frames per second of game time:
 /// from 9 AM until night has fallen (the day clock, the day and night looks, the music and effects
-/// players, the controller's start-up and the owned cars' loading all running). The figure is wall
-/// time per in-game day.
+/// players, the controller's start-up and the owned cars' loading all running), with the road traffic
+/// off (a machine below the memory it needs) and on. The figure is wall time per in-game day.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public class InGameDayBenchmarks
 {
+    /// <summary>Whether the machine reports enough memory for the road traffic.</summary>
+    [Params(false, true)]
+    public bool Traffic { get; set; }
+
     private HeadlessHost _host = null!;
     private string _saveDir = null!;
 
@@ -24,6 +28,7 @@ public class InGameDayBenchmarks
         Log.EchoToStandardError = false;
         _host = new HeadlessHost(new RuntimeOptions { SaveDirectory = _saveDir, Seed = 1 });
         GameData.RefreshGamData();
+        GameData.DeviceMemoryReader = Traffic ? () => 8192 : () => 0;
         var settings = _host.Runtime.Settings;
         settings.SetString("DealerShipName", "Bench Motors");
         settings.SetInt("TutorialComplete", 1);

@@ -19,6 +19,7 @@ internal sealed record LaunchOptions
           --check-content      check the game's data tables, print every fault and exit (1 on a fault, 0 when sound)
           --assets DIR         read the game's content from DIR instead of the assets beside the executable
           --render-car-pictures DIR  render the online marketplace's car pictures into DIR (the content's carRenders) and exit
+          --tester             show the testers' tools (the leaderboard's score field and report button)
           --help               show this text
         """;
 
@@ -32,6 +33,8 @@ internal sealed record LaunchOptions
 
     /// <summary>Render the marketplace's car pictures into this folder, then quit.</summary>
     public string? RenderCarPicturesTo { get; init; }
+    /// <summary>Show the testers' tools.</summary>
+    public bool Tester { get; init; }
 
     /// <summary>Check the content tables and exit, without opening a window.</summary>
     public bool CheckContent { get; init; }
@@ -56,14 +59,14 @@ internal sealed record LaunchOptions
                 options = options with { ShowHelp = true };
                 continue;
             }
-            if (arg == "--check-content")
+            if (arg is "--check-content" or "--tester")
             {
                 if (!seen.Add(arg))
                 {
                     error = $"{arg} is given twice";
                     return false;
                 }
-                options = options with { CheckContent = true };
+                options = arg == "--tester" ? options with { Tester = true } : options with { CheckContent = true };
                 continue;
             }
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)

@@ -18,6 +18,14 @@ public static class Easing
         // Pinning the ends makes every curve land exactly, whatever rounding the formulas carry.
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
+        return Curve(ease, t);
+    }
+
+    /// <summary>The curve's own formula at <paramref name="t"/>, ends not pinned and progress outside 0..1 carried on.</summary>
+    public static float EvaluateUnclamped(Ease ease, float t) => Curve(ease, t);
+
+    private static float Curve(Ease ease, float t)
+    {
         switch (ease)
         {
             case Ease.Linear: return t;

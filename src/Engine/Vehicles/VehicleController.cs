@@ -30,6 +30,7 @@ public sealed class VehicleController : Component
     private float _clock;
     private readonly HashSet<(Collider Own, Collider Other)> _touchingNow = new();
     private readonly List<(Collider Own, Collider Other)> _ended = new();
+    private readonly List<(Collider Own, Rigidbody Body)> _pushed = new();
     private Quaternion[] _wheelRest = [];
     private float _wheelSpin;
     private float _restoredWheelRadius;
@@ -316,7 +317,9 @@ public sealed class VehicleController : Component
                 Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * dt * MathF.PI / 180f) * startRotation);
         }
 
+        _pushed.Clear();
         var push = FindTouches(collect: true);
+        KnockLooseBodies();
         if (_touchingNow.Count > 0)
         {
             // Back up to where the car just touches the obstacle and lose the speed that went into it.
@@ -377,6 +380,12 @@ public sealed class VehicleController : Component
             {
                 var other = _overlaps[i];
                 if (other.Transform == Transform || other.Transform.IsChildOf(Transform)) continue;
+                if (other.Object.GetComponentInParent<Rigidbody>() is { IsKinematic: false } loose)
+                {
+                    // A loose object does not stop the car: it is knocked along.
+                    if (collect && !IsPushed(loose)) _pushed.Add((own, loose));
+                    continue;
+                }
                 if (!collect) return Vector3.UnitY;
                 any = true;
                 _touchingNow.Add((own, other));
@@ -386,6 +395,26 @@ public sealed class VehicleController : Component
             }
         }
         return any ? push : null;
+    }
+
+    /// <summary>Metres per second of lift a knocked object takes for each metre per second of the car's speed (at least 2).</summary>
+    public float KnockLift { get; set; } = 0.35f;
+
+    private bool IsPushed(Rigidbody body)
+    {
+        foreach (var (_, pushed) in _pushed)
+            if (pushed == body) return true;
+        return false;
+    }
+
+    private void KnockLooseBodies()
+    {
+        if (_pushed.Count == 0) return;
+        var velocity = Body!.Velocity;
+        float speed = velocity.Length();
+        var away = velocity with { Y = MathF.Max(2f, speed * KnockLift) };
+        foreach (var (own, loose) in _pushed) loose.Push(away, own);
+        _pushed.Clear();
     }
 
     private void Raise((Collider Own, Collider Other) pair, float speed, bool entered)

@@ -70,6 +70,18 @@ public static partial class CarModels
     public static DrivableCar BuildDrivable(string name, GameData.CarType type, int carDataIndex, Color paint, Vector3 position, float yaw)
     {
         var root = Build(name, type, paint, position, yaw, drivable: true, out var parts);
+        return EquipDrivable(root, parts, carDataIndex);
+    }
+
+    /// <summary>The same drivable car built into <paramref name="root"/>, as an asset's builder fills the root it is given.</summary>
+    public static DrivableCar BuildDrivableInto(SceneObject root, GameData.CarType type, int carDataIndex, Color paint)
+    {
+        Build(root.Name, type, paint, Vector3.Zero, 0f, drivable: true, out var parts, root);
+        return EquipDrivable(root, parts, carDataIndex);
+    }
+
+    private static DrivableCar EquipDrivable(SceneObject root, BuiltParts parts, int carDataIndex)
+    {
         var body = root.AddComponent<VehicleBody>();
         var controller = root.AddComponent<VehicleController>();
         controller.Wheels = parts.Wheels;
@@ -84,6 +96,23 @@ public static partial class CarModels
         parts.TriggerRelay.onTriggerEnter = car.OnTriggerEnterEvent;
         parts.TriggerRelay.onTriggerExit = car.OnTriggerExitEvent;
         return car;
+    }
+
+    /// <summary>
+    /// A traffic car built into <paramref name="root"/>: the car's look with a solid body that the player's
+    /// car and the player stop against, and its driver. Nothing of the player's interaction answers it.
+    /// </summary>
+    public static World.TrafficCar BuildTrafficInto(SceneObject root, GameData.CarType type, Color paint)
+    {
+        Build(root.Name, type, paint, Vector3.Zero, 0f, drivable: false, out var parts, root);
+        root.Tag = SceneObject.Untagged;
+        parts.Bounds.Object.Tag = SceneObject.Untagged;
+        parts.Bounds.Object.SetActive(false);
+        var solid = new SceneObject("Body", root.Transform) { Layer = CarLayer };
+        var box = solid.AddComponent<BoxCollider>();
+        box.Size = parts.Bounds.Size;
+        box.Center = parts.Bounds.Center;
+        return root.AddComponent<World.TrafficCar>();
     }
 
     /// <summary>The plastic chair a seated seller waits on beside a car.</summary>

@@ -15,6 +15,9 @@ public sealed class FollowCameraCollider : CameraExtension
     /// <summary>Colliders on objects with this tag never push the camera; empty for none.</summary>
     public string IgnoreTag { get; set; } = "";
 
+    /// <summary>Layers that can push the camera in: everything but the props a car knocked over.</summary>
+    public int CollisionMask { get; set; } = LayerMask.Everything & ~(1 << World.TownLayers.HitProp);
+
     /// <summary>How far in front of the obstacle the camera stops.</summary>
     public float Padding { get; set; } = 0.2f;
 
@@ -25,7 +28,7 @@ public sealed class FollowCameraCollider : CameraExtension
         var toCamera = state.RawPosition - target;
         float distance = toCamera.Length();
         if (distance < 1e-3f) return;
-        int count = Runtime.Physics.RaycastAll(target, toCamera / distance, _hits, distance, LayerMask.Everything, QueryTriggers.Ignore);
+        int count = Runtime.Physics.RaycastAll(target, toCamera / distance, _hits, distance, CollisionMask, QueryTriggers.Ignore);
         for (int i = 0; i < count; i++)
         {
             var hit = _hits[i];

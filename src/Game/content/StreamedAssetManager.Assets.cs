@@ -16,7 +16,7 @@ public sealed partial class StreamedAssetManager
     private bool _assetsRegistered;
 
     /// <summary>Registers this run's content with the asset registry once, before the first load needs it.</summary>
-    private void EnsureAssetsRegistered()
+    public void EnsureAssetsRegistered()
     {
         if (_assetsRegistered) return;
         var game = GameManager.Instance;
@@ -24,6 +24,17 @@ public sealed partial class StreamedAssetManager
         _assetsRegistered = true;
         RegisterStreamedAssets(Runtime.Assets, game.Content, chairReference);
     }
+
+    /// <summary>The traffic's car models: everyday cars in everyday paints.</summary>
+    public static readonly (string Key, GameData.CarType Type, Color Paint)[] TrafficCarLooks =
+    [
+        ("traffic/sedan-silver", GameData.CarType.Sedan, new Color(0.72f, 0.74f, 0.76f)),
+        ("traffic/sedan-blue", GameData.CarType.Sedan, new Color(0.16f, 0.3f, 0.6f)),
+        ("traffic/hatchback-red", GameData.CarType.Hatchback, new Color(0.7f, 0.12f, 0.1f)),
+        ("traffic/hatchback-white", GameData.CarType.Hatchback, new Color(0.92f, 0.92f, 0.9f)),
+        ("traffic/suv-black", GameData.CarType.SUV, new Color(0.1f, 0.1f, 0.12f)),
+        ("traffic/pickup-green", GameData.CarType.PickUpTruck, new Color(0.2f, 0.42f, 0.25f)),
+    ];
 
     /// <summary>Registers the builders of the cars, characters and chair that <paramref name="content"/> refers to.</summary>
     public static void RegisterStreamedAssets(AssetRegistry assets, GameContent content, string chairKey = DefaultChairReference)
@@ -36,6 +47,16 @@ public sealed partial class StreamedAssetManager
             int index = i;
             assets.RegisterKey(data.assetReference_carModel, root => CarModels.BuildStaticInto(root, data.carType, index, data.currentColor));
         }
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var data = cars[i];
+            if (string.IsNullOrEmpty(data.assetReference_drivableCar) || assets.HasKey(data.assetReference_drivableCar)) continue;
+            int index = i;
+            assets.RegisterKey(data.assetReference_drivableCar, root => CarModels.BuildDrivableInto(root, data.carType, index, data.currentColor));
+        }
+
+        foreach (var (key, type, paint) in TrafficCarLooks)
+            if (!assets.HasKey(key)) assets.RegisterKey(key, root => CarModels.BuildTrafficInto(root, type, paint));
 
         var characters = content.CharacterReferences;
         foreach (var key in characters.allSellerNpcCharacters)

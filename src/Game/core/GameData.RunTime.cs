@@ -26,8 +26,27 @@ public sealed partial class GameData
     /// <summary>Premium customers were granted for the current grant period.</summary>
     public bool premiumCustomersCanCome;
 
-    /// <summary>Device memory in MB, measured by the settings screen.</summary>
+    /// <summary>Device memory in MB, measured by the settings screen (or at the start of play while it has not).</summary>
     public int deviceMemorySize;
+
+    /// <summary>The memory this machine reports, in MB; tests hand in their own.</summary>
+    public static Func<int> DeviceMemoryReader { get; set; } = ReadDeviceMemory;
+
+    /// <summary>The memory the runtime sees on this machine in MB; 2048 when it cannot tell.</summary>
+    public static int ReadDeviceMemory()
+    {
+        try
+        {
+            long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+            if (bytes <= 0) return 2048;
+            return (int)Math.Min(int.MaxValue, bytes / (1024L * 1024L));
+        }
+        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException)
+        {
+            Engine.Log.Warning(nameof(GameData), "the machine's memory could not be read; taking 2048 MB: " + e.Message);
+            return 2048;
+        }
+    }
 
     // The hand-over between the gameplay scene and the drag-race scene.
 

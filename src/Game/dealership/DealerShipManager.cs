@@ -56,6 +56,19 @@ public sealed partial class DealerShipManager : Singleton<DealerShipManager>
         if (!initialSpawning) Content.StreamedAssetManager.Instance?.SpawnCarModels();
     }
 
+    /// <summary>
+    /// Loads the drivable car of an owned car under the dealership, at <paramref name="position"/> (its
+    /// space's pose when none is given), and hands its object to <paramref name="callback"/>. A failed load
+    /// never calls back. Whether it stood in an extra space does not change where it goes.
+    /// </summary>
+    public void SpawnDrivableCar(int purchasedCarIndex, int parkingIndex, System.Numerics.Vector3 position, Action<MotorRow.Engine.SceneObject>? callback, bool useExtraParkingSpace)
+    {
+        var owned = PurchaseManager.Instance;
+        if (owned == null || purchasedCarIndex < 0 || purchasedCarIndex >= owned.PurchasedCarsCount) return;
+        int carIndex = owned.PurchasedCarData(purchasedCarIndex).carIndex;
+        Content.StreamedAssetManager.Instance?.LoadDrivableCar(purchasedCarIndex, carIndex, Transform, parkingIndex, position, callback, false);
+    }
+
     /// <summary>Whether <paramref name="position"/> lies on the lot inside the fence.</summary>
     public bool IsInsideLot(Vector3 position) => MathF.Abs(position.X) <= 39f && position.Z >= 10f && position.Z <= 71f;
 

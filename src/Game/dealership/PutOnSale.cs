@@ -34,7 +34,7 @@ public sealed class PutOnSale : Component
     public SceneObject? _titleObject;
     public Button? _btn_setPrice;
     public Image? _img_sellChanceOuterGreenRing;
-    public Slider? _slider_price;
+    public MySlider? _slider_price;
     public SceneObject? _closeButton;
     public SceneObject? _KnobForTutorialPrice;
     public Transform? _yourOfferTransform;

@@ -76,7 +76,7 @@ public static class PutOnSaleBuilder
         line.Rect.Place(topLeft, topLeft, new Vector2(60f, -400f), new Vector2(980f, 4f));
         line.PointerTarget = false;
 
-        var slider = make.Slider(m, "Slider_price", 0f, 1f, false, 0f);
+        var slider = make.Slider<MySlider>(m, "Slider_price", 0f, 1f, false, 0f);
         slider.Rect.Place(topLeft, topLeft, new Vector2(80f, -440f), new Vector2(940f, slider.Rect.SizeDelta.Y));
         panel._slider_price = slider;
         var knob = make.Image(slider.Rect, "KnobForTutorialPrice", "arrow_up", "accent");

@@ -81,7 +81,8 @@ public sealed class TowTruck : Component
         skipped = false;
         _car = car;
         _delivered = false;
-        GameManager.Instance?.TrafficManager?.StopSpawningCars();
+        // Hidden, not stopped: stopping and restarting the spawning would bring traffic back at night.
+        GameManager.Instance?.TrafficManager?.ToggleTraffic(false);
         _scene = StartRoutine(Scene(car));
     }
 
@@ -227,7 +228,7 @@ public sealed class TowTruck : Component
         if (_delivered || _car == null) return;
         _delivered = true;
         var car = _car;
-        GameManager.Instance?.TrafficManager?.StartSpawningCars();
+        GameManager.Instance?.TrafficManager?.ToggleTraffic(true);
         if (car._rigidbody != null) car._rigidbody.IsKinematic = false;
         var destination = DeliverTo;
         DeliverTo = null;

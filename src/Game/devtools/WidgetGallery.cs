@@ -27,6 +27,7 @@ public sealed class WidgetGallery : Component
     public Image Fuel { get; private set; } = null!;
     public CanvasGroup Locked { get; private set; } = null!;
     public RectTransform Window { get; private set; } = null!;
+    public WidgetGalleryEffects Effects { get; private set; } = null!;
 
     /// <summary>Clicks of the buy button, for the tests.</summary>
     public int Purchases { get; private set; }
@@ -148,6 +149,7 @@ public sealed class WidgetGallery : Component
         gallery.Status = make.Label(column.Rect, "Status", "Tab moves, Enter presses, B buys, S sells, Esc backs out.", "small", "textMuted");
 
         BuildChat(rect, make, gallery);
+        gallery.Effects = WidgetGalleryEffects.Build(rect, make);
     }
 
     private static void BuildHud(RectTransform canvas, UiFactory make)
@@ -172,12 +174,12 @@ public sealed class WidgetGallery : Component
     private static void BuildChat(RectTransform canvas, UiFactory make, WidgetGallery gallery)
     {
         var chat = make.ScrollView(canvas, "Chat", out var lines);
-        chat.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(1010f, -120f), new Vector2(870f, 700f));
+        chat.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(1010f, -120f), new Vector2(870f, 500f));
         gallery.Chat = chat;
         gallery.ChatLines = lines;
         for (int i = 0; i < 12; i++) gallery.AddLine();
         gallery.AddLineButton = make.Button(canvas, "AddLine", "Add a line", "neutral", InputKey.L);
-        gallery.AddLineButton.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(1010f, -840f), new Vector2(420f, 72f));
+        gallery.AddLineButton.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(1010f, -636f), new Vector2(420f, 72f));
         gallery.AddLineButton.OnClick.AddListener(() =>
         {
             gallery.AddLine();

@@ -48,7 +48,7 @@ public static class WidgetGalleryScene
     {
         var make = new UiFactory(ui);
         var obj = new SceneObject("GallerySign");
-        obj.Transform.Position = new Vector3(-2.3f, 0.75f, -6.3f);
+        obj.Transform.Position = new Vector3(-1.2f, 0.75f, -6.8f);
         // Turned as the camera is, so it is seen square on.
         obj.Transform.Rotation = facing;
         obj.Transform.LocalScale = new Vector3(0.006f, 0.006f, 0.006f);
@@ -61,5 +61,18 @@ public static class WidgetGalleryScene
         text.HorizontalAlignment = HorizontalAlignment.Center;
         text.VerticalAlignment = VerticalAlignment.Geometry;
         text.Rect.Stretch(12f, 12f, 12f, 12f);
+        // The board turns round for a viewer who walks behind the sign.
+        var turning = obj.AddComponent<MotorRow.UI.WorldCanvas>();
+        turning.animationType = MotorRow.UI.WorldCanvas.AnimationType.Flip;
+        turning.Player = Camera.Main(Runtime.Current)?.Transform;
+
+        // A lamp over the sign with a bad contact.
+        var lamp = new SceneObject("FlickeringLamp");
+        lamp.Transform.Position = obj.Transform.Position + new Vector3(0f, 1.4f, 0f);
+        var bulb = lamp.AddComponent<Light>();
+        bulb.Kind = LightKind.Point;
+        bulb.Color = new Color(1f, 0.8f, 0.5f);
+        bulb.Range = 6f;
+        lamp.AddComponent<MotorRow.UI.SparkingLightEffect>()._intensity = 1.5f;
     }
 }

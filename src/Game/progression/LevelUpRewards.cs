@@ -13,28 +13,75 @@ public sealed class LevelUpRewards
     public LevelRewards[] basicRewards = [];
     public LevelRewards[] eliteRewards = [];
 
-    /// <summary>The level (counted from 1) of the last level whose location rewards name <paramref name="shop"/>; 0 when none does.</summary>
-    public int GetLevelNumberForShop(GameData.Shop shop) =>
-        Math.Max(0, LastLevel(reward => reward.itemType == Reward.ItemType.Location && reward.shop == shop).Level);
+    /// <summary>The last level (counted from 1) whose location rewards name <paramref name="location"/>; (-1, false) when none does.</summary>
+    public (int Level, bool Found) GetLevelNumberForLocation(GameData.LocationNames location)
+    {
+        int level = -1;
+        for (int i = 0; i < basicRewards.Length; i++)
+            foreach (var reward in Rewards(i))
+                if (reward.itemType == Reward.ItemType.Location && reward.shop == GameData.Shop.none && reward.location == location) level = i + 1;
+        return (level, level > 0);
+    }
 
-    /// <summary>The level (counted from 1) of the last level with a car-type-category reward of <paramref name="category"/>; 0 when none.</summary>
-    public int GetLevelNumberForCarTypeCategory(GameData.CarTypeCategory category) =>
-        Math.Max(0, LastLevel(reward => reward.itemType == Reward.ItemType.CarTypeCategory && reward.carTypeCategory == category).Level);
+    /// <summary>The icon of the first location reward naming <paramref name="shop"/> within the last level that has one; "" when none.</summary>
+    public string GetSpriteForLocation(GameData.Shop shop)
+    {
+        string icon = "";
+        for (int i = 0; i < basicRewards.Length; i++)
+            foreach (var reward in Rewards(i))
+                if (reward.itemType == Reward.ItemType.Location && reward.shop == shop)
+                {
+                    icon = reward.icon;
+                    break;
+                }
+        return icon;
+    }
 
-    /// <summary>The level and icon of the last reward of kind <paramref name="type"/>; (false, -1, none) when no level has one.</summary>
+    /// <summary>The icon of the last car-type reward of <paramref name="category"/>; "" when none.</summary>
+    public string GetSpriteForCarTypeCategory(GameData.CarTypeCategory category)
+    {
+        string icon = "";
+        for (int i = 0; i < basicRewards.Length; i++)
+            foreach (var reward in Rewards(i))
+                if (reward.itemType == Reward.ItemType.CarTypeCategory && reward.carTypeCategory == category) icon = reward.icon;
+        return icon;
+    }
+
+    /// <summary>The last reward of kind <paramref name="type"/>: whether there is one, its level and its icon; (false, -1, "") when none.</summary>
     public (bool Found, int Level, string? Icon) GetLevelNumberAndIconForItemType(Reward.ItemType type)
     {
-        var (level, reward) = LastLevel(r => r.itemType == type);
-        return (reward != null, level, reward?.icon);
+        (bool, int, string?) result = (false, -1, null);
+        for (int i = 0; i < basicRewards.Length; i++)
+            foreach (var reward in Rewards(i))
+                if (reward.itemType == type) result = (true, i + 1, reward.icon);
+        return result;
     }
 
-    // The level (counted from 1) and reward of the last basic reward that matches, in table order; -1 and none when none does.
-    private (int Level, Reward? Reward) LastLevel(Func<Reward, bool> matches)
+    /// <summary>The last level whose car-type rewards open <paramref name="category"/>; 0 when none does.</summary>
+    public int GetLevelNumberForCarTypeCategory(GameData.CarTypeCategory category)
     {
-        (int, Reward?) found = (-1, null);
+        int level = 0;
         for (int i = 0; i < basicRewards.Length; i++)
-            foreach (var reward in basicRewards[i].rewards)
-                if (matches(reward)) found = (i + 1, reward);
-        return found;
+            foreach (var reward in Rewards(i))
+                if (reward.itemType == Reward.ItemType.CarTypeCategory && reward.carTypeCategory == category) level = i + 1;
+        return level;
     }
+
+    // A level entry or reward missing from the content reads as no rewards.
+    private IEnumerable<Reward> Rewards(int level)
+    {
+        foreach (var reward in basicRewards[level]?.rewards ?? [])
+            if (reward != null) yield return reward;
+    }
+
+    /// <summary>The level (counted from 1) of the last level whose location rewards name <paramref name="shop"/>; 0 when none does.</summary>
+    public int GetLevelNumberForShop(GameData.Shop shop)
+    {
+        int level = 0;
+        for (int i = 0; i < basicRewards.Length; i++)
+            foreach (var reward in Rewards(i))
+                if (reward.itemType == Reward.ItemType.Location && reward.shop == shop) level = i + 1;
+        return level;
+    }
+
 }

@@ -41,6 +41,7 @@ public static class HudBuilder
         overlay.Rect.Stretch();
         overlay.Object.SetActive(false);
         hud._img_blackOverlayForNight = overlay;
+        BuildIndicators(make, hud, root);
 
         var gameplay = make.Element(root, "Panel_gameplay");
         gameplay.Stretch();
@@ -58,15 +59,29 @@ public static class HudBuilder
         alerts.Stretch();
         hud._mainAlertsObject = alerts.Object;
         BuildAlerts(make, hud, alerts);
+        WorkshopHudBuilder.Build(make, hud, gameplay, alerts);
         Dealership.PutOnSaleBuilder.BuildLowDemandAlert(make, hud, alerts);
         UIManager.BuildTowing(make, hud, alerts);
         UIManager.BuildDealershipReminders(make, hud, alerts);
+        UIManager.BuildFlyIns(make, hud, root);
         BuildPause(make, hud, root);
 
         hud.HideFirstPersonControls();
         hud.HideCarControls();
         root.Object.SetActive(true);
         return hud;
+    }
+
+    /// <summary>The layer of the world targets' screen markers, under the HUD's panels, with its two pools and the manager.</summary>
+    private static void BuildIndicators(UiFactory make, UIManager hud, RectTransform root)
+    {
+        var layer = make.Element(root, "Indicators");
+        layer.Stretch();
+        layer.Object.AddComponent<ArrowObjectPool>().pooledAmount = 12;
+        var boxes = make.Element(layer, "BoxPool");
+        boxes.Stretch();
+        boxes.Object.AddComponent<BoxObjectPool>().pooledAmount = 2;
+        hud._screenEdgeIndicatorManager = layer.Object.AddComponent<ScreenEdgeIndicatorManager>();
     }
 
     private static Label HudLabel(UiFactory make, RectTransform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, string fontSize = "hud")
@@ -155,6 +170,14 @@ public static class HudBuilder
         var locationText = location.Object.AddComponent<LocalizedString>();
         locationText.mainLocalizedIndex = GameData.Instance.GetLocalizedIndexOfLocation(GameData.LocationNames.None);
         hud._localizedString_locationMini = locationText;
+        var arrival = make.Image(gameplay.ParentRect ?? gameplay, "CurrentLocationPopup", "round", "backdrop");
+        arrival.Rect.Place(top, top, new Vector2(0f, -160f), new Vector2(720f, 110f));
+        arrival.PointerTarget = false;
+        hud._txt_currentLocationPopup = HudLabel(make, arrival.Rect, "Txt_currentLocation", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 90f), "title");
+        hud._txt_currentLocationPopup.HorizontalAlignment = HorizontalAlignment.Center;
+        hud._txt_currentLocationPopup.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        hud._currentLocationPopup = arrival.Object;
+        arrival.Object.SetActive(false);
 
         // Pause and main menu in the top right corner, the tasks and map under the cash.
         var pause = Localize(make.Button(gameplay, "Btn_pause", "Pause", "neutral", InputKey.Escape), 700);
@@ -169,6 +192,17 @@ public static class HudBuilder
         tasks.Rect.Place(topLeft, topLeft, new Vector2(24f, -112f), new Vector2(220f, 72f));
         tasks.OnClick.AddListener(hud.ShowTaskAndProgressPanel);
         hud._tasksButton = tasks.Object;
+        // The badge is the button's first child: a completed task shows it, opening the screen hides it.
+        var badge = make.Image(tasks.Rect, "Badge", "circle", "danger");
+        badge.Rect.Place(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-8f, -8f), new Vector2(34f, 34f));
+        badge.PointerTarget = false;
+        badge.Transform.SetAsFirstSibling();
+        var mark = make.Label(badge.Rect, "Mark", "!", "small", "text");
+        mark.HorizontalAlignment = HorizontalAlignment.Center;
+        mark.VerticalAlignment = VerticalAlignment.Geometry;
+        mark.Rect.Stretch();
+        hud._taskIconAnimation = badge.Object.AddComponent<PulseAnimation>();
+        badge.Object.SetActive(false);
         var map = Localize(make.Button(gameplay, "MiniMap", "Map", "neutral", MapKey), 703);
         map.Rect.Place(topLeft, topLeft, new Vector2(260f, -112f), new Vector2(220f, 72f));
         map.OnClick.AddListener(hud.ShowBigMap);
@@ -377,9 +411,14 @@ public static class HudBuilder
         hud._carDamagedAlert = Fixed(make, alerts, "CarDamagedAlert", "This car is damaged. Repair it first for a better price, or put it on sale anyway.", 731);
         hud._carDirtyAlert = Fixed(make, alerts, "CarDirtyAlert", "This car is dirty. Wash it first for a better price, or put it on sale anyway.", 732);
         hud._carDamagedAndDirtyAlert = Fixed(make, alerts, "CarDamagedAndDirtyAlert", "This car is damaged and dirty. Fix it first for a better price, or put it on sale anyway.", 733);
+        AlertButton(make, hud._carDamagedAlert, "Btn_repairNow", RepairNowText, RepairNowIndex, hud.RepairNowClicked);
+        AlertButton(make, hud._carDirtyAlert, "Btn_washNow", WashNowText, WashNowIndex, hud.WashNowClicked);
+        AlertButton(make, hud._carDamagedAndDirtyAlert, "Btn_repairNow", RepairNowText, RepairNowIndex, hud.RepairNowClicked);
+        AlertButton(make, hud._carDamagedAndDirtyAlert, "Btn_washNow", WashNowText, WashNowIndex, hud.WashNowClicked);
         hud._carSellWelcomePoppup = Fixed(make, alerts, "CarSellWelcomePoppup", "Welcome back! Customers are waiting for your cars.", 734);
         hud._carBuyWelcomePoppup = Fixed(make, alerts, "CarBuyWelcomePoppup", "Welcome back! New cars are waiting at the market.", 735);
         hud._panel_locationClosedPopup = Fixed(make, alerts, "Panel_locationClosedPopup", "This place is closed now.", 736);
+        hud._requiredLevelToUnlockAlert = RequiredLevelToUnlockAlert.Build(make, alerts);
         var fullScreen = MessagePanel(make, alerts, "FullScreenTextPopup", "", "OK", out var fullScreenText, out var fullScreenClose);
         Localize(fullScreenClose, 252);
         fullScreenClose.OnClick.AddListener(() => fullScreen.SetActive(false));
@@ -407,6 +446,20 @@ public static class HudBuilder
         return obj;
     }
 
+    public const string RepairNowText = "Repair Now";
+    public const int RepairNowIndex = 1300;
+    public const string WashNowText = "Wash Now";
+    public const int WashNowIndex = 1301;
+
+    // A button beside an alert's close button.
+    private static void AlertButton(UiFactory make, SceneObject alert, string name, string text, int index, Action click)
+    {
+        var row = alert.GetComponentInChildren<HorizontalLayoutGroup>(includeInactive: true)!;
+        var button = Localize(make.Button(row.Rect, name, text, "primary"), index);
+        button.Object.GetComponent<LayoutElement>()!.PreferredWidth = 260f;
+        button.OnClick.AddListener(click);
+    }
+
     private static SceneObject Fixed(UiFactory make, RectTransform parent, string name, string text, int index)
     {
         var obj = MessagePanel(make, parent, name, text, "OK", out var description, out var close);
@@ -417,7 +470,7 @@ public static class HudBuilder
     }
 
     /// <summary>A dimmed screen with a centred message and a row of buttons that starts with one close button (Esc presses it).</summary>
-    private static SceneObject MessagePanel(UiFactory make, RectTransform parent, string name, string text, string closeText, out Label description, out Button close)
+    internal static SceneObject MessagePanel(UiFactory make, RectTransform parent, string name, string text, string closeText, out Label description, out Button close)
     {
         var screen = make.Element(parent, name);
         screen.Stretch();
@@ -477,7 +530,7 @@ public static class HudBuilder
     }
 
     /// <summary>Gives a static label its text from the language table, the English literal staying in English.</summary>
-    private static T Localize<T>(T widget, int index) where T : UiComponent
+    internal static T Localize<T>(T widget, int index) where T : UiComponent
     {
         var label = widget as Label ?? (widget as Selectable)?.Caption;
         if (label != null) label.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;

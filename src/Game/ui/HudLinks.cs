@@ -50,6 +50,9 @@ public sealed class HudLinks
     /// <summary>The player gets into or out of the car the ray targets.</summary>
     public Action? PlayerEnterExitVehicle;
 
+    /// <summary>The store's review prompt; while it is missing the prompt waits for the next entry into a car.</summary>
+    public Action? ShowReview;
+
     // The resource-path loader's panels.
     public Action? Load_AmericanCarsPackPanel;
     public Action? Load_GermanCarsPackPanel;
@@ -61,11 +64,6 @@ public sealed class HudLinks
     public Action? Load_Tasks_Progress_Leaderboard_Panel;
     public Action? Load_EndDayReportPanel;
     public Action? Load_BrandedCarMarketLoadingPanel;
-
-    // The level locks.
-    public Action? ShowCarTypeLockedAlert;
-    public Action<GameData.Shop>? ShowShopLockedAlert;
-    public Action? ShowCarCarrierLockedAlert;
 
     // The drag-race area.
     /// <summary>The car standing in the race area; null for none.</summary>

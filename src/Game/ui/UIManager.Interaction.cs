@@ -279,7 +279,7 @@ public partial class UIManager
             Show(_carCarrierBuyAlert, true);
             return;
         }
-        Run(Links.ShowCarCarrierLockedAlert, "the level lock");
+        _requiredLevelToUnlockAlert?.ShowCarCarrierLockedAlert();
     }
 
     /// <summary>Runs a feature's entry point; false (with a log line) while the feature is not there.</summary>
@@ -380,11 +380,31 @@ public partial class UIManager
         HideConditionAlerts();
     }
 
+    /// <summary>The condition alerts' Repair Now: the player drives the car to the repair shop.</summary>
+    public void RepairNowClicked()
+    {
+        PlayClick();
+        Show(_carDamagedAlert, false);
+        Show(_carDamagedAndDirtyAlert, false);
+        if (GameManager.Instance is { } manager) manager.GoingForRepair = true;
+        EnterExitVehicle();
+    }
+
+    /// <summary>The condition alerts' Wash Now: the player drives the car to the car wash.</summary>
+    public void WashNowClicked()
+    {
+        PlayClick();
+        Show(_carDirtyAlert, false);
+        Show(_carDamagedAndDirtyAlert, false);
+        if (GameManager.Instance is { } manager) manager.GoingForWash = true;
+        EnterExitVehicle();
+    }
+
     public void DriveToRepairClicked()
     {
         if (!GameData.Instance.RepairShopUnlocked)
         {
-            Links.ShowShopLockedAlert?.Invoke(GameData.Shop.CarRepair);
+            _requiredLevelToUnlockAlert?.ShowShopLockedAlert(GameData.Shop.CarRepair);
             return;
         }
         if (!Run(Links.ShowCarRepairPopup, "the repair popup")) return;

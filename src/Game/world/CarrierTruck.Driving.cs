@@ -21,6 +21,10 @@ public partial class CarrierTruck
     /// <summary>A height the ground search never leaves; the truck then keeps its scene pose.</summary>
     public const float NoGround = -100f;
 
+    /// <summary>How far behind the trailer the props sphere sits while the truck is driven, and its radius.</summary>
+    public const float TrailerPropOffset = 4f;
+    public const float TrailerPropRadius = 13f;
+
     public BoxCollider? boxColliderForBounds;
     public Transform? truckTransform;
     public Transform? directionArrowPosition;
@@ -233,6 +237,11 @@ public partial class CarrierTruck
         if (vc.AcceptsInput) Leave(vc, manager, player, hud);
         else Enter(vc, manager, player, hud);
         bool driving = vc.AcceptsInput;
+        if (manager != null && player?.CarrierTruck == this && player.Car == null)
+        {
+            manager.PlayerDriving(driving);
+            return;
+        }
         if (manager != null) manager.Driving = driving;
         SetVirtualCameraActive(driving);
         hud?.ActivateControls(driving);
@@ -261,10 +270,13 @@ public partial class CarrierTruck
         drivingTruck = true;
         if (manager != null)
         {
-            manager.ActivateDirectionArrow(directionArrowPosition, manager.RepairBayPosition);
-            manager.DealershipIconShown = true;
+            manager.ActivateDirectionArrow(directionArrowPosition, manager.CarRepair?.CarPosition);
+            manager.DealerShipManager?.SetOffScreenIconActiveState(true);
         }
         if (outline != null) outline.Enabled = false;
+        // The props sphere sits behind the trailer, wide enough for the whole rig.
+        var trailer = trailerTransform ?? Transform;
+        player?.DestructibleObjectsManager?.Activate(trailer.Position - TrailerPropOffset * Flat(trailer.Forward), TrailerPropRadius);
     }
 
     private void Leave(VehicleController vc, GameManager? manager, PlayerController? player, UIManager? hud)
@@ -290,7 +302,7 @@ public partial class CarrierTruck
         if (manager != null)
         {
             manager.DeactivateDirectionArrow();
-            manager.DealershipIconShown = false;
+            manager.DealerShipManager?.SetOffScreenIconActiveState(false);
         }
     }
 

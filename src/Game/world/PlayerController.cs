@@ -130,6 +130,11 @@ public partial class PlayerController : Component
         Runtime.ApplicationQuitting += SaveOnQuit;
     }
 
+    protected override void OnFirstFrame()
+    {
+        if (Hud is { } hud) hud.Links.PlayerEnterExitVehicle = EnterExitVehicle;
+    }
+
     protected override void OnDestroyed() => Runtime.ApplicationQuitting -= SaveOnQuit;
 
     protected override void OnDisabled() => SavePlayerPosition();

@@ -19,6 +19,9 @@ public static class PlayerRig
     public sealed record Parts(PlayerController Player, FirstPersonController Walker, CharacterMover Mover,
         VirtualCamera FollowCamera, Camera MainCamera, CameraBrain Brain);
 
+    /// <summary>Metres around a driven car within which roadside props wake up.</summary>
+    public const float PropSphereRadius = 8f;
+
     public static Parts Create(Vector3 position, float yaw)
     {
         var body = new SceneObject("Player");
@@ -32,8 +35,12 @@ public static class PlayerRig
         eye.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var nozzle = new SceneObject("NozzlePosition", body.Transform);
         nozzle.Transform.LocalPosition = new Vector3(0.35f, 1.0f, 0.4f);
-        var props = new SceneObject("DestructibleTrigger", body.Transform);
+        var props = new SceneObject("DestructibleTrigger", body.Transform) { Layer = TownLayers.IgnoreRaycast };
+        var sphere = props.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = PropSphereRadius;
         props.AddComponent<DestructibleObjectsManager>();
+        props.SetActive(false);
 
         var mover = body.AddComponent<CharacterMover>();
         mover.Height = 1.8f;

@@ -113,6 +113,18 @@ public static class TownBuilder
 
     // ---- markers ----------------------------------------------------------------------------
 
+    public const string DestructiblePrefix = "DestructibleProp_";
+
+    // A sleeping body until the props sphere of a driven car wakes it.
+    private static void MakeDestructible(SceneObject obj)
+    {
+        obj.Layer = TownLayers.Prop;
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.SolidMask = 1 << TownLayers.Ground | 1 << TownLayers.Default;
+        obj.AddComponent<Destructible>().rigidbody = body;
+    }
+
     private static SceneObject AddMarker(Transform parent, TownMarkerData marker)
     {
         var obj = new SceneObject(marker.Name, parent);
@@ -190,6 +202,7 @@ public static class TownBuilder
                 Look(obj, "Prop", MeshShape.Box(size.X, size.Y, size.Z), ParseColor(marker.Color ?? "#e67e22"), new Vector3(0f, 0f, 0f), size.Y * 0.5f);
                 obj.AddComponent<BoxCollider>().Center = new Vector3(0f, size.Y * 0.5f, 0f);
                 obj.GetComponent<BoxCollider>()!.Size = size;
+                if (marker.Name.StartsWith(DestructiblePrefix, StringComparison.Ordinal)) MakeDestructible(obj);
                 break;
             case "figure":
                 Figure(obj);
@@ -303,6 +316,18 @@ public static class TownBuilder
         Door door = marker.Kind == "slidingGate" ? obj.AddComponent<SlidingGate>() : marker.Name == "OfficeDoor" ? obj.AddComponent<OfficeDoor>() : obj.AddComponent<Door>();
         door.openOffset = TownLayout.ToVector(marker.OpenOffset, marker.Kind == "shutter" ? new Vector3(0f, size.Y - 0.2f, 0f) : Vector3.Zero);
         door.startOpen = marker.StartOpen;
+        if (marker.Kind == "door" && obj.Transform.Parent is { } parent) Opening(obj, door, size, parent);
+    }
+
+    // Where the door stands closed, and stays when it slides open.
+    private static void Opening(SceneObject obj, Door door, Vector3 size, Transform parent)
+    {
+        var opening = new SceneObject(obj.Name + "_Opening", parent);
+        opening.Transform.SetPositionAndRotation(obj.Transform.Position, obj.Transform.Rotation);
+        var trigger = opening.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.IsTrigger = true;
+        opening.AddComponent<DoorOpening>().door = door;
     }
 
     private static void InteractableObject(SceneObject obj, TownMarkerData marker, Vector3 size)

@@ -10,6 +10,22 @@ namespace MotorRow.Game.Tests.Pricing;
 public sealed class PutOnSalePlayTests : PricingFixture
 {
     [Fact]
+    public void Enter_sets_the_price_on_the_slider()
+    {
+        // A returning player's save: the first run's language picker is not up to take Enter.
+        Rt.Settings.SetInt("FirstOpen", 0);
+        StartWith(3, Repaired(space: 0));
+        OpenPricing(OwnedCar(0));
+        MoveSlider(14000f);
+        PressKey(InputKey.Enter);
+        Host.RunFrames(3);
+
+        Assert.False(PanelOpen);
+        Assert.True(OnDisk(0).isOnSale);
+        Assert.Equal(14000, OnDisk(0).sellPrice);
+    }
+
+    [Fact]
     public void A_car_priced_at_its_space_goes_on_sale_there_and_comes_off_sale_where_it_stands()
     {
         StartWith(3, Repaired(space: 0), Record(1, space: 1));

@@ -149,7 +149,11 @@ public sealed class UiFactory
         return button;
     }
 
-    public Slider Slider(RectTransform parent, string name, float min, float max, bool wholeNumbers, float value)
+    public Slider Slider(RectTransform parent, string name, float min, float max, bool wholeNumbers, float value) =>
+        Slider<Slider>(parent, name, min, max, wholeNumbers, value);
+
+    /// <summary>The same slider made as a kind of slider of the caller's.</summary>
+    public T Slider<T>(RectTransform parent, string name, float min, float max, bool wholeNumbers, float value) where T : Slider, new()
     {
         float height = Theme.Metric("sliderHeight");
         var rect = Element(parent, name);
@@ -176,7 +180,7 @@ public sealed class UiFactory
         handle.Rect.AnchorMax = new Vector2(0f, 1f);
         handle.Rect.SizeDelta = new Vector2(height, 0f);
 
-        var slider = rect.Object.AddComponent<Slider>();
+        var slider = rect.Object.AddComponent<T>();
         slider.TargetGraphic = handle;
         slider.Look = Theme.Button("handle");
         slider.FillRect = fill.Rect;

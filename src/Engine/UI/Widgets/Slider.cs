@@ -8,7 +8,7 @@ namespace MotorRow.Engine.UI;
 /// <see cref="OnValueChanged"/> is raised for every change, set from code too (use
 /// <see cref="SetValueWithoutNotify"/> to stay quiet). The fill and the handle follow the value.
 /// </summary>
-public sealed class Slider : Selectable
+public class Slider : Selectable
 {
     private float _min;
     private float _max = 1f;
