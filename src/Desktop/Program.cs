@@ -37,6 +37,7 @@ public static class Program
         using var session = DesktopSession.Open(runtime, options, replay);
         if (session == null) return 1;
         runtime.Scenes.LoadSceneNow(options.Scene);
+        if (options.RenderCarPicturesTo != null) Devtools.CarPictureStudio.Open(options.RenderCarPicturesTo);
         int code = session.Run();
         Log.CloseFile();
         return code;

@@ -73,12 +73,17 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly List<Light> NoLights = new();
 
-    public void DrawView(SceneCollector scene, Camera? camera, int width, int height)
+    public void DrawView(SceneCollector scene, Camera? camera, int width, int height) => DrawView(scene, camera, width, height, null);
+
+    /// <summary>
+    /// Draws the view; with <paramref name="only"/>, just the objects whose root it accepts, on a
+    /// transparent background without sky, static town, lines, particles or labels.
+    /// </summary>
+    public void DrawView(SceneCollector scene, Camera? camera, int width, int height, Func<Transform, bool>? only)
     {
         _stats.Reset();
         var environment = scene.Environment;
-        var sky = ToColor(environment.SkyColor);
-        Raylib.ClearBackground(sky);
+        Raylib.ClearBackground(only == null ? ToColor(environment.SkyColor) : new Color(0, 0, 0, 0));
         if (camera == null) return;
 
         var cameraTransform = camera.Transform;
@@ -90,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
 
-        DrawSky(environment, eye, rotation, viewProjection, width, height);
+        if (only == null) DrawSky(environment, eye, rotation, viewProjection, width, height);
 
         _lighting.Gather(environment, scene.DirectionalLights, Quality.NightLamps ? scene.PointLights : NoLights, eye);
         _pointLightsOn = _lighting.PointCount > 0;
@@ -108,6 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         bool townGlare = GlareInView(_lighting.SunDirection, eye, frustum);
         foreach (var chunk in scene.Static.Chunks)
         {
+            if (only != null) break;
             DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum, ShadingLevel.PixelFog, nearHighlight: townGlare);
             QueueTransparent(chunk.Transparent, Matrix4x4.Identity, 1f, frustum, eye);
         }
@@ -115,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
+            if (only != null && !only(batch.Root)) continue;
             var world = batch.Root.LocalToWorld;
             float scale = MaxScale(world);
             bool far = Vector3.Distance(Vector3.Transform(batch.Center, world), eye) - batch.Radius * scale > CoarseModelDistance;
@@ -125,15 +132,15 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        DrawLines(scene.Lines, eye, environment);
+        if (only == null) DrawLines(scene.Lines, eye, environment);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
         DrawTransparent();
-        DrawParticles(scene.Emitters, cameraTransform, eye, environment);
+        if (only == null) DrawParticles(scene.Emitters, cameraTransform, eye, environment);
 
         Rlgl.DisableBackfaceCulling();
-        DrawLabels(scene.Texts, cameraTransform, eye, frustum, viewProjection, camera.FieldOfView, width, height, environment);
+        if (only == null) DrawLabels(scene.Texts, cameraTransform, eye, frustum, viewProjection, camera.FieldOfView, width, height, environment);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);

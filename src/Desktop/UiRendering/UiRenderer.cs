@@ -46,6 +46,21 @@ internal sealed class UiRenderer : IDisposable
             if (!layers[l].WorldSpace) DrawCommands(commands, layers[l], clip: true);
         }
         SetClip(false, default);
+        _pictures.FreeUnused();
+    }
+
+    private readonly PictureTextures _pictures = new();
+
+    private void DrawPicture(in UiDrawCommand command, in Matrix3x2 m)
+    {
+        if (command.Picture is not { } picture || !_pictures.TryGet(picture, out var texture))
+        {
+            DrawSolid(command, m);
+            return;
+        }
+        var source = new Rectangle(0, 0, picture.Width, picture.Height);
+        var dest = Destination(m, command.Rect, out float degrees);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, degrees, ToRay(command.Color));
     }
 
     // World layers are drawn in the 3D view itself, through the scene camera's matrices, against the
@@ -112,6 +127,9 @@ internal sealed class UiRenderer : IDisposable
                     break;
                 case UiDrawKind.Text:
                     DrawText(command, command.Transform);
+                    break;
+                case UiDrawKind.Picture:
+                    DrawPicture(command, command.Transform);
                     break;
             }
         }
@@ -334,5 +352,6 @@ internal sealed class UiRenderer : IDisposable
     {
         _sprites?.Dispose();
         _sprites = null;
+        _pictures.Dispose();
     }
 }

@@ -122,4 +122,18 @@ public class ContentCheckTests
         var faults = ContentCheck.Run(GameContent.Load(copy.Path));
         Assert.Contains(faults, fault => fault.Contains(message, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Every_marketplace_car_needs_its_three_readable_pictures()
+    {
+        Assert.DoesNotContain(ContentCheck.Run(RepoAssets.Load()), fault => fault.StartsWith("car picture", StringComparison.Ordinal));
+        using var copy = BrokenAssets.CopyWith("cars.json", _ => { });
+        var folder = Path.Combine(copy.Path, "carRenders", "Tavrin_Morrow");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "Tavrin_Morrow1.png"), [1, 2, 3]);
+
+        var faults = ContentCheck.Run(GameContent.Load(copy.Path));
+        Assert.Contains("car picture carRenders/Tavrin_Morrow/Tavrin_Morrow1.png cannot be read: not a PNG file", faults);
+        Assert.Contains("car picture carRenders/Sample_Sample/Sample_Sample3.png is missing", faults);
+    }
 }
