@@ -21,6 +21,15 @@ internal static class BenchWindow
         return true;
     }
 
+    /// <summary>Writes the last drawn frame to <paramref name="path"/> as a PNG; nothing when no path is given.</summary>
+    public static void Screenshot(string? path)
+    {
+        if (path == null) return;
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
     /// <summary>The text after <paramref name="option"/>, or null when the option is not given.</summary>
     public static string? Option(string[] args, string option)
     {

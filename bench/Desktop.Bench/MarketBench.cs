@@ -1,14 +1,11 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using MotorRow.Core;
 using MotorRow.Dealership;
 using MotorRow.Desktop.Hosting;
-using MotorRow.Desktop.Rendering;
 using MotorRow.Engine;
 using MotorRow.Sourcing;
 using MotorRow.World;
-using Raylib_cs;
 
 namespace MotorRow.Desktop.Bench;
 
@@ -17,7 +14,7 @@ namespace MotorRow.Desktop.Bench;
 /// with sellers, cars and chairs, looked at down the aisle), our renderer against plain raylib drawing of
 /// the same parts, taking turns in one 1280 x 720 window. The market is entered the way its area trigger
 /// does it. "--screenshot PATH" also writes the first measured frame as a PNG. Run:
-/// xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench -- --market [--frames N] [--screenshot PATH]
+/// xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench -- --market [--frames N] [--quality L] [--screenshot PATH]
 /// </summary>
 public static class MarketBench
 {
@@ -34,6 +31,7 @@ public static class MarketBench
     {
         int framesPerRound = BenchWindow.Count(args, "--frames", 200);
         string? screenshot = BenchWindow.Option(args, "--screenshot");
+        int quality = int.TryParse(BenchWindow.Option(args, "--quality"), out int level) ? level : 2;
         Log.EchoToStandardError = true;
         var save = Path.Combine(Path.GetTempPath(), "motorrow-market-bench-" + Environment.ProcessId);
         var runtime = new Runtime(new RuntimeOptions { SaveDirectory = save, Seed = 1 });
@@ -53,52 +51,19 @@ public static class MarketBench
         LocationAreaHandler.Enter(GameData.LocationNames.CarMarket);
         for (int i = 0; i < 60 * 4 && !(market.Loaded && game.StreamedAssetManager!.SellersLoading == 0); i++) runtime.Step(1f / 60f);
 
-        var text = new DefaultFontText();
-        var renderer = new SceneRenderer(text);
-        var scene = new SceneCollector();
-        var reference = new PlainReference(runtime);
-        var ours = new FrameTimes("ours");
-        var plain = new FrameTimes("plain raylib");
-        double logicMs = 0;
-        int logicFrames = 0;
-
-        void Step()
+        runtime.Quality.SetQualityLevel(quality);
+        var measured = ViewBench.Measure(runtime, framesPerRound, Rounds, WarmUpFrames, screenshot, null, () =>
         {
-            var logic = Stopwatch.StartNew();
-            runtime.Step(1f / 60f);
-            logicMs += logic.Elapsed.TotalMilliseconds;
-            logicFrames++;
             if (game.MainCamera is { } camera)
                 camera.Transform.SetPositionAndRotation(Eye, EulerMath.FromEuler(8f, Yaw, 0f));
-        }
-
-        var frames = new FramePair(runtime, scene, renderer, reference, Step, Width, Height);
-        void OursFrame(FrameTimes? into) => frames.Ours(into);
-        void PlainFrame(FrameTimes? into) => frames.Plain(into);
-
-        for (int i = 0; i < WarmUpFrames; i++) OursFrame(null);
-        if (screenshot != null)
-        {
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, screenshot);
-            Raylib.UnloadImage(image);
-        }
-        for (int i = 0; i < WarmUpFrames; i++) PlainFrame(null);
-        logicMs = 0;
-        logicFrames = 0;
-        for (int round = 0; round < Rounds; round++)
-        {
-            for (int i = 0; i < framesPerRound; i++) OursFrame(ours);
-            for (int i = 0; i < framesPerRound; i++) PlainFrame(plain);
-        }
+        });
 
         int sellers = runtime.FindAll<NPCSeller>().Count(s => !s.Object.IsTemplate);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Motor Row car market benchmark: {Width}x{Height}, vsync off, {Rounds} rounds of {framesPerRound} frames each, taking turns"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"market: {sellers} sellers with their cars, {reference.PartCount} parts in all, {runtime.Physics.ColliderCount} colliders"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game logic (step of the engine and the game): {logicMs / Math.Max(1, logicFrames):0.000} ms per frame"));
-        Console.WriteLine();
-        FrameTimes.PrintComparison(ours, plain);
-        FrameTimes.Close(runtime, save, reference, scene, renderer);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quality level {runtime.Quality.Level} ({runtime.Quality.Current.Name}: render scale {runtime.Quality.Current.RenderScale}, draw distance {runtime.Quality.Current.DrawDistance} m, night lamps {(runtime.Quality.Current.NightLamps ? "on" : "off")})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"market: {sellers} sellers with their cars, {measured.Parts} parts in all, {runtime.Physics.ColliderCount} colliders"));
+        measured.Print();
+        measured.Close(runtime, save);
         return 0;
     }
 }

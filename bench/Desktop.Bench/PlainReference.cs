@@ -27,9 +27,13 @@ internal sealed unsafe class PlainReference : IDisposable
         _material = Raylib.LoadMaterialDefault();
         foreach (var part in _parts)
             if (!_meshes.ContainsKey(part.Shape)) _meshes[part.Shape] = Upload(ShapeLibrary.Build(part.Shape));
+        Triangles = _parts.Sum(p => _meshes[p.Shape].TriangleCount);
     }
 
     public int PartCount => _parts.Count;
+
+    /// <summary>Triangles of every part, all of which each frame draws.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Draws one frame; returns the draw calls it made.</summary>
     public int Draw(Camera camera, int width, int height)

@@ -10,10 +10,12 @@ namespace MotorRow.Desktop.Bench;
 /// <summary>
 /// Frame-time benchmark of the desktop renderer against plain raylib drawing of the same meshes, in
 /// one 1280 x 720 window with vsync and the frame cap off, taking turns so that both see the same
-/// machine. Run: xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench [-- --frames N] [--scene cars]
+/// machine. Run: xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench [-- --frames N] [--scene cars] [--screenshot PATH]
 /// ("--scene cars" draws the game's own cars and walking characters in place of the stand-in models).
 /// With --startup [--runs N] it times the start-up to the first frame per text table instead (<see cref="StartupBench"/>);
-/// with --walk it times a walk through the town.
+/// with --walk it times a walk through the town; with --menu [--runs N] the waits to the main menu and from Play
+/// to the game (<see cref="MenuBench"/>); with --market [--quality L] the car market at quality level L; with
+/// --yard the full dealership yard.
 /// </summary>
 public static class Program
 {
@@ -25,9 +27,12 @@ public static class Program
     public static int Main(string[] args)
     {
         if (StartupBench.Handles(args)) return StartupBench.Run(args);
+        if (MenuBench.Handles(args)) return MenuBench.Run(args);
         if (args.Length > 0 && args[0] == "--walk") return TownWalkBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--market") return MarketBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--yard") return YardBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--road") return RoadBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--workshop") return WorkshopEffectsBench.Run(args[1..]);
         int framesPerRound = BenchWindow.Count(args, "--frames", 150);
         bool carsInWorld = BenchWindow.Option(args, "--scene") == "cars";
         Log.EchoToStandardError = true;
@@ -53,6 +58,7 @@ public static class Program
         void PlainFrame(FrameTimes? into) => frames.Plain(into);
 
         for (int i = 0; i < WarmUpFrames; i++) OursFrame(null);
+        BenchWindow.Screenshot(BenchWindow.Option(args, "--screenshot"));
         for (int i = 0; i < WarmUpFrames; i++) PlainFrame(null);
         rebuildsBefore = Rebuilds(scene);
         for (int round = 0; round < Rounds; round++)

@@ -51,7 +51,7 @@ internal static class StartupBench
             for (int k = 0; k < Languages.Length; k++)
             {
                 string code = Languages[(run + k) % Languages.Length].Code;
-                var result = RunOnce(code);
+                var result = ChildProcess.Run(ChildSwitch, code);
                 if (result == null) return 1;
                 results[code].Add(result);
             }
@@ -83,32 +83,6 @@ internal static class StartupBench
 
     private static IEnumerable<int> AtlasSizes() =>
         ReferenceSizes.Select(s => TextRenderer.AtlasSizeFor(s * Height / 1080f)).Distinct().Order();
-
-    // One fresh process: its "key=value" lines on standard output become the run's figures.
-    private static Dictionary<string, double>? RunOnce(string code)
-    {
-        string host = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
-        start.ArgumentList.Add(ChildSwitch);
-        start.ArgumentList.Add(code);
-        using var child = Process.Start(start)!;
-        var error = child.StandardError.ReadToEndAsync();
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        if (child.ExitCode != 0)
-        {
-            Console.Error.WriteLine($"the {code} run failed ({child.ExitCode}): {error.Result}");
-            return null;
-        }
-        var figures = new Dictionary<string, double>();
-        foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            int eq = line.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0 && double.TryParse(line[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double value)) figures[line[..eq]] = value;
-        }
-        return figures;
-    }
 
     private static int RunChild(string code)
     {

@@ -13,9 +13,9 @@ namespace MotorRow.Desktop.Bench;
 /// <summary>
 /// Frame time of walking the whole town in first person (the town preview scene: the full town, the
 /// player and its cameras), our renderer against plain raylib drawing of the same parts, taking turns
-/// in one 1280 x 720 window. The walk follows the pavements around every block at a brisk 20 m/s so a
+/// in one 1280 x 720 window ("--screenshot PATH" writes the frame after the warm-up). The walk follows the pavements around every block at a brisk 20 m/s so a
 /// run sees every part of the town. Run:
-/// xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench -- --walk [--frames N]
+/// xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench -- --walk [--frames N] [--screenshot PATH]
 /// </summary>
 public static class TownWalkBench
 {
@@ -84,6 +84,7 @@ public static class TownWalkBench
         void PlainFrame(FrameTimes? into) => frames.Plain(into);
 
         for (int i = 0; i < WarmUpFrames; i++) OursFrame(null);
+        BenchWindow.Screenshot(BenchWindow.Option(args, "--screenshot"));
         for (int i = 0; i < WarmUpFrames; i++) PlainFrame(null);
         logicMs = 0;
         logicFrames = 0;

@@ -29,6 +29,7 @@ public static class Program
         var runtime = new Runtime(new RuntimeOptions { SaveDirectory = options.SaveDirectory, Seed = options.Seed });
         Log.OpenFile(runtime.SaveFolder);
         GameScenes.Register(runtime);
+        Progression.LeaderboardUI.TesterTools = options.Tester;
         if (!runtime.Scenes.IsRegistered(options.Scene)) return Refuse($"no scene has build index {options.Scene}");
 
         using var session = DesktopSession.Open(runtime, options, replay);

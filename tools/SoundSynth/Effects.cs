@@ -37,6 +37,26 @@ public static class Effects
         yield return ("recieveSomething", () => Arpeggio(0.7, [523.25, 659.25, 783.99, 1046.5], 0.08));
         yield return ("fuelNozzlePick", () => { var s = new Signal(0.35); s.Bell(0, 620, Metal, 0.3, 0.5, 2); s.NoiseBurst(0, 0.03, 0.4, 3000, 3000, 2); return s; });
         yield return ("fuelNozzlePutBack", () => { var s = new Signal(0.4); s.Bell(0, 470, Metal, 0.35, 0.5, 2); s.Tone(0, 0.2, 120, 90, 0.5, Wave.Sine, 0.001, 25); return s; });
+        yield return ("carWash", () =>
+        {
+            // Water hiss over the brushes' low whirr, seamless so it can loop for the whole wash.
+            var s = new Signal(2.0, looping: true, seed: 21);
+            for (double t = 0; t < 2.0; t += 0.1) s.NoiseBurst(t, 0.12, s.Uniform(0.25, 0.35), 2500, 3200, 0.7, 0.03, 0);
+            s.Tone(0, 2.0, 95, 95, 0.18, Wave.Saw, 0.05);
+            s.Tone(0, 2.0, 190, 190, 0.08, Wave.Triangle, 0.05);
+            s.LowPass(6000);
+            return s;
+        });
+        yield return ("fuelPump", () =>
+        {
+            // The pump motor's hum with fuel gurgling through the hose, looping while the button is held.
+            var s = new Signal(1.5, looping: true, seed: 22);
+            s.Tone(0, 1.5, 120, 120, 0.25, Wave.Square, 0.05);
+            s.Tone(0, 1.5, 240, 240, 0.1, Wave.Sine, 0.05);
+            for (double t = 0; t < 1.5; t += 0.075) s.NoiseBurst(t, 0.07, s.Uniform(0.1, 0.25), s.Uniform(500, 900), 700, 2, 0.01, 8);
+            s.LowPass(2500);
+            return s;
+        });
         yield return ("metalDoor_2", () => { var s = Creak(1.0, 220, 300, seed: 8); s.Bell(0.95, 140, Metal, 0.9, 0.7, 1.5); return s; });
         yield return ("raceCount_start", () => { var s = new Signal(0.25); s.Tone(0, 0.22, 660, 660, 0.45, Wave.Square, 0.003); s.LowPass(3000); return s; });
         yield return ("raceCount_end", () => { var s = new Signal(0.6); s.Tone(0, 0.55, 1320, 1320, 0.45, Wave.Square, 0.003, 1.5); s.LowPass(4000); return s; });

@@ -18,6 +18,7 @@ internal sealed record LaunchOptions
           --replay FILE        play recorded input from FILE instead of the keyboard, mouse and gamepad
           --check-content      check the game's data tables, print every fault and exit (1 on a fault, 0 when sound)
           --assets DIR         read the game's content from DIR instead of the assets beside the executable
+          --tester             show the testers' tools (the leaderboard's score field and report button)
           --help               show this text
         """;
 
@@ -28,6 +29,9 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>Show the testers' tools.</summary>
+    public bool Tester { get; init; }
 
     /// <summary>Check the content tables and exit, without opening a window.</summary>
     public bool CheckContent { get; init; }
@@ -52,14 +56,14 @@ internal sealed record LaunchOptions
                 options = options with { ShowHelp = true };
                 continue;
             }
-            if (arg == "--check-content")
+            if (arg is "--check-content" or "--tester")
             {
                 if (!seen.Add(arg))
                 {
                     error = $"{arg} is given twice";
                     return false;
                 }
-                options = options with { CheckContent = true };
+                options = arg == "--tester" ? options with { Tester = true } : options with { CheckContent = true };
                 continue;
             }
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)

@@ -60,6 +60,44 @@ internal sealed class DesktopSession : IDisposable
         _uiRenderer = new UiRenderer(textRenderer);
     }
 
+    private readonly ScaledView _scaledView = new();
+
+    private int _appliedFrameRate = -1;
+    private int _appliedVSync = -1;
+
+    // The game may ask for a frame rate and vertical sync of its own (the menu's native refresh rate);
+    // unattended runs keep their fixed clock and run flat out.
+    private void ApplyPacing()
+    {
+        if (_options.IsUnattended) return;
+        var quality = _runtime.Quality;
+        if (quality.TargetFrameRate > 0 && quality.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = quality.TargetFrameRate;
+            Raylib.SetTargetFPS(_appliedFrameRate);
+        }
+        if (quality.VSyncCount >= 0 && quality.VSyncCount != _appliedVSync)
+        {
+            _appliedVSync = quality.VSyncCount;
+            if (_appliedVSync == 0) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            else Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    // What the machine offers, for the settings screen's device evaluation and the menu's frame rate.
+    private static void DescribeDevice(Runtime runtime)
+    {
+        var device = runtime.Device;
+        long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        device.SystemMemoryMb = bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : null;
+        // The window library does not say how much graphics memory there is.
+        device.GraphicsMemoryMb = null;
+        device.GraphicsDeviceName = "OpenGL " + Rlgl.GetVersion();
+        device.ShaderLevel = 33;
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        device.RefreshRate = ((uint)Math.Max(0, hz), 1u);
+    }
+
     /// <summary>Opens the window; null (logged) when no window could be made.</summary>
     public static DesktopSession? Open(Runtime runtime, LaunchOptions options, InputReplay? replay)
     {
@@ -78,6 +116,7 @@ internal sealed class DesktopSession : IDisposable
         Raylib.SetTargetFPS(options.IsUnattended ? 0 : TargetFps);
         Raylib.SetWindowMinSize(320, 180);
         Log.Info(nameof(DesktopSession), $"window opened at {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}");
+        DescribeDevice(runtime);
         return new DesktopSession(runtime, options, replay);
     }
 
@@ -107,11 +146,13 @@ internal sealed class DesktopSession : IDisposable
             else _runtime.Input.PointerPixelPosition = CanvasMapping.ToPixels(_runtime.Input.PointerPosition, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             _ui.Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 96f * Raylib.GetWindowScaleDPI().Y);
             FollowLanguage();
+            ApplyPacing();
             _runtime.Step(_options.IsUnattended ? UnattendedStep : Raylib.GetFrameTime());
             if (_runtime.HasQuit) break;
 
             _scene.Collect(_runtime);
             _audio.Update(_scene.AudioSources, _runtime.Mixer);
+            _renderer.Quality = _runtime.Quality.Current;
             _renderer.Prepare(_scene);
             _capture.Process(_renderer, _scene);
 
@@ -119,7 +160,7 @@ internal sealed class DesktopSession : IDisposable
             int width = Raylib.GetRenderWidth();
             int height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
-            _renderer.DrawView(_scene, _scene.MainCamera, width, height);
+            _scaledView.Draw(_renderer, _scene, _scene.MainCamera, width, height, _runtime.Quality.Current.RenderScale);
             // A replay never captures the cursor, so it shows the cross whenever the game asks for mouse look.
             if (_runtime.Input.CursorCaptured || (_input.IsReplaying && _runtime.Input.CursorCaptureWanted)) Crosshair.Draw(width, height);
             _uiRenderer.Draw(_ui, _scene.MainCamera, width, height);
@@ -202,6 +243,7 @@ internal sealed class DesktopSession : IDisposable
         _renderer.Dispose();
         _uiRenderer.Dispose();
         _text.Dispose();
+        _scaledView.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -1,6 +1,6 @@
 namespace MotorRow.Desktop.Rendering;
 
-/// <summary>What the last drawn view cost: draw calls (mesh draws plus batched line and label draws), triangles, and what culling skipped.</summary>
+/// <summary>What the last drawn view cost: draw calls (mesh draws plus batched line, particle and label draws), triangles, and what culling skipped.</summary>
 internal struct RenderStats
 {
     public int DrawCalls;
@@ -8,6 +8,7 @@ internal struct RenderStats
     public int Triangles;
     public int Culled;
     public int Labels;
+    public int Particles;
 
     public void Reset() => this = default;
 }

@@ -5,7 +5,7 @@ namespace MotorRow.Desktop.Rendering;
 
 /// <summary>
 /// Walks the loaded scenes once per frame and sorts out what the backend plays: the output camera,
-/// the lights, labels, lines, sound sources and the parts, grouped into one batch per moving model
+/// the lights, labels, lines, particle effects, sound sources and the parts, grouped into one batch per moving model
 /// and one merged set for everything static. Lists are reused, so the walk allocates nothing once
 /// the scene has settled.
 /// </summary>
@@ -21,6 +21,7 @@ internal sealed class SceneCollector : IDisposable
     public List<Light> PointLights { get; } = new();
     public List<WorldText> Texts { get; } = new();
     public List<LineRenderer> Lines { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
     public List<AudioSource> AudioSources { get; } = new();
     public List<ShowcaseOverlay> Overlays { get; } = new();
     public StaticBatcher Static { get; } = new();
@@ -37,6 +38,7 @@ internal sealed class SceneCollector : IDisposable
         PointLights.Clear();
         Texts.Clear();
         Lines.Clear();
+        Emitters.Clear();
         AudioSources.Clear();
         Overlays.Clear();
         Static.Parts.Clear();
@@ -91,6 +93,9 @@ internal sealed class SceneCollector : IDisposable
                     break;
                 case LineRenderer line:
                     Lines.Add(line);
+                    break;
+                case ParticleEmitter emitter when emitter.AliveCount > 0:
+                    Emitters.Add(emitter);
                     break;
                 case AudioSource source:
                     AudioSources.Add(source);

@@ -10,7 +10,7 @@ namespace MotorRow.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's 3D scene through a camera into the current target (the window or an
 /// off-screen texture): the sky, the merged static town, the moving models, lines, see-through
-/// surfaces back to front, and the labels. It reads engine state only.
+/// surfaces back to front, particles, and the labels. It reads engine state only.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -54,6 +54,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the scene through <paramref name="camera"/> into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    /// <summary>The quality level in force: how far the view reaches and whether point lights shine.</summary>
+    public QualityPreset Quality { get; set; } = QualitySettings.Levels[2];
+
+    private static readonly List<Light> NoLights = new();
+
     public void DrawView(SceneCollector scene, Camera? camera, int width, int height)
     {
         _stats.Reset();
@@ -67,13 +72,13 @@ internal sealed class SceneRenderer : IDisposable
         var rotation = cameraTransform.Rotation;
         float aspect = height > 0 ? (float)width / height : 1f;
         var view = ViewMath.View(eye, rotation);
-        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, MathF.Min(camera.FarClip, Quality.DrawDistance));
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
 
         DrawSky(environment, eye, rotation, viewProjection, width, height);
 
-        _lighting.Gather(environment, scene.DirectionalLights, scene.PointLights, eye);
+        _lighting.Gather(environment, scene.DirectionalLights, Quality.NightLamps ? scene.PointLights : NoLights, eye);
         _pointLightsOn = _lighting.PointCount > 0;
         foreach (var shader in _shaders)
         {
@@ -107,6 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         DrawTransparent();
+        DrawParticles(scene.Emitters, cameraTransform, eye, environment);
 
         Rlgl.DisableBackfaceCulling();
         DrawLabels(scene.Texts, cameraTransform, eye, frustum, camera.FieldOfView, height, environment);
@@ -256,6 +262,46 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        _stats.DrawCalls++;
+    }
+
+    // Every live particle of every effect in one batch of quads facing the camera; they blend over
+    // what is drawn and write no depth, so their order among themselves does not matter.
+    private void DrawParticles(List<ParticleEmitter> emitters, Transform camera, Vector3 eye, SceneEnvironment environment)
+    {
+        if (emitters.Count == 0) return;
+        var right = camera.Right;
+        var up = camera.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var emitter in emitters)
+        {
+            var particles = emitter.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float half = emitter.SizeOf(p) * 0.5f;
+                if (half <= 0f) continue;
+                var color = ToColor(Fogged(emitter.ColorOf(p), Vector3.Distance(eye, p.Position), environment));
+                if (color.A == 0) continue;
+                var r = right * half;
+                var u = up * half;
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Vertex(p.Position - r - u);
+                Vertex(p.Position + r - u);
+                Vertex(p.Position + r + u);
+                Vertex(p.Position - r + u);
+                _stats.Particles++;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         _stats.DrawCalls++;
     }
 

@@ -143,7 +143,19 @@ internal static class SpriteArt
             case "white":
                 canvas.Fill(_ => -1f, White);
                 return true;
+            // The paint picker's strip runs round the colour wheel; its square is a tint under a white
+            // fade to the right and a black fade downwards (both white here, tinted by their images).
+            case "hue":
+                canvas.Paint(p => MotorRow.Engine.Color.FromHue(p.X / w).ToVector4());
+                return true;
+            case "fade_right":
+                canvas.Paint(p => new Vector4(1f, 1f, 1f, 1f - p.X / w));
+                return true;
+            case "fade_down":
+                canvas.Paint(p => new Vector4(1f, 1f, 1f, p.Y / h));
+                return true;
             default:
+                if (FlagArt.Paint(name, canvas)) return true;
                 canvas.Fill(_ => -1f, new Vector4(1f, 0f, 1f, 1f));
                 return false;
         }

@@ -35,6 +35,24 @@ internal sealed class SpritePainter
         return bytes;
     }
 
+    /// <summary>Sets every pixel to the colour (0..1 RGBA) that <paramref name="color"/> gives at its centre.</summary>
+    public void Paint(Func<Vector2, Vector4> color)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                var c = color(new Vector2(x + 0.5f, y + 0.5f));
+                int i = (y * Width + x) * 4;
+                // Kept premultiplied like everything painted here.
+                _pixels[i] = c.X * c.W;
+                _pixels[i + 1] = c.Y * c.W;
+                _pixels[i + 2] = c.Z * c.W;
+                _pixels[i + 3] = c.W;
+            }
+        }
+    }
+
     /// <summary>Lays <paramref name="shape"/> over what is painted, in <paramref name="color"/> (0..1 RGBA).</summary>
     public void Fill(Func<Vector2, float> shape, Vector4 color)
     {

@@ -43,6 +43,22 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    /// <summary>The fully saturated, fully bright colour of <paramref name="hue"/> (0..1 round the colour wheel, red at both ends).</summary>
+    public static Color FromHue(float hue)
+    {
+        float h = (hue - MathF.Floor(hue)) * 6f;
+        float x = 1f - MathF.Abs(h % 2f - 1f);
+        return (int)h switch
+        {
+            0 => new Color(1f, x, 0f),
+            1 => new Color(x, 1f, 0f),
+            2 => new Color(0f, 1f, x),
+            3 => new Color(0f, x, 1f),
+            4 => new Color(x, 0f, 1f),
+            _ => new Color(1f, 0f, x),
+        };
+    }
+
     public string ToHex() => $"#{Byte(R):X2}{Byte(G):X2}{Byte(B):X2}{Byte(A):X2}";
 
     private static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);

@@ -28,6 +28,8 @@ public sealed class Runtime
         Settings = new SettingsStore(SaveFolder);
         Mixer = new AudioMixer();
         Rendering = new RenderServices();
+        Quality = new QualitySettings();
+        Device = new DeviceInfo();
     }
 
     /// <summary>The runtime the game runs in; the newest one created.</summary>
@@ -48,6 +50,8 @@ public sealed class Runtime
     public SettingsStore Settings { get; }
     public AudioMixer Mixer { get; }
     public RenderServices Rendering { get; }
+    public QualitySettings Quality { get; }
+    public DeviceInfo Device { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }

@@ -78,6 +78,12 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Drops an asynchronous load that has not switched yet, so that it never activates; false when it
+    /// had already switched or was dropped before.
+    /// </summary>
+    public bool Abandon(SceneLoadOperation operation) => _asyncLoads.Remove(operation);
+
     /// <summary>Switches at once, inside this call. Hosts use it for the first scene.</summary>
     public void LoadSceneNow(int buildIndex)
     {

@@ -72,7 +72,11 @@ public abstract class Collider : Component
     /// <summary>Whether the two colliders' shapes overlap now.</summary>
     internal bool Overlaps(Collider other) => ShapeMath.Overlaps(Shape, other.Shape);
 
-    /// <summary>Recomputes the world shape if the transform or the settings moved on; true when it did.</summary>
+    /// <summary>
+    /// Recomputes the world shape if the transform or the settings moved on; true when it did. A query
+    /// between two fixed steps refreshes the shape too, so the change is also kept in
+    /// <see cref="ChangedSinceStep"/> for the next step, which must not take the refreshed shape as "not moved".
+    /// </summary>
     internal bool RefreshShape()
     {
         var transform = Transform;
@@ -83,6 +87,7 @@ public abstract class Collider : Component
         _hasShape = true;
         _shapeTransformVersion = version;
         _shapeSettingsVersion = _settingsVersion;
+        ChangedSinceStep = true;
         return true;
     }
 

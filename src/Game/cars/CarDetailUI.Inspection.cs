@@ -244,23 +244,45 @@ public sealed partial class CarDetailUI
 
     public const string TowToRepairText = "Tow to Repair";
     public const int TowToRepairIndex = 247;
+    public const string BayTakenText = "There is already a car in the repair shop, take it out before towing another one";
+    public const int BayTakenIndex = 534;
+
+    /// <summary>The repair popup is open.</summary>
+    public bool RepairPopupShown => _panel_carRepairPopup != null && _panel_carRepairPopup.ActiveInHierarchy;
+
+    // Driving comes with its own feature; until it is there the drive-yourself button has nothing to do.
+    private static bool DrivingAvailable => UIManager.Instance?.Links.PlayerEnterExitVehicle != null;
 
     public void ShowCarRepairPopup()
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         if (!GameData.Instance.RepairShopUnlocked)
         {
-            UIManager.Instance?.Links.ShowShopLockedAlert?.Invoke(GameData.Shop.CarRepair);
+            UIManager.Instance?.RequiredLevelToUnlockAlert?.ShowShopLockedAlert(GameData.Shop.CarRepair);
             return;
         }
         if (!GameData.Instance.TutorialComplete) _panel_carRepairPopup?.Transform.SetAsLastSibling();
-        if (_btn_towToRepairWithAd != null) _btn_towToRepairWithAd.Interactable = true;
+        var repair = Workshop.CarRepair.Instance;
+        repair?.CheckForCarsInShop();
+        if (_btn_towToRepairWithAd != null) _btn_towToRepairWithAd.Interactable = repair is not { NumberOfCarsInShop: > 0 };
+        if (_driveYourselfToRepairShopButton?.GetComponent<Button>() is { } drive) drive.Interactable = DrivingAvailable;
         _txt_available?.SetActive(false);
         HudText.Set(_txt_freeTowButtonTitle, null, TowToRepairText, TowToRepairIndex);
         _panel_carRepairPopup?.SetActive(true);
     }
 
-    /// <summary>Tows the car to the repair shop; the shop's tow comes with the repair work, until then it is logged.</summary>
+    /// <summary>The popup's close button: back to the card, or to the walk when the card is not open.</summary>
+    public void CloseCarRepairPopup()
+    {
+        AudioEffectsManager.Instance?.PlayButtonClick(1f);
+        _panel_carRepairPopup?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Tows the car to the repair shop's lift, free: a car on sale comes off sale first. The car is the
+    /// card's, unless the player now has another car, which goes instead. A bay that already holds a car
+    /// takes no second one.
+    /// </summary>
     public void TowToRepairShop()
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
@@ -269,18 +291,69 @@ public sealed partial class CarDetailUI
         var player = GameManager.Instance?.PlayerController;
         if (!Live(_car)) _car = player?.Car;
         if (!Live(_car)) return;
-        UIManager.Instance?.CloseInteractionPanel(true);
-        if (Workshop.CarRepair.Instance is { IsOpen: true } shop) shop.TowCarToShop(_car!);
-        else Log.Info(nameof(CarDetailUI), "TowToRepairShop > the repair shop is not open");
+        var hud = UIManager.Instance;
+        var purchases = PurchaseManager.Instance;
+        if (_car!.PurchasedCarData is { isOnSale: true } && purchases != null)
+        {
+            purchases.Panel_buySellPanel?.SetActive(false);
+            hud?.HideSellPanel();
+            if (player != null)
+            {
+                player.DisableRaycastTemporarily(1f);
+                player.Car = _car;
+            }
+            purchases.RemoveCarFromSale(_car.PurchasedCarIndex, null);
+        }
+        hud?.CloseInteractionPanel(true);
+        var towed = player?.Car is { } current && Live(current) && current != _car ? current : _car;
+        if (Workshop.CarRepair.Instance is not { IsOpen: true } shop)
+        {
+            Log.Info(nameof(CarDetailUI), "TowToRepairShop > the repair shop is not open");
+            return;
+        }
+        shop.CheckForCarsInShop();
+        if (shop.NumberOfCarsInShop > 0)
+        {
+            hud?.ShowNormalAlert(BayTakenText, BayTakenIndex, null);
+            return;
+        }
+        shop.TowCarToShop(towed);
+    }
+
+    /// <summary>The tow after a rewarded advertisement: the reward tows the car.</summary>
+    public void WatchAdToTowCarToRepairShop()
+    {
+        AudioEffectsManager.Instance?.PlayButtonClick(1f);
+        if (Services.AdManager.Instance is not { } ads)
+        {
+            Log.Info(nameof(CarDetailUI), "WatchAdToTowCarToRepairShop > no advertising service; the popup stays open");
+            return;
+        }
+        _panel_carRepairPopup?.SetActive(false);
+        ads.ShowRewardedAd(TowToRepairShop, false);
     }
 
     public void DriveToRepairShop()
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
+        if (!DrivingAvailable)
+        {
+            Log.Info(nameof(CarDetailUI), "DriveToRepairShop > driving is not available yet");
+            return;
+        }
         _panel_carRepairPopup?.SetActive(false);
         _panel_carDetail?.SetActive(false);
         if (GameManager.Instance is { } game)
         {
+            if (game.IsTalkingToNPC)
+            {
+                PurchaseManager.Instance?.Panel_buySellPanel?.SetActive(false);
+                if (game.PlayerController is { } player && Live(_car))
+                {
+                    player.DisableRaycastTemporarily(1f);
+                    player.Car = _car;
+                }
+            }
             game.GoingForRepair = true;
             UIManager.Instance?.EnterExitVehicle();
         }

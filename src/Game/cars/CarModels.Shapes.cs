@@ -168,6 +168,12 @@ public static partial class CarModels
         nozzle.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         cap._nozzlePosition = nozzle.Transform;
         cap._objectHighlighter = capObj.AddComponent<ObjectHighlighter>();
+        // The pump's nozzle goes in through the interaction ray, which finds the cap by its own trigger.
+        var capBox = capObj.AddComponent<BoxCollider>();
+        capBox.Size = new Vector3(0.4f, 0.2f, 0.4f);
+        capBox.IsTrigger = true;
+        capObj.AddComponent<World.Interactable>().interactableType = World.Interactable.InteractableType.GasTankCap;
+        capObj.SetActive(false);
         built.FuelCap = cap;
 
         var paintSlot = Body.Instantiate();

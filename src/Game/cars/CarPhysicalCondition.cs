@@ -141,9 +141,7 @@ public sealed class CarPhysicalCondition : Component
         int r = random.Range(0, 10);
         if (!data.TutorialComplete || _car.rareCar) r = 0;
 
-        ScheduledMeeting? meeting = scheduledMeetingCar >= 0 && scheduledMeetingCar < OnlineMarketPlaceManager.ScheduledMeetings.Count
-            ? OnlineMarketPlaceManager.ScheduledMeetings[scheduledMeetingCar]
-            : null;
+        var meeting = OnlineMarketPlaceManager.LiveMeetingOf(scheduledMeetingCar);
         if (meeting != null)
         {
             _dirty = meeting.dirtValue;

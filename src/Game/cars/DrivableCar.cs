@@ -139,12 +139,12 @@ public class DrivableCar : Car
             float capacity = VehicleController.FuelTankCapacity;
             float level = VehicleController.FuelTank;
             float fill = capacity > 0f ? Math.Clamp(level / capacity, 0f, 1f) : 0f;
-            hud?.SetFuelFillAmountAndText(fill, string.Format(CultureInfo.InvariantCulture, "{0}L", level.ToString("0.0", CultureInfo.InvariantCulture)));
+            hud?.FillBar_fuel?.SetFillAmountAndText(fill, string.Format(CultureInfo.InvariantCulture, "{0}L", level.ToString("0.0", CultureInfo.InvariantCulture)));
             yield return new WaitSeconds(0.1f);
             haveFuel = VehicleController.FuelTank > 0f;
         }
         if (VehicleController == null) yield break;
-        hud?.SetFuelFillAmountAndText(0f, string.Format(CultureInfo.InvariantCulture, "{0}L", MathF.Ceiling(VehicleController.FuelTank)));
+        hud?.FillBar_fuel?.SetFillAmountAndText(0f, string.Format(CultureInfo.InvariantCulture, "{0}L", MathF.Ceiling(VehicleController.FuelTank)));
         hud?.ShowNoFuelAlert((int)(VehicleController.FuelTankCapacity * GameData.FuelPricePerUnit));
     }
 
@@ -163,35 +163,37 @@ public class DrivableCar : Car
     {
         var manager = GameManager.Instance;
         if (manager == null) return;
+        var repair = manager.CarRepair;
+        var dealership = manager.DealerShipManager;
         bool driven = VehicleController?.AcceptsInput ?? false;
         if (!driven)
         {
             manager.DeactivateDirectionArrow();
-            manager.RepairShopIconShown = false;
-            manager.CarWashIconShown = false;
-            manager.DealershipIconShown = false;
+            repair?.SetOffScreenIconActiveState(false);
+            manager.CarWash?.SetOffScreenIconActiveState(false);
+            dealership?.SetOffScreenIconActiveState(false);
             return;
         }
         if (manager.PlayerController?.Car != this) return;
         if (manager.GoingForRepair)
         {
-            manager.ActivateDirectionArrow(_directionArrowPosition, manager.RepairBayPosition);
-            manager.RepairShopIconShown = true;
+            manager.ActivateDirectionArrow(_directionArrowPosition, repair?.CarPosition);
+            repair?.SetOffScreenIconActiveState(true);
         }
         else if (manager.GoingForWash)
         {
-            manager.ActivateDirectionArrow(_directionArrowPosition, manager.WashBayPosition);
-            manager.CarWashIconShown = true;
+            manager.ActivateDirectionArrow(_directionArrowPosition, manager.CarWash?.CarPosition);
+            manager.CarWash?.SetOffScreenIconActiveState(true);
         }
         else if (isInsideDealerShip)
         {
             manager.DeactivateDirectionArrow();
-            manager.DealershipIconShown = false;
+            dealership?.SetOffScreenIconActiveState(false);
         }
-        else if (!manager.RepairShopIconShown)
+        else if (!(repair?.OffScreenIconActiveState ?? false))
         {
             manager.ActivateDirectionArrow(_directionArrowPosition);
-            manager.DealershipIconShown = true;
+            dealership?.SetOffScreenIconActiveState(true);
         }
     }
 

@@ -48,8 +48,14 @@ public sealed partial class AssetLoader
 
     public void Unload_DailyRewardPanel() => ClosePanel(panel_DailyRewardPanel);
 
-    /// <summary>The main menu's canvas, which the daily rewards open under when there is no HUD; set by the menu.</summary>
-    public Transform? MainMenuCanvas { get; set; }
+    /// <summary>The main menu's canvas, which the daily rewards open under when there is no HUD: the one set, or the live menu's.</summary>
+    public Transform? MainMenuCanvas
+    {
+        get => _mainMenuCanvas ?? (Core.MainMenu.Instance is { IsDestroyed: false, Canvas: { } canvas } ? canvas.Object.Transform : null);
+        set => _mainMenuCanvas = value;
+    }
+
+    private Transform? _mainMenuCanvas;
 
     public void Load_RV_Offer_Panel_1() => ShowPanel(panel_rv_offer_1, null, logSecond: true);
     public void Load_RV_Offer_Panel_2() => ShowPanel(panel_rv_offer_2, null, logSecond: true);

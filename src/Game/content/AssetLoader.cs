@@ -80,9 +80,13 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
         RegisterEffects(Runtime.Assets);
         Progression.LevelUpBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_LevelUp.path)) panel_LevelUp.path = Progression.LevelUpBuilder.PanelPath;
+        Progression.TasksPanelBuilder.Register(Runtime.Assets);
+        if (string.IsNullOrEmpty(panel_Tasks_Progress_Leaderboard.path)) panel_Tasks_Progress_Leaderboard.path = Progression.TasksPanelBuilder.PanelPath;
         Dealership.EndDayReport.Register(Runtime.Assets);
         Progression.DailyRewardPanelBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_DailyRewardPanel.path)) panel_DailyRewardPanel.path = Progression.DailyRewardPanelBuilder.PanelPath;
+        UI.TravelBuilder.Register(Runtime.Assets);
+        if (string.IsNullOrEmpty(panel_Travel.path)) panel_Travel.path = UI.TravelBuilder.PanelPath;
         Load_LocalizedLanguage();
     }
 

@@ -33,6 +33,7 @@ public static class ContentCheck
         CheckJunkyard(content.JunkyardCarsData, content.CarsData.carsData.Length, faults);
         CheckLevelRewards(content.LevelUpRewards, faults);
         CheckRewardNames(content.LevelUpRewards, content.LevelRewardNames, faults);
+        CheckTasks(content.TaskCatalogue, content.LevelUpRewards.basicRewards.Length, faults);
         // The chat's lines of the folder being checked, not those the game happens to have read.
         faults.AddRange(Dealership.ChatDialogues.Load(Path.Combine(content.DataDirectory, Dealership.ChatDialogues.FileName)).Problems());
         faults.AddRange(content.CustomerPriceRanges.Problems());
@@ -205,7 +206,20 @@ public static class ContentCheck
             foreach (var reward in rewards.basicRewards[level]?.rewards ?? [])
                 if (reward?.itemType == Reward.ItemType.ParkingSpace && (reward.value < 1 || reward.value > GameData.TotalNumberOfParkingSpaces))
                     faults.Add($"{file}: level {N(level + 1)} gives {N(reward.value)} parking spaces; the dealership has 1..{N(GameData.TotalNumberOfParkingSpaces)}");
+        // Every gated place must open at some level, or its lock would read "coming soon" for ever.
+        foreach (var location in GatedLocations)
+            if (!rewards.GetLevelNumberForLocation(location).Found) faults.Add($"{file}: no level opens {location}");
+        foreach (var shop in (ReadOnlySpan<GameData.Shop>)[GameData.Shop.CarRepair, GameData.Shop.CarWash, GameData.Shop.CarPaint])
+            if (rewards.GetLevelNumberForShop(shop) == 0) faults.Add($"{file}: no level opens the {shop} shop");
+        if (!rewards.GetLevelNumberAndIconForItemType(Reward.ItemType.CarCarrier).Found) faults.Add($"{file}: no level unlocks the car carrier");
     }
+
+    /// <summary>The locations behind a level gate.</summary>
+    public static readonly GameData.LocationNames[] GatedLocations =
+    [
+        GameData.LocationNames.CarMarket, GameData.LocationNames.CarAuction, GameData.LocationNames.Neighbourhood_2,
+        GameData.LocationNames.DragRace, GameData.LocationNames.Junkyard, GameData.LocationNames.Mansion,
+    ];
 
     private static void CheckRewardNames(LevelUpRewards rewards, Dictionary<string, Dictionary<string, string>> names, List<string> faults)
     {
@@ -225,6 +239,45 @@ public static class ContentCheck
             var missing = GameContent.TranslatedLanguages.Where(language => !translations.TryGetValue(language, out var text) || string.IsNullOrWhiteSpace(text)).ToList();
             if (missing.Count > 0) faults.Add($"{file}: the reward name \"{name}\" lacks {string.Join(", ", missing)}");
         }
+    }
+
+    /// <summary>Car-type bits beyond the last car type (Branded_Car, bit 8) name no car.</summary>
+    public const int CarTypeBitsLimit = 512;
+
+    // Every level of the road, and the one before it, has tasks that can complete: a Buy task names at least
+    // one car type and no sale condition, a Sell task no purchase condition.
+    private static void CheckTasks(TaskCatalogue catalogue, int levels, List<string> faults)
+    {
+        const string file = TaskCatalogue.FileName;
+        for (int level = 0; level <= levels; level++)
+            if (level >= catalogue.allTasks.Length || catalogue.allTasks[level]?.tasksData is not { Length: > 0 })
+                faults.Add($"{file}: level {N(level)} has no tasks");
+        for (int level = 0; level < catalogue.allTasks.Length; level++)
+        {
+            var tasks = catalogue.allTasks[level]?.tasksData ?? [];
+            for (int i = 0; i < tasks.Length; i++)
+            {
+                var task = tasks[i];
+                string where = $"{file}: task {N(i)} of level {N(level)}";
+                if (task == null)
+                {
+                    faults.Add($"{where} is empty");
+                    continue;
+                }
+                if (task.numberOfActions < 1) faults.Add($"{where} needs {N(task.numberOfActions)} actions; at least 1");
+                if (task.reward < 0) faults.Add($"{where} rewards {N(task.reward)}; a reward is 0 or more");
+                if (string.IsNullOrWhiteSpace(task.detail)) faults.Add($"{where} has no text");
+                if (task.taskAction == Constant.TaskAction.Buy)
+                {
+                    if (task.carType <= 0 || task.carType >= CarTypeBitsLimit) faults.Add($"{where} counts car types {N(task.carType)}; 1..{N(CarTypeBitsLimit - 1)}");
+                    if (task.taskCondition == Constant.TaskCondition.AboveMarketPrice) faults.Add($"{where} buys above the market price, which never counts");
+                }
+                if (task.taskAction == Constant.TaskAction.Sell && task.taskCondition == Constant.TaskCondition.Undamaged)
+                    faults.Add($"{where} sells undamaged cars, which never counts");
+            }
+        }
+        if (catalogue.allTasks.Length > 1 && !(catalogue.allTasks[1]?.tasksData ?? []).Any(task => task?.taskAction == Constant.TaskAction.CompleteTutorial))
+            faults.Add($"{file}: level 1 has no CompleteTutorial task; the task guide points at its claim");
     }
 
     private static bool Inside(int index, CarData[] cars) => index >= 0 && index < cars.Length && cars[index] != null;

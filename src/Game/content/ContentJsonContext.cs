@@ -24,6 +24,7 @@ namespace MotorRow.Content;
 [JsonSerializable(typeof(Dictionary<string, Dictionary<string, string>>))]
 [JsonSerializable(typeof(Dealership.CustomerPriceRanges))]
 [JsonSerializable(typeof(Dealership.CustomerCharacters))]
+[JsonSerializable(typeof(TaskCatalogue))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

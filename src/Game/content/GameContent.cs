@@ -8,8 +8,8 @@ namespace MotorRow.Content;
 
 /// <summary>
 /// The read-only tables of the cars subsystem and the level road, loaded from the JSON files under
-/// "assets/data": the car catalogue, the seller characters, the junkyard tables and the level rewards with
-/// the translations of their names.
+/// "assets/data": the car catalogue, the seller characters, the junkyard tables, the level rewards with
+/// the translations of their names, and the task catalogue.
 /// A file that is missing or does not parse is reported in <see cref="Problems"/> and replaced by an
 /// empty table, so the caller decides how to carry on; <see cref="ContentCheck"/> judges the values.
 /// </summary>
@@ -26,8 +26,9 @@ public sealed class GameContent
 
     private GameContent(CarsDataDetail carsData, CharacterReferences characterReferences, JunkyardCarsData junkyardCarsData,
         LevelUpRewards levelUpRewards, Dictionary<string, Dictionary<string, string>> levelRewardNames,
-        CustomerPriceRanges customerPriceRanges, CustomerCharacters customerCharacters, IReadOnlyList<string> problems)
+        CustomerPriceRanges customerPriceRanges, CustomerCharacters customerCharacters, TaskCatalogue taskCatalogue, IReadOnlyList<string> problems)
     {
+        TaskCatalogue = taskCatalogue;
         CustomerPriceRanges = customerPriceRanges;
         CustomerCharacters = customerCharacters;
         LevelRewardNames = levelRewardNames;
@@ -45,6 +46,9 @@ public sealed class GameContent
 
     /// <summary>What each kind of customer offers, by price category and the car's state.</summary>
     public CustomerPriceRanges CustomerPriceRanges { get; }
+
+    /// <summary>The tasks of every level.</summary>
+    public TaskCatalogue TaskCatalogue { get; }
 
     /// <summary>The customer characters and their bubble lines.</summary>
     public CustomerCharacters CustomerCharacters { get; }
@@ -73,6 +77,7 @@ public sealed class GameContent
             Read(data, LevelRewardNamesFileName, context.DictionaryStringDictionaryStringString, problems) ?? new Dictionary<string, Dictionary<string, string>>(),
             Read(data, CustomerPriceRanges.FileName, context.CustomerPriceRanges, problems) ?? new CustomerPriceRanges(),
             Read(data, CustomerCharacters.FileName, context.CustomerCharacters, problems) ?? new CustomerCharacters(),
+            Read(data, TaskCatalogue.FileName, context.TaskCatalogue, problems) ?? new TaskCatalogue(),
             problems) { DataDirectory = data };
     }
 

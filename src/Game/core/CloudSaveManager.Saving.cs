@@ -33,6 +33,8 @@ public sealed partial class CloudSaveManager
 
     private void SaveGame(string slot, string text)
     {
+        // The deal core falls back on this list at the next start: it must never name a car sold since.
+        if (slot == SAVE_NAME_CARS) SavedCarsIndexes = text;
         var service = LocalGameService.Current;
         if (!service.IsSignedIn)
         {
@@ -53,7 +55,12 @@ public sealed partial class CloudSaveManager
             service.CommitUpdate(metadata, description, bytes, commit =>
             {
                 SavesPending--;
-                if (commit == SavedGameRequestStatus.Success) Log.Info(nameof(CloudSaveManager), "Save successful!");
+                if (commit == SavedGameRequestStatus.Success)
+                {
+                    Log.Info(nameof(CloudSaveManager), "Save successful!");
+                    // Whatever the slot holds now, the old save a wipe wanted gone is no longer there.
+                    SaveWipe.ClearPart(slot);
+                }
                 else Log.Error(nameof(CloudSaveManager), "Save failed: " + commit);
             });
         });

@@ -49,13 +49,13 @@ public sealed partial class GameData
 
     public int CarsPurchasedToday
     {
-        get => ReadInt(ref _carsPurchasedToday, _pref_carsPurchasedToday, 0);
+        get => ReadCount(ref _carsPurchasedToday, _pref_carsPurchasedToday, 0);
         set => WriteInt(ref _carsPurchasedToday, _pref_carsPurchasedToday, value);
     }
 
     public int CarsSoldToday
     {
-        get => ReadInt(ref _carsSoldToday, _pref_carsSoldToday, 0);
+        get => ReadCount(ref _carsSoldToday, _pref_carsSoldToday, 0);
         set => WriteInt(ref _carsSoldToday, _pref_carsSoldToday, value);
     }
 
@@ -90,81 +90,81 @@ public sealed partial class GameData
 
     public int TotalCarsBought
     {
-        get => ReadInt(ref _totalCarsBought, _pref_totalCarsBought, 0);
+        get => ReadCount(ref _totalCarsBought, _pref_totalCarsBought, 0);
         set => WriteInt(ref _totalCarsBought, _pref_totalCarsBought, value);
     }
 
     public int TotalCarsSold
     {
-        get => ReadInt(ref _totalCarsSold, _pref_totalCarsSold, 0);
+        get => ReadCount(ref _totalCarsSold, _pref_totalCarsSold, 0);
         set => WriteInt(ref _totalCarsSold, _pref_totalCarsSold, value);
     }
 
     /// <summary>Points for car sales, 10 per car sold; nothing in the game reads them.</summary>
     public int SellPoints
     {
-        get => ReadInt(ref _sellPoints, _pref_sellPoints, 0);
+        get => ReadCount(ref _sellPoints, _pref_sellPoints, 0);
         set => WriteInt(ref _sellPoints, _pref_sellPoints, value);
     }
 
     public int CarsBoughtFromMeetings
     {
-        get => ReadInt(ref _carsBoughtFromMeetings, _pref_carsBoughtFromMeetings, 0);
+        get => ReadCount(ref _carsBoughtFromMeetings, _pref_carsBoughtFromMeetings, 0);
         set => WriteInt(ref _carsBoughtFromMeetings, _pref_carsBoughtFromMeetings, value);
     }
 
     public int TotalMeetingsScheduled
     {
-        get => ReadInt(ref _totalMeetingsScheduled, _pref_totalMeetingsScheduled, 0);
+        get => ReadCount(ref _totalMeetingsScheduled, _pref_totalMeetingsScheduled, 0);
         set => WriteInt(ref _totalMeetingsScheduled, _pref_totalMeetingsScheduled, value);
     }
 
     /// <summary><see cref="TotalCarsBought"/> at the moment the online marketplace was unlocked.</summary>
     public int CarsBoughtBeforeOnlineMarketplaceUnlocked
     {
-        get => ReadInt(ref _carsBoughtBeforeOnlineMarketplaceUnlocked, _pref_carsBoughtBeforeOnlineMarketplaceUnlocked, 0);
+        get => ReadCount(ref _carsBoughtBeforeOnlineMarketplaceUnlocked, _pref_carsBoughtBeforeOnlineMarketplaceUnlocked, 0);
         set => WriteInt(ref _carsBoughtBeforeOnlineMarketplaceUnlocked, _pref_carsBoughtBeforeOnlineMarketplaceUnlocked, value);
     }
 
     /// <summary>Day reached on the daily-reward ladder, from 1.</summary>
     public int DailyRewardDayNumber
     {
-        get => ReadInt(ref _dailyRewardDayNumber, _pref_dailyRewardDayNumber, 1);
+        get => ReadCount(ref _dailyRewardDayNumber, _pref_dailyRewardDayNumber, 1);
         set => WriteInt(ref _dailyRewardDayNumber, _pref_dailyRewardDayNumber, value);
     }
 
     /// <summary>Step reached on the free-reward ladder.</summary>
     public int FreeRewardNumber
     {
-        get => ReadInt(ref _freeRewardNumber, _pref_freeRewardNumber, 0);
+        get => ReadCount(ref _freeRewardNumber, _pref_freeRewardNumber, 0);
         set => WriteInt(ref _freeRewardNumber, _pref_freeRewardNumber, value);
     }
 
     /// <summary>Drag-race visit number used in analytics event names.</summary>
     public int DragRaceSession
     {
-        get => ReadInt(ref _dragRaceSession, _pref_dragRaceSession, 1);
+        get => ReadCount(ref _dragRaceSession, _pref_dragRaceSession, 1);
         set => WriteInt(ref _dragRaceSession, _pref_dragRaceSession, value);
     }
 
     /// <summary>Drag-race number used in analytics event names.</summary>
     public int DragRaceNumber
     {
-        get => ReadInt(ref _dragRaceNumber, _pref_dragRaceNumber, 1);
+        get => ReadCount(ref _dragRaceNumber, _pref_dragRaceNumber, 1);
         set => WriteInt(ref _dragRaceNumber, _pref_dragRaceNumber, value);
     }
 
     /// <summary>Auction visit number used in analytics event names.</summary>
     public int CarAuctionSession
     {
-        get => ReadInt(ref _carAuctionSession, _pref_carAuctionSession, 1);
+        get => ReadCount(ref _carAuctionSession, _pref_carAuctionSession, 1);
         set => WriteInt(ref _carAuctionSession, _pref_carAuctionSession, value);
     }
 
     /// <summary>Analytics counter of cars visited before 40 experience points.</summary>
     public int XP40CarNumber
     {
-        get => ReadInt(ref _xp40CarNumber, _pref_xp40CarNumber, 0);
+        get => ReadCount(ref _xp40CarNumber, _pref_xp40CarNumber, 0);
         set => WriteInt(ref _xp40CarNumber, _pref_xp40CarNumber, value);
     }
 
@@ -182,7 +182,7 @@ public sealed partial class GameData
     /// <summary>Runs of the game counted for the rewarded-advertisement analytics; a negative assignment is ignored.</summary>
     public int AdSessionCount
     {
-        get => ReadInt(ref _adSessionCount, _pref_adSessionCount, 0);
+        get => ReadCount(ref _adSessionCount, _pref_adSessionCount, 0);
         set
         {
             if (value < 0) return;
@@ -204,7 +204,8 @@ public sealed partial class GameData
         int level = Level;
         if (copy < 0 || readFor != level)
         {
-            copy = Settings.GetInt(prefix + Decimal(level), 0);
+            copy = -1;
+            ReadCount(ref copy, prefix + Decimal(level), 0);
             readFor = level;
         }
         return copy;

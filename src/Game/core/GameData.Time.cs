@@ -21,7 +21,7 @@ public sealed partial class GameData
 
     public int InGameDayNumber
     {
-        get => ReadInt(ref _inGameDayNumber, _pref_inGameDayNumber, 1);
+        get => ReadCount(ref _inGameDayNumber, _pref_inGameDayNumber, 1, min: 1);
         set => WriteInt(ref _inGameDayNumber, _pref_inGameDayNumber, value);
     }
 

@@ -23,7 +23,11 @@ public sealed partial class GameData
     {
         get
         {
-            if (_parkingSpaces == 0) _parkingSpaces = Settings.GetInt(_pref_parkingSpaces, ParkingSpacesOpenAtStart);
+            if (_parkingSpaces == 0)
+            {
+                int read = -1;
+                _parkingSpaces = ReadCount(ref read, _pref_parkingSpaces, ParkingSpacesOpenAtStart, min: 1, max: TotalNumberOfParkingSpaces);
+            }
             return _parkingSpaces;
         }
         set

@@ -53,7 +53,7 @@ public sealed partial class GameData
     /// </summary>
     public int Currency
     {
-        get => ReadInt(ref _currency, _pref_currency, CurrencyAtStart);
+        get => ReadCount(ref _currency, _pref_currency, CurrencyAtStart);
         set
         {
             WriteInt(ref _currency, _pref_currency, NotNegative(nameof(Currency), value));
@@ -64,7 +64,7 @@ public sealed partial class GameData
     /// <summary>The coin balance; the same rule as <see cref="Currency"/>, raising <see cref="OnCoinRefresh"/>.</summary>
     public int Coins
     {
-        get => ReadInt(ref _coins, _pref_coins, CoinsAtStart);
+        get => ReadCount(ref _coins, _pref_coins, CoinsAtStart);
         set
         {
             WriteInt(ref _coins, _pref_coins, NotNegative(nameof(Coins), value));
@@ -75,7 +75,7 @@ public sealed partial class GameData
     /// <summary>Cumulative experience points; a negative assignment is ignored.</summary>
     public int ExperiencePoints
     {
-        get => ReadInt(ref _experiencePoints, _pref_experiencePoints, 0);
+        get => ReadCount(ref _experiencePoints, _pref_experiencePoints, 0);
         set
         {
             if (value < 0) return;
@@ -86,35 +86,35 @@ public sealed partial class GameData
     /// <summary>The player's level, 0 until the first level-up.</summary>
     public int Level
     {
-        get => ReadInt(ref _level, _pref_level, 0);
+        get => ReadCount(ref _level, _pref_level, 0);
         set => WriteInt(ref _level, _pref_level, value);
     }
 
     /// <summary>Bus tickets held.</summary>
     public int AvailableTickets
     {
-        get => ReadInt(ref _availableTickets, _pref_availableTickets, TicketsAtStart);
+        get => ReadCount(ref _availableTickets, _pref_availableTickets, TicketsAtStart);
         set => WriteInt(ref _availableTickets, _pref_availableTickets, value);
     }
 
     /// <summary>Bargains held; bargaining neither tests nor consumes them.</summary>
     public int BargainsAvailable
     {
-        get => ReadInt(ref _bargainsAvailable, _pref_bargainsAvailable, 1);
+        get => ReadCount(ref _bargainsAvailable, _pref_bargainsAvailable, 1);
         set => WriteInt(ref _bargainsAvailable, _pref_bargainsAvailable, value);
     }
 
     /// <summary>Inspections held; inspecting neither tests nor consumes them.</summary>
     public int InspectionsAvailable
     {
-        get => ReadInt(ref _inspectionsAvailable, _pref_inspectionsAvailable, 1);
+        get => ReadCount(ref _inspectionsAvailable, _pref_inspectionsAvailable, 1);
         set => WriteInt(ref _inspectionsAvailable, _pref_inspectionsAvailable, value);
     }
 
     /// <summary>Free tow-truck uses held.</summary>
     public int TowAvailable
     {
-        get => ReadInt(ref _towAvailable, _pref_towAvailable, 0);
+        get => ReadCount(ref _towAvailable, _pref_towAvailable, 0);
         set => WriteInt(ref _towAvailable, _pref_towAvailable, value);
     }
 

@@ -88,6 +88,21 @@ public sealed partial class GameData
         return copy;
     }
 
+    // A balance or a count, which the game never stores outside its range: one that is (an edited or
+    // foreign save, -5000 cash) is taken at the nearest end and stored so, with one warning naming the key.
+    private int ReadCount(ref int copy, string key, int defaultValue, int min = 0, int max = int.MaxValue)
+    {
+        if (copy >= 0) return copy;
+        int stored = Settings.GetInt(key, defaultValue);
+        copy = Math.Clamp(stored, min, max);
+        if (copy != stored)
+        {
+            Log.Warning(nameof(GameData), $"{key} is {Decimal(stored)}, outside {Decimal(min)} to {Decimal(max)}; using {Decimal(copy)}");
+            Settings.SetInt(key, copy);
+        }
+        return copy;
+    }
+
     private void WriteInt(ref int copy, string key, int value)
     {
         copy = value;

@@ -39,7 +39,8 @@ public partial class GameManager
         loader?.Load_LevelUpPanel();
         // Without a panel nothing would switch the HUD's input back on after the deal result locked it.
         if (loader == null || !loader.panel_LevelUp.IsShown) UIManager.Instance?.SetHudInput(true);
-        // The tasks of the new level and the leaderboard score come with their own features.
+        _taskManager?.RefreshTasks();
+        Services.Achivement.Instance?.ReportInLeaderboard();
     }
 
     /// <summary>Grants the new level's basic rewards, its elite rewards and the customer kinds of its level.</summary>

@@ -27,6 +27,7 @@ public sealed partial class GameManager
     {
         var data = GameData.Instance;
         LinkLevelCheck();
+        RefreshLockedPlaces();
         // A desktop screen does not sleep while a window plays, so there is no sleep time-out to lift here.
         if (!data.TutorialComplete) MusicPlayer.Instance?.PlayAmbienceDay();
 
@@ -62,6 +63,12 @@ public sealed partial class GameManager
 
         var stored = data.PlayerPosition;
         var position = new Vector3(stored.X, stored.Y, stored.Z);
+        if (!float.IsFinite(stored.X) || !float.IsFinite(stored.Y) || !float.IsFinite(stored.Z) || !float.IsFinite(stored.W))
+        {
+            // A broken or edited save: the spawn point, as for a player with no stored pose.
+            Log.Warning(nameof(GameManager), $"the stored player pose {stored} is not a finite place; the player starts at the spawn point");
+            position = Vector3.Zero;
+        }
         if (position.LengthSquared() < 1e-10f)
         {
             AfterRealSeconds(1f, SwitchToPlayer);

@@ -40,10 +40,13 @@ public sealed partial class GameManager
         {
             IsTalkingToNPC = true;
             _currentNPC = PlayerController?.NPC;
+            if (_currentNPC is NPCSeller { ScheduledMeetingCar: >= 0 } meetingSeller) meetingSeller.ToggleOffScreenIcon(false);
             SetCloseUpCamera(_currentNPC, true);
             return;
         }
         IsTalkingToNPC = false;
+        // The icon comes back while the meeting lasts; a bought car's meeting has ended.
+        if (_currentNPC is NPCSeller { ScheduledMeetingCar: >= 0 } seller && !seller.IsDestroyed) seller.ToggleOffScreenIcon(true);
         SetCloseUpCamera(_currentNPC, false);
         _currentNPC = null;
         PlayerController?.RemoveNpcReference(null);

@@ -66,6 +66,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     public LimitedTimeRVOfferHandler? _limitedTimeRVOfferHandler;
     public MeetingPointsManager? _meetingPointsManager;
 
+    /// <summary>The office computer, with the online marketplace's meetings.</summary>
+    public Progression.ComputerManager? computerManager;
+
     public Transform? PlayerTransform => _player;
     public TimeManager? TimeManager => _timeManager;
     public StreamedAssetManager? StreamedAssetManager => _streamedAssetManager;
@@ -107,9 +110,6 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     private GameContent? _content;
 
-    /// <summary>Raised for each unlocked shop by <see cref="OpenShops"/>: the shop, and true when the door jumps open rather than playing its opening.</summary>
-    public event Action<GameData.Shop, bool>? ShopOpened;
-
     private CarsDataDetail? _carsData;
 
     /// <summary>The car catalogue: the content's, unless a tool or test gave one of its own.</summary>
@@ -146,13 +146,10 @@ public sealed partial class GameManager : Singleton<GameManager>
     public void OpenShops(bool fromGameManager)
     {
         var data = GameData.Instance;
-        if (data.RepairShopUnlocked)
-        {
-            CarRepair?.OpenCarRepair(fromGameManager);
-            ShopOpened?.Invoke(GameData.Shop.CarRepair, fromGameManager);
-        }
-        if (data.WashShopUnlocked) ShopOpened?.Invoke(GameData.Shop.CarWash, fromGameManager);
-        if (data.PaintShopUnlocked) ShopOpened?.Invoke(GameData.Shop.CarPaint, fromGameManager);
+        if (data.RepairShopUnlocked) CarRepair?.OpenCarRepair(fromGameManager);
+        if (data.WashShopUnlocked) CarWash?.OpenCarWash(fromGameManager);
+        if (data.PaintShopUnlocked) CarPaint?.OpenPaintShop(fromGameManager);
+        RefreshLockedPlaces();
     }
 
     protected override void InternalInit() { }

@@ -42,9 +42,8 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         var scenes = runtime.Scenes;
-        // Until the main menu exists the splash hands straight over to the game.
-        scenes.Register(Splash, "Splash", _ => Runtime.Current.Scenes.LoadScene(GamePlay));
-        scenes.Register(MainMenu, "MainMenu", _ => { });
+        scenes.Register(Splash, "Splash", BuildSplash);
+        scenes.Register(MainMenu, "MainMenu", BuildMainMenu);
         scenes.Register(GamePlay, "GamePlay", BuildGamePlay);
         scenes.Register(DragRace, "DragRace", _ => { });
         Devtools.ShowcaseScene.Register(scenes);
@@ -56,25 +55,55 @@ public static class GameScenes
         Dealership.PutOnSalePreviewScene.Register(scenes);
         Services.AdPreviewScene.Register(scenes);
         Progression.LevelUpPreviewScene.Register(scenes);
+        Progression.TasksPreviewScene.Register(scenes);
         UI.SpecialCustomersPreviewScene.Register(scenes);
         Workshop.RepairShopPreviewScene.Register(scenes);
+        Workshop.WorkshopPreviewScenes.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);
-        World.DrivingPreviewScene.Register(scenes);
+        UI.MainMenuPreviewScene.Register(scenes);
+        Progression.LeaderboardPreviewScene.Register(scenes);
+        Cars.RepairPopupPreviewScene.Register(scenes);
+        Dealership.VipCustomerPreviewScene.Register(scenes);
         Progression.RewardsPreviewScene.Register(scenes);
+        UI.TravelPreviewScene.Register(scenes);
+        World.DrivingPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
+    /// <summary>The splash: analytics for the run, and the loader that brings the main menu in behind its bar.</summary>
+    public static void BuildSplash(Scene scene)
+    {
+        SaveWipe.CompletePendingLocal();
+        RunServices.BuildAnalytics();
+        LoadingScreenBuilder.BuildSplash();
+    }
+
     /// <summary>
-    /// Builds the gameplay scene: the services that live for the run (music, analytics) when the run has
-    /// none yet, the scene's managers wired to one another, the HUD, the day clock with its two looks, the
+    /// The main menu: the menu with its settings panel and loading screen, and the run's services that
+    /// start with the first menu. The language picker of the first launch shows over it.
+    /// </summary>
+    public static void BuildMainMenu(Scene scene)
+    {
+        SaveWipe.CompletePendingLocal();
+        RunServices.BuildAnalytics();
+        MainMenuBuilder.Build();
+        RunServices.BuildMenuServices(SoundLibrary.Shared);
+        SelectLanguage.ShowOnFirstLaunch();
+    }
+
+    /// <summary>
+    /// Builds the gameplay scene: the services that live for the run when the run has none yet (a start
+    /// straight into this scene), the scene's managers wired to one another, the HUD, the day clock with its two looks, the
     /// player with the cameras, and the town. The controller's start-up then runs on
     /// the first frame.
     /// </summary>
     public static void BuildGamePlay(Scene scene)
     {
         var library = SoundLibrary.Shared;
+        SaveWipe.CompletePendingLocal();
         scene.Environment.CopyFrom(SceneEnvironment.Day());
-        BuildRunServices(library);
+        // A run started straight in this scene (--scene, the tests) has no menu that built them.
+        RunServices.BuildAll(library);
 
         var sunObject = new SceneObject("Sun");
         sunObject.Transform.LocalEulerAngles = new Vector3(46f, 32f, 0f);
@@ -131,11 +160,13 @@ public static class GameScenes
         loader.vfx_sparkleCheapCar.path = AssetLoader.SparkleCheapCarPath;
         loader.vfx_exclusiveDeal.path = AssetLoader.ExclusiveDealPath;
         loader.panel_EndDayReportPanel.path = EndDayReport.PanelPath;
+        LoadingPanelsBuilder.Register(loader, Runtime.Current.Assets);
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
         game.CarMarket = market;
         game._meetingPointsManager = new SceneObject("MeetingPointsManager", managers.Transform).AddComponent<MeetingPointsManager>();
         MeetingPointSpots.Attach(game._meetingPointsManager, town);
+        Progression.ComputerScreenBuilder.Build(game, loader, managers.Transform);
 
         var (position, yaw) = TownPreviewScene.StartPose(town);
         var rig = PlayerRig.Create(position, yaw);
@@ -143,34 +174,28 @@ public static class GameScenes
         game._dealerShipManager.AttachTown(town);
         game._towTruck = TowTruckModel.Build(managers.Transform);
         Workshop.RepairShopBuilder.Build(game, town, managers.Transform);
+        Workshop.CarWashBuilder.Build(game, town, managers.Transform);
+        Workshop.PaintShopBuilder.Build(game, town, managers.Transform);
+        Workshop.GasStationBuilder.Build(game, town, managers.Transform, loader);
         game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);
-        SelectLanguage.ShowOnFirstLaunch();
+        BuildSceneLoader();
     }
 
-    private static void BuildRunServices(SoundLibrary library)
+    // The HUD's menu button leaves through the loading screen, which switches the HUD's controls off first.
+    private static void BuildSceneLoader()
     {
-        // A run that started in the menu already has them; the duplicates would hand themselves over and go.
-        if (MusicPlayer.Instance == null)
+        var loader = LoadingScreenBuilder.BuildSwitchScreen();
+        loader.OnLoadingStarted = () =>
         {
-            var music = new SceneObject("MusicPlayer");
-            music.SetActive(false);
-            music.AddComponent<AudioSource>();
-            var player = music.AddComponent<MusicPlayer>();
-            player._dontDestroyOnLoad = true;
-            player.LoadClips(library);
-            music.SetActive(true);
-        }
-        if (AnalyticsManager.Instance == null)
-        {
-            var analytics = new SceneObject("AnalyticsManager");
-            analytics.SetActive(false);
-            analytics.AddComponent<AnalyticsManager>()._dontDestroyOnLoad = true;
-            analytics.SetActive(true);
-        }
-        if (AdManager.Instance == null) AdServices.Build();
+            if (UIManager.Instance is not { } hud) return;
+            hud.HideFirstPersonControls();
+            hud.HideCarControls();
+            hud.SetHudInput(false);
+        };
+        if (UIManager.Instance is { } hud) hud.Links.LoadScene = index => loader.LoadScene((GameData.Scenes)index);
     }
 
     private static void BuildHud() => HudBuilder.Build();

@@ -11,7 +11,7 @@ namespace MotorRow.Core;
 /// player log there), so only what is listed here is deleted. A feature that adds a key or a file to
 /// the save adds it here too.
 /// </summary>
-public static class SaveWipe
+public static partial class SaveWipe
 {
     /// <summary>The files the game writes in the save folder (their backups go with them).</summary>
     internal static readonly string[] GameFiles =

@@ -14,7 +14,10 @@ namespace MotorRow.Dealership;
 /// After a sale it grades the deal; a good or great sale shows the profit with an offer to boost it by
 /// watching a rewarded advertisement, and the panel pays that sale: plain when it closes, boosted after
 /// the advertisement, and exactly once either way (a sale still unpaid when the panel goes with its
-/// scene is paid then). The deal core pays every other sale itself. Closing grants the deal's experience.
+/// scene is paid then). The deal core pays every other sale itself. Whatever ends the shown deal (closing,
+/// the boost, the next deal's result or the end of the scene) grants its experience, once. What the panel
+/// still owes is kept in the settings store as a <see cref="PendingDeal"/> until it is paid, so that a
+/// game killed with the panel up pays it at the next start.
 /// </summary>
 public sealed class AfterCarDeal : Component
 {
@@ -80,6 +83,9 @@ public sealed class AfterCarDeal : Component
     // The shown sale is this panel's to pay and has not been paid yet.
     private bool _salePending;
 
+    // The shown deal's experience has not been granted yet.
+    private bool _experiencePending;
+
     /// <summary>The panel is open.</summary>
     public bool Shown => _panel != null && _panel.ActiveSelf;
 
@@ -126,8 +132,10 @@ public sealed class AfterCarDeal : Component
     /// <summary>The purchase panel: the title and the price paid.</summary>
     public void ShowAfterPurchase(int purchasePrice)
     {
-        SettlePendingSale();
+        SettlePending();
         _carSold = false;
+        _experiencePending = true;
+        new PendingDeal(false, 0, GameData.ExperiencePointsOnBuyOrSell, "").Store(Runtime.Settings);
         HudText.Set(_txt_title, null, PurchaseTitleText, PurchaseTitleIndex);
         if (_txt_title != null) _txt_title.Color = _color_green;
         Detail(_txt_detail, PurchaseDetailText, PurchaseDetailIndex, purchasePrice);
@@ -141,12 +149,14 @@ public sealed class AfterCarDeal : Component
     /// The sale panel for a sale at <paramref name="sellPrice"/> of a car that cost <paramref name="purchasePrice"/>
     /// all told, put on sale at <paramref name="marketPrice"/>. Bad and average sales show the normal view
     /// (the deal core has paid them); good and great ones the profit-boost view, and this panel pays them.
+    /// The deal core has stored what the panel owes (<see cref="PendingDeal"/>) before the car left the file.
     /// </summary>
     public void ShowAfterSell(int sellPrice, int purchasePrice, int marketPrice)
     {
-        SettlePendingSale();
+        SettlePending();
         _sellPrice = sellPrice;
         _carSold = true;
+        _experiencePending = true;
         Grade = GradeOf(sellPrice, purchasePrice, marketPrice);
         bool boostView = Grade is DealGrade.Good or DealGrade.Great;
         switch (Grade)
@@ -221,12 +231,17 @@ public sealed class AfterCarDeal : Component
     {
         if (!Shown) return;
         if (playClickSound) AudioEffectsManager.Instance?.PlayButtonClick(1f);
-        GameManager.Instance?.AddExperiencePoints(_carSold);
+        if (_experiencePending)
+        {
+            _experiencePending = false;
+            GameManager.Instance?.AddExperiencePoints(_carSold);
+        }
         if (_salePending)
         {
             _salePending = false;
             Pay(_sellPrice, _txt_noBoostTitle);
         }
+        PendingDeal.Clear(Runtime.Settings);
         _normalObject?.SetActive(false);
         _profitBoostObject?.SetActive(false);
         _panel?.SetActive(false);
@@ -244,25 +259,50 @@ public sealed class AfterCarDeal : Component
         UIManager.Instance?.SetHudInput(false);
     }
 
-    // A sale still waiting when another deal's result comes is paid plain first, so it is never lost.
-    private void SettlePendingSale()
+    /// <summary>
+    /// Ends the shown deal before another deal's result replaces it: its experience is granted and a sale
+    /// still waiting is paid plain, so that neither is lost. The deal core calls it before it stores the
+    /// next deal's <see cref="PendingDeal"/>.
+    /// </summary>
+    public void SettlePending()
     {
-        if (!_salePending) return;
-        _salePending = false;
-        Log.Info(nameof(AfterCarDeal), "a new deal result replaces an unpaid sale; the sale is paid plain");
-        Pay(_sellPrice, _txt_noBoostTitle);
+        if (!_salePending && !_experiencePending) return;
+        if (_experiencePending)
+        {
+            _experiencePending = false;
+            GameManager.Instance?.AddExperiencePoints(_carSold);
+        }
+        if (_salePending)
+        {
+            _salePending = false;
+            Log.Info(nameof(AfterCarDeal), "a new deal result replaces an unpaid sale; the sale is paid plain");
+            Pay(_sellPrice, _txt_noBoostTitle);
+        }
+        PendingDeal.Clear(Runtime.Settings);
     }
 
-    // The scene ends (or the game quits) with the profit view still up: the sale is paid without the
-    // wallet's animation, which may be gone already.
+    // The scene ends (or the game quits) with the panel still up: the sale is paid and the experience
+    // granted at once, without the wallet's and the experience's animations, which may be gone already.
     protected override void OnDestroyed()
     {
         if (Instance == this) Instance = null;
-        if (!_salePending) return;
-        _salePending = false;
+        if (!_salePending && !_experiencePending) return;
         var data = GameData.Instance;
-        data.Currency = (int)Math.Min(int.MaxValue, (long)data.Currency + _sellPrice);
-        Log.Info(nameof(AfterCarDeal), "the panel closed with its scene; the sale is paid plain");
+        if (_experiencePending) GrantExperience(data, _carSold, GameData.ExperiencePointsOnBuyOrSell);
+        if (_salePending) data.Currency = (int)Math.Min(int.MaxValue, (long)data.Currency + _sellPrice);
+        Log.Info(nameof(AfterCarDeal), _salePending
+            ? "the panel closed with its scene; the sale is paid plain"
+            : "the panel closed with its scene; the deal's experience is granted");
+        _salePending = false;
+        _experiencePending = false;
+        PendingDeal.Clear(Runtime.Settings);
+    }
+
+    /// <summary>A deal's experience added straight to the balances (after a sale also the sell points), with no animation.</summary>
+    internal static void GrantExperience(GameData data, bool carSold, int experience)
+    {
+        data.ExperiencePoints = (int)Math.Min(int.MaxValue, (long)data.ExperiencePoints + experience);
+        if (carSold) data.SellPoints = (int)Math.Min(int.MaxValue, (long)data.SellPoints + experience);
     }
 
     private static void Pay(int amount, Label? from)

@@ -50,6 +50,6 @@ public sealed class LowDemandCarAlert : Component
     {
         if (playClickSound) AudioEffectsManager.Instance?.PlayShortWooshSound(1f);
         Object.SetActive(false);
-        ComputerManager.purchasedCarIndexOfCarToPostAd = -1;
+        if (GameManager.Instance?.computerManager is { } computer) computer.purchasedCarIndexOfCarToPostAd = -1;
     }
 }

@@ -47,7 +47,9 @@ public partial class NPCBuyer
         display._buyerDialogueTexts.AddRange(lines);
         buyer._customerDialogueAndUI = display;
         var effectPoint = new SceneObject("CustomerTypeParticlePosition", root.Transform);
-        effectPoint.Transform.LocalPosition = new Vector3(0f, DisplayHeight + 0.1f, 0f);
+        // Above the timer ring (raised over the doubled gap of a special customer), where the ring cannot hide it.
+        float ringTop = (2f * CustomerDialogueAndUI.SpacerHeight + CustomerDialogueAndUI.RingSize) * CustomerDialogueAndUI.CanvasScale;
+        effectPoint.Transform.LocalPosition = new Vector3(0f, DisplayHeight + ringTop + 0.1f, 0f);
         buyer._customerTypeParticlePosition = effectPoint.Transform;
         buyer._vipCustomerParticle = BuildTypeEffect("VipCustomerParticle", new Color(0.62f, 0.32f, 0.95f));
         buyer._premiumCustomerParticle = BuildTypeEffect("PremiumCustomerParticle", new Color(1f, 0.78f, 0.18f));
@@ -55,19 +57,24 @@ public partial class NPCBuyer
         return buyer;
     }
 
-    // A glowing gem turning over the customer's head, in the kind's colour; built once per run and copied.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<string, SceneObject>> _effects = new();
+    /// <summary>Where the marker of a special customer of that kind is registered.</summary>
+    public const string TypeEffectFolder = "Effects/Customers/";
 
-    private static SceneObject BuildTypeEffect(string name, Color color)
+    // A glowing gem turning over the customer's head, in the kind's colour. Registered by path so that
+    // the registry builds each customer's copy; the template is built once per run.
+    private static SceneObject? BuildTypeEffect(string name, Color color)
     {
-        var effects = _effects.GetValue(Runtime.Current, _ => new Dictionary<string, SceneObject>());
-        if (effects.TryGetValue(name, out var built) && !built.IsDestroyed) return built;
-        var template = SceneObject.CreateTemplate(name);
-        var gem = template.AddComponent<Model>().AddPart("Gem", MeshShape.Sphere(0.16f), color, new Vector3(0f, 0.12f, 0f));
+        var assets = Runtime.Current.Assets;
+        string path = TypeEffectFolder + name;
+        if (!assets.HasPath(path)) assets.RegisterPath(path, root => BuildGem(root, name, color));
+        return assets.Load(path);
+    }
+
+    private static void BuildGem(SceneObject root, string name, Color color)
+    {
+        var gem = root.AddComponent<Model>().AddPart("Gem", MeshShape.Sphere(0.16f), color, new Vector3(0f, 0.12f, 0f));
         gem.SetMaterials([new Material(name, color) { Surface = SurfaceKind.Emissive }]);
-        template.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
-        template.AddComponent<Rotator>();
-        effects[name] = template;
-        return template;
+        root.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
+        root.AddComponent<Rotator>();
     }
 }

@@ -168,7 +168,10 @@ public partial class NPCBuyer : NPC
         if (template == null) return;
         _customerDialogueAndUI?.SetDialogueBoxActiveState(false);
         _customerDialogueAndUI?.IncreaseEmptySpaceHeight();
-        _typeEffect = Runtime.Assets.Instantiate(template, _customerTypeParticlePosition ?? Transform);
+        // By path: a purge between the customer's build and now may have let the template go.
+        var parent = _customerTypeParticlePosition ?? Transform;
+        string path = TypeEffectFolder + template.Name;
+        _typeEffect = Runtime.Assets.HasPath(path) ? Runtime.Assets.Instantiate(path, parent) : Runtime.Assets.Instantiate(template, parent);
     }
 
     /// <summary>The type effect shown over a special customer, when it has one.</summary>

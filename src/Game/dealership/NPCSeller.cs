@@ -36,6 +36,7 @@ public class NPCSeller : NPC
     public CarPhysicalCondition? _carPhysicalCondition;
 
     private bool _ikSubscribed;
+    private EmptyLocation? _spot;
 
     /// <summary>The deal core reveals an exclusive-deal car's price.</summary>
     public bool exclusiveCarPriceRevealed { get; set; }
@@ -101,6 +102,15 @@ public class NPCSeller : NPC
             animator.SetBool("Sitting", true);
         }
         _scheduledMeetingCar = scheduledMeetingCar;
+        _spot = emptyLocation;
+        // A meeting that ended while its seller was on the way leaves nobody waiting for it.
+        bool meetingSeller = scheduledMeetingCar >= 0 && !_carOnSale.rareCar && !_carOnSale.exclusiveDealCar;
+        if (meetingSeller && OnlineMarketPlaceManager.Current is { } meetings && meetings.LiveMeeting(scheduledMeetingCar) == null)
+        {
+            Log.Info(nameof(NPCSeller), "Setup > the meeting ended while its seller was on the way; he goes");
+            GameManager.Instance?.StreamedAssetManager?.UnloadMeetingPointSeller(Object, true);
+            return;
+        }
         _carPhysicalCondition = carObject.GetComponent<CarPhysicalCondition>();
         _carPhysicalCondition?.SetDamageAndDirtyDataForSeller(scheduledMeetingCar);
         if (_collider != null) _collider.Enabled = false;
@@ -110,10 +120,9 @@ public class NPCSeller : NPC
     /// <summary>Prices the car: the meeting's price, or a draw by its condition, the place and the kind of offer.</summary>
     public void SetSellerTypeAndDiscount()
     {
-        var meetings = OnlineMarketPlaceManager.ScheduledMeetings;
-        if (_scheduledMeetingCar >= 0 && _scheduledMeetingCar < meetings.Count)
+        if (OnlineMarketPlaceManager.LiveMeetingOf(_scheduledMeetingCar) is { } meeting)
         {
-            _askingPrice = meetings[_scheduledMeetingCar].askingPrice;
+            _askingPrice = meeting.askingPrice;
             ToggleOffScreenIcon(true);
         }
         var car = _carOnSale;
@@ -174,6 +183,8 @@ public class NPCSeller : NPC
             GoBack();
             return;
         }
+        // Nothing else sends a meeting seller away: he goes once the car he sold has left his slot.
+        if (_scheduledMeetingCar >= 0 && _carOnSale != null) StartRoutine(co_LeaveOnceCarHasGone(_carOnSale.Object));
         if (animator == null) return;
         animator.SetLayerWeight(1, 0f);
         animator.SetLayerWeight(0, 1f);
@@ -194,6 +205,24 @@ public class NPCSeller : NPC
         else assets.UnloadSeller(Object, false);
     }
 
-    /// <summary>Shows or hides the off-screen icon of the seller's meeting point.</summary>
-    public void ToggleOffScreenIcon(bool state) => OffScreenIconShown = state;
+    /// <summary>How far the sold car must be from its slot before a meeting seller goes.</summary>
+    public const float SoldCarGoneDistance = 6f;
+
+    private IEnumerator co_LeaveOnceCarHasGone(SceneObject car)
+    {
+        var anchor = _spot?.carPosition;
+        yield return new WaitUntil(() => car.IsDestroyed || car.IsDestroyPending || anchor == null
+            || System.Numerics.Vector3.Distance(car.Transform.Position, anchor.Position) > SoldCarGoneDistance);
+        GoBack();
+    }
+
+    /// <summary>Shows or hides the off-screen icon of the seller's meeting point (as a marker over his slot).</summary>
+    public void ToggleOffScreenIcon(bool state)
+    {
+        OffScreenIconShown = state;
+        if (OnlineMarketPlaceManager.LiveMeetingOf(_scheduledMeetingCar) is not { } meeting) return;
+        var point = GameManager.Instance?.MeetingPointsManager?.GetMeetingPoint(meeting.meetingPointIndex);
+        point?.GetLocation(meeting.locationIndex);
+        point?.SetOffScreenIconActiveState(state);
+    }
 }

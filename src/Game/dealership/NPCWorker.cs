@@ -47,6 +47,8 @@ public abstract class NPCWorker : NPC
 
     protected void WalkTo(Transform? target)
     {
+        // A walk asked for before the start-up walk to the stand point replaces it.
+        CancelInvoke(GotoIdlePointName);
         _targetDestination = target;
         if (target != null && _navMeshAgent != null) _navMeshAgent.SetDestination(target.Position);
         animator?.SetBool("Walk", true);

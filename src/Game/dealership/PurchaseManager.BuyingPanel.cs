@@ -23,6 +23,7 @@ public sealed partial class PurchaseManager
     public const InputKey SellKey = InputKey.Y;
     public const InputKey DontSellKey = InputKey.N;
     public const InputKey BoostKey = InputKey.P;
+    public const InputKey RepairKey = InputKey.R;
 
     protected override void OnEnabled()
     {
@@ -36,10 +37,11 @@ public sealed partial class PurchaseManager
         if (root == null) return;
         var make = UiFactory.For(Runtime);
 
+        // The card stands beside the deal, not in it: the player's own car shows it outside any deal.
+        BuildCard(make, root);
         var deal = make.Element(root, "Panel_buySellPanel");
         deal.Stretch();
         _panel_buySellPanel = deal.Object;
-        BuildCard(make, deal);
         BuildChat(make, deal);
         BuildButtons(make, deal);
         deal.Object.SetActive(false);
@@ -47,7 +49,6 @@ public sealed partial class PurchaseManager
         _panel_bargain = BuildBargain(make, root);
         BuildResult(make, root);
         BuildExperience(make, root);
-        if (CloudSaveManager.Instance == null) new SceneObject("CloudSaveManager").AddComponent<CloudSaveManager>();
 
         hud.Links.LoadDataToBuy = LoadDataToBuy;
         hud.Links.LoadDataToSell = LoadDataToSell;
@@ -78,20 +79,21 @@ public sealed partial class PurchaseManager
 
     // ---- the card ---------------------------------------------------------------------------------
 
-    private void BuildCard(UiFactory make, RectTransform deal)
+    private void BuildCard(UiFactory make, RectTransform parent)
     {
-        var holder = make.Element(deal, "CarDetailUI");
+        var holder = make.Element(parent, "CarDetailUI");
         holder.Stretch();
         var card = holder.Object.AddComponent<CarDetailUI>();
         CarDetailUI.Instance = card;
-        var overlay = make.Image(holder, "Img_blackOverlay", null, "backdrop");
-        overlay.Rect.Stretch();
-        overlay.PointerTarget = false;
-        card._img_blackOverlay = overlay;
 
         var panel = make.Element(holder, "Panel_carDetail");
         panel.Stretch();
         card._panel_carDetail = panel.Object;
+        // The dimming goes with the card.
+        var overlay = make.Image(panel, "Img_blackOverlay", null, "backdrop");
+        overlay.Rect.Stretch();
+        overlay.PointerTarget = false;
+        card._img_blackOverlay = overlay;
         var main = make.Panel(panel, "Panel_main");
         var topLeft = new Vector2(0f, 1f);
         main.Rect.Place(topLeft, topLeft, new Vector2(40f, -190f), new Vector2(760f, 820f));
@@ -144,9 +146,18 @@ public sealed partial class PurchaseManager
         var repair = make.Element(m, "BottomLayerRepair");
         repair.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 90f));
         card._bottomLayerRepair = repair.Object;
+        var repairButton = Button(make, repair, "Btn_repair", "Repair", "accent", RepairKey, CarRepairPopupBuilder.TitleIndex);
+        repairButton.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-170f, 0f), new Vector2(320f, 80f));
+        repairButton.OnClick.AddListener(card.ShowCarRepairPopup);
+        card._btn_repairButton = repairButton;
+        var closeCard = Button(make, repair, "Btn_closeCard", "Close", "neutral", InputKey.None, CarRepairPopupBuilder.CloseIndex);
+        closeCard.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(170f, 0f), new Vector2(320f, 80f));
+        closeCard.IsBackButton = true;
+        closeCard.OnClick.AddListener(() => card.CloseCarDetailPanel(true));
         repair.Object.SetActive(false);
         card.SavePlacement();
         panel.Object.SetActive(false);
+        CarRepairPopupBuilder.Build(make, card, holder);
     }
 
     private static readonly (GameData.CarPartType Part, Vector2 Position, Vector2 Size)[] SchematicLayout =

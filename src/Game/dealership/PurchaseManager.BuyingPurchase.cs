@@ -69,7 +69,8 @@ public sealed partial class PurchaseManager
                 purchased.lowDemandCar = true;
             }
         }
-        purchased.meetingPoint = seller.ScheduledMeetingCar;
+        // Travel and the tow read the meeting point the car stands at, not the meeting's number.
+        purchased.meetingPoint = OnlineMarketPlaceManager.LiveMeetingOf(seller.ScheduledMeetingCar)?.meetingPointIndex ?? -1;
         _purchasedCars.Add(purchased);
         WriteFile();
 
@@ -89,8 +90,8 @@ public sealed partial class PurchaseManager
         bool fromMeeting = seller.ScheduledMeetingCar >= 0;
         if (fromMeeting)
         {
-            var meetings = OnlineMarketPlaceManager.ScheduledMeetings;
-            if (seller.ScheduledMeetingCar < meetings.Count) meetings.RemoveAt(seller.ScheduledMeetingCar);
+            // Freed in place: the other meeting's card, countdown and seller keep their numbers.
+            if (OnlineMarketPlaceManager.Current is { } meetings) car.canPlayTowTruckAnimation = meetings.RemoveMeeting(seller.ScheduledMeetingCar);
             data.CarsBoughtFromMeetings++;
         }
         int damaged = condition?.TotalDamagedParts ?? 0;

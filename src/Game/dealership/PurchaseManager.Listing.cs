@@ -109,7 +109,7 @@ public sealed partial class PurchaseManager
         }
         if (record.onlineAdPosted)
         {
-            OnlineMarketPlaceManager.RemoveSavedFilesForCar(record.carIndex, record.onlineAdIndex);
+            OnlineMarketPlaceManager.Current?.RemoveSavedFilesForCar(record.carIndex, record.onlineAdIndex);
             _numberOfAdsPostedOnline = Math.Max(0, _numberOfAdsPostedOnline - 1);
         }
         record.sellPrice = 0;

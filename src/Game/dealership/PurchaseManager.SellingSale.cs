@@ -88,7 +88,15 @@ public sealed partial class PurchaseManager
         var result = AfterCarDeal.Instance;
 
         // With no result panel to pay it, the sale is paid here as well: it is never left unpaid.
-        if (PaidAtOnce(price, cost, marketPrice) || result == null) Pay(price);
+        bool paidAtOnce = PaidAtOnce(price, cost, marketPrice) || result == null;
+        if (paidAtOnce) Pay(price);
+        if (result != null)
+        {
+            // What the result panel will owe is on disk before the car leaves the file: a game killed with
+            // the panel up pays it at the next start, and a sale that never completed leaves the car owned.
+            result.SettlePending();
+            new PendingDeal(true, paidAtOnce ? 0 : Math.Max(0, price), GameData.ExperiencePointsOnBuyOrSell, PendingDeal.IdentityOf(record)).Store(Runtime.Settings);
+        }
 
         var dealerShip = DealerShip;
         if (dealerShip != null) dealerShip.NumberOfCarsOnSale = Math.Max(0, dealerShip.NumberOfCarsOnSale - 1);

@@ -115,6 +115,8 @@ public sealed partial class PurchaseManager
     /// <summary>The start-up after the records are in: tutorial rollback, level unlocks, free spaces, counts and the model queue.</summary>
     public void DataLoaded()
     {
+        // Before the rollback, which takes back the experience of a purchase it undoes.
+        SettleStoredDeal();
         if (!Data.TutorialComplete) RollBackTutorialPurchase();
         if (Data.Level > 0) RefreshLevelUpRewards();
         if (Data.TutorialComplete) GetFreeParkingSpaces();
@@ -129,6 +131,28 @@ public sealed partial class PurchaseManager
             if (car.lowDemandCar && !_lowDemandCars.Contains(car.carIndex)) _lowDemandCars.Add(car.carIndex);
             dealerShip?.SpawnCarModel(i, true, -1, false);
         }
+    }
+
+    /// <summary>
+    /// What a deal's result panel still owed when the game last stopped without closing it: a purchase's
+    /// experience; a sale's payout (plain, no boost) and experience when its car has left the file, and
+    /// nothing when the car is still owned, for then the sale never completed. Settled once, then cleared.
+    /// </summary>
+    private void SettleStoredDeal()
+    {
+        if (PendingDeal.Stored(Runtime.Settings) is not { } deal) return;
+        PendingDeal.Clear(Runtime.Settings);
+        var data = Data;
+        if (deal.Sale && _purchasedCars.Any(record => PendingDeal.IdentityOf(record) == deal.Car))
+        {
+            Log.Warning(nameof(PurchaseManager), "SettleStoredDeal > the sold car is still owned: the sale never completed and its payout is dropped");
+            return;
+        }
+        if (deal.Cash > 0) data.Currency = (int)Math.Min(int.MaxValue, (long)data.Currency + deal.Cash);
+        AfterCarDeal.GrantExperience(data, deal.Sale, deal.Experience);
+        Log.Info(nameof(PurchaseManager), deal.Sale
+            ? $"SettleStoredDeal > paid the last sale's {Text(deal.Cash)} and {Text(deal.Experience)} experience, left owing when the game stopped"
+            : $"SettleStoredDeal > granted the last purchase's {Text(deal.Experience)} experience, left owing when the game stopped");
     }
 
     /// <summary>Undoes the purchases of a tutorial step the player left before it was complete.</summary>
@@ -207,8 +231,15 @@ public sealed partial class PurchaseManager
                 if (reward != null) ApplyLevelUnlock(reward, game, data, settings);
         }
 
-        // Every switch whose level has been reached, not only the current level's: a save restored at
-        // level 5 on a new device must not bring cheap customers back or keep VIP customers away.
+        ApplyCustomerKinds(data);
+    }
+
+    /// <summary>
+    /// Every customer switch whose level has been reached, not only the current level's: a save restored
+    /// at level 5 on a new device must not bring cheap customers back or keep VIP customers away.
+    /// </summary>
+    public static void ApplyCustomerKinds(GameData data)
+    {
         if (data.Level >= 3 && data.CanCheapCustomersSpawn) data.CanCheapCustomersSpawn = false;
         if (data.Level >= 4 && !data.CanVipCustomersSpawn) data.CanVipCustomersSpawn = true;
         if (data.Level >= 7 && !data.CanPremiumCustomersSpawn) data.CanPremiumCustomersSpawn = true;
@@ -217,9 +248,10 @@ public sealed partial class PurchaseManager
     /// <summary>
     /// The lasting part of one level reward: the location or shop it opens, the parking spaces (raise-only),
     /// the car category, the carrier and the online marketplace. Counted rewards change nothing here. Both
-    /// the start-up refresh and the level-up itself apply rewards through this one rule.
+    /// the start-up refresh, the level-up itself and the cloud restore apply rewards through this one rule;
+    /// outside the gameplay scene (<paramref name="game"/> null) only the stored unlocks change.
     /// </summary>
-    public static void ApplyLevelUnlock(Reward reward, GameManager game, GameData data, SettingsStore settings)
+    public static void ApplyLevelUnlock(Reward reward, GameManager? game, GameData data, SettingsStore settings)
     {
         switch (reward.itemType)
         {
@@ -230,7 +262,7 @@ public sealed partial class PurchaseManager
                 if (reward.shop == GameData.Shop.CarRepair) data.RepairShopUnlocked = true;
                 else if (reward.shop == GameData.Shop.CarWash) data.WashShopUnlocked = true;
                 else if (reward.shop == GameData.Shop.CarPaint) data.PaintShopUnlocked = true;
-                game.OpenShops(false);
+                game?.OpenShops(false);
                 break;
             case Reward.ItemType.ParkingSpace:
                 data.ParkingSpaces = reward.value;

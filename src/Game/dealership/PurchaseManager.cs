@@ -1,5 +1,6 @@
 using MotorRow.Cars;
 using MotorRow.Core;
+using MotorRow.UI;
 
 namespace MotorRow.Dealership;
 
@@ -60,5 +61,6 @@ public sealed partial class PurchaseManager : Singleton<PurchaseManager>
         _started = true;
         _path = Runtime.SaveFolder.FullPath(FileName);
         ReadFile();
+        UIManager.Instance?.ShowDamagedFileNotice();
     }
 }

@@ -303,7 +303,7 @@ public sealed class PutOnSale : Component
         if (!welcome && (record.lowDemandCar || manager.IsCarLowDemand(car.CarDataIndex)))
         {
             record.lowDemandCar = true;
-            ComputerManager.purchasedCarIndexOfCarToPostAd = car.PurchasedCarIndex;
+            if (GameManager.Instance?.computerManager is { } computer) computer.purchasedCarIndexOfCarToPostAd = car.PurchasedCarIndex;
             UIManager.Instance?.ShowLowDemandAlert();
         }
         manager.PutCarOnSale(car.PurchasedCarIndex, _sellPrice, _marketPrice, _maxPrice);

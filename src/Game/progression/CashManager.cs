@@ -186,7 +186,7 @@ public sealed class CashManager : Singleton<CashManager>
     }
 
     /// <summary>Puts the icons' parent's pivot on a window point.</summary>
-    private static void PlaceAt(RectTransform parent, Vector2 screen)
+    internal static void PlaceAt(RectTransform parent, Vector2 screen)
     {
         var holder = parent.ParentRect;
         if (holder == null || !holder.ScreenToLocal(screen, out var local)) return;
@@ -197,7 +197,7 @@ public sealed class CashManager : Singleton<CashManager>
     }
 
     /// <summary>A window point as an offset from the parent's pivot, in the parent's units, y up.</summary>
-    private static Vector2 LocalOffset(RectTransform parent, Vector2 screen)
+    internal static Vector2 LocalOffset(RectTransform parent, Vector2 screen)
     {
         if (!parent.ScreenToLocal(screen, out var local)) return Vector2.Zero;
         var size = parent.Size;

@@ -171,7 +171,7 @@ public sealed class LevelUp : Component
     }
 
     // "2x Bargain" in English; in other languages the kind's text with the amount in it.
-    private static void AmountText(Label? label, Reward reward)
+    internal static void AmountText(Label? label, Reward reward)
     {
         if (label == null) return;
         string amount = reward.value.ToString(CultureInfo.InvariantCulture);
@@ -231,7 +231,7 @@ public sealed class LevelUp : Component
     };
 
     // The interface's own sprites stand for the reward kinds.
-    private static string IconOf(Reward reward) => reward.itemType switch
+    internal static string IconOf(Reward reward) => reward.itemType switch
     {
         Reward.ItemType.Bargain => "chat",
         Reward.ItemType.Inspection => "check",

@@ -166,7 +166,8 @@ public sealed class AdManager : Singleton<AdManager>
             yield break;
         }
         AdFlow("_rvInternetAvailable");
-        UIManager.Instance?.ShowAdNotAvailable(true, true);
+        if (UIManager.Instance is { } hud) hud.ShowAdNotAvailable(true, true);
+        else if (Core.MainMenu.Instance is { IsDestroyed: false } menu) menu.ShowAdNotAvailableAlert();
     }
 
     /// <summary>The connection check found the connection: a request that waited for it is made again.</summary>

@@ -21,6 +21,28 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void GameplaySceneLoaded() => LogEvent("GameplaySceneLoaded");
 
+    public void SplashSceneLoaded() => LogEvent("SplashSceneLoaded");
+
+    public void MainmenuSceneLoaded() => LogEvent("MainmenuSceneLoaded");
+
+    public void Game_Play() => LogEvent("Game_Play");
+
+    public void Game_RateUs() => LogEvent("Game_RateUs");
+
+    public void Game_MoreGames() => LogEvent("Game_MoreGames");
+
+    // The settings screen's hooks are called where they belong and send nothing.
+    public void Game_Settings() { }
+
+    public void Settings_MusicSlider() { }
+
+    public void Settings_SoundSlider() { }
+
+    public void Settings_Exit() { }
+    public void ReachedMiniMarket() => LogEvent("T_ReachedMiniMarket");
+
+    public void CarAuction_LockedAttempted() => LogEvent("CarAuction_LockedAttempted");
+
     public void FirstTimeNight() => LogEvent("T_FirstTimeNight");
 
     public void FirstTimeSleep() => LogEvent("T_FirstTimeSleep");
@@ -46,10 +68,28 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>The race panel opened with a car; the car's name is not part of the event.</summary>
     public void DragRaceEnterWithCar(string carName) => LogEvent($"DragRace_{Core.GameData.Instance.DragRaceSession}_EnteredWithCar");
 
+    // The workshop's and the fuel's events.
+    public void GasStationReached() => LogEvent("GasStationReached");
+
+    public void GasStation_Refil() => LogEvent("GasStation_Refil");
+
+    public void Gas_Alert_Refill_Cash() => LogEvent("Gas_Alert_Refill_Cash");
+
+    public void Gas_Alert_Refill_RV() => LogEvent("Gas_Alert_Refill_RV");
+
+    public void CarPainted() => LogEvent("CarPainted");
+
     /// <summary>Visits of a locked and an unlocked car at exactly 40 experience points: counted, not sent.</summary>
     public void XP40_Locked_Visited_Car() => Core.GameData.Instance.XP40CarNumber++;
 
     public void XP40_Unlocked_Visited_Car() => Core.GameData.Instance.XP40CarNumber++;
+
+    // The tasks' events; the task number counts from 1.
+    public void Task_Completed(int levelNumber, int taskNumber) =>
+        LogEvent(string.Format(CultureInfo.InvariantCulture, "Tasks_Level_{0}_TaskNo_{1}_Completed", levelNumber, taskNumber));
+
+    public void Task_Claimed(int levelNumber, int taskNumber) =>
+        LogEvent(string.Format(CultureInfo.InvariantCulture, "Tasks_Level_{0}_TaskNo_{1}_Claimed", levelNumber, taskNumber));
 
     /// <summary>Reports one event with its parameters (values as text).</summary>
     public void LogEvent(string eventName, params KeyValuePair<string, string>[] parameters)

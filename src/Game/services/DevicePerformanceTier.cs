@@ -41,10 +41,24 @@ public static class DevicePerformanceTier
     /// Sets <see cref="CurrentTier"/> from the memory and graphics-memory sizes in MB: Low below 4096 MB of
     /// memory or 1024 MB of graphics memory, Mid below 6144 MB or 3072 MB, else High.
     /// </summary>
-    public static void Evaluate(int systemMemoryMb, int graphicsMemoryMb) => CurrentTier = Classify(systemMemoryMb, graphicsMemoryMb);
+    public static void Evaluate(int systemMemoryMb, int? graphicsMemoryMb) => CurrentTier = Classify(systemMemoryMb, graphicsMemoryMb);
 
-    /// <summary>The tier of a device with these memory and graphics-memory sizes in MB.</summary>
-    public static Tier Classify(int systemMemoryMb, int graphicsMemoryMb)
+    /// <summary>
+    /// Evaluates the machine the host describes. Throws when the host could not read the system memory,
+    /// so that the caller falls back to its defaults.
+    /// </summary>
+    public static void Evaluate()
+    {
+        var device = Runtime.Current.Device;
+        Evaluate(device.ReadSystemMemoryMb(), device.GraphicsMemoryMb);
+    }
+
+    /// <summary>
+    /// The tier of a device with these memory and graphics-memory sizes in MB. A driver that does not say
+    /// how much graphics memory it has is judged by the system memory alone: the desktop's shared-memory
+    /// drivers often report nothing, and that says nothing about the machine being weak.
+    /// </summary>
+    public static Tier Classify(int systemMemoryMb, int? graphicsMemoryMb)
     {
         if (graphicsMemoryMb < 1024 || systemMemoryMb < 4096) return Tier.Low;
         if (graphicsMemoryMb < 3072 || systemMemoryMb < 6144) return Tier.Mid;

@@ -174,6 +174,7 @@ public sealed class LocalAdSdk : Component, IRewardedAdSdk
         _btn_skip.Rect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-160f, -90f), new Vector2(240f, 90f));
         _btn_skip.Caption!.Object.AddComponent<LocalizedString>().mainLocalizedIndex = SkipText;
         _btn_skip.OnClick.AddListener(Close);
+        UI.LoadingPanelsBuilder.BuildSpinner(make, root, new Vector2(0f, 260f));
         _screen = canvas.Object;
         _screen.SetActive(false);
     }

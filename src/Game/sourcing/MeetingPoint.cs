@@ -28,15 +28,23 @@ public sealed class MeetingPoint : Component
     /// <summary>The distinct cars in a slot's box, the box centred on the slot's car anchor.</summary>
     public int NumberOfCarsOnLocation(EmptyLocation slot) => CarsInBox.AtCarPosition(slot);
 
-    /// <summary>Looks at the slots in a fresh random order; the first without a car becomes the current slot.</summary>
+    /// <summary>
+    /// Looks at the slots in a fresh random order; the first free one becomes the current slot. A slot is
+    /// free with no car in its box, nothing at its anchors and no live meeting booked there (that
+    /// meeting's seller may still be on the way).
+    /// </summary>
     public bool CheckForFreeLocation()
     {
         var order = new int[_emptyLocations.Length];
         for (int i = 0; i < order.Length; i++) order[i] = i;
         order.Shuffle();
+        var meetings = OnlineMarketPlaceManager.Current;
+        int self = meetings == null ? -1 : Array.IndexOf(GameManager.Instance?.MeetingPointsManager?._meetingPoints ?? [], this);
         foreach (int i in order)
         {
-            if (NumberOfCarsOnLocation(_emptyLocations[i]) != 0) continue;
+            var slot = _emptyLocations[i];
+            if (!slot.IsFree || NumberOfCarsOnLocation(slot) != 0) continue;
+            if (self >= 0 && meetings!.IsSlotBooked(self, i)) continue;
             _freeLocationIndex = i;
             return true;
         }

@@ -39,7 +39,7 @@ public sealed class MeetingPointsManager : Component
         _freeMeetingPointIndex = -1;
         int n = _meetingPoints.Length;
         int k = GameData.Instance.CarsBoughtFromMeetings;
-        int last = OnlineMarketPlaceManager._lastScheduledMeetingPoint;
+        int last = OnlineMarketPlaceManager.Current?.LastScheduledMeetingPoint ?? -1;
         var candidates = new List<int>(n);
         for (int i = 0; i < n; i++) candidates.Add(i == last ? -1 : i);
         int start = 0;

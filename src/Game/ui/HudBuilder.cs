@@ -41,6 +41,7 @@ public static class HudBuilder
         overlay.Rect.Stretch();
         overlay.Object.SetActive(false);
         hud._img_blackOverlayForNight = overlay;
+        BuildIndicators(make, hud, root);
 
         var gameplay = make.Element(root, "Panel_gameplay");
         gameplay.Stretch();
@@ -58,6 +59,7 @@ public static class HudBuilder
         alerts.Stretch();
         hud._mainAlertsObject = alerts.Object;
         BuildAlerts(make, hud, alerts);
+        WorkshopHudBuilder.Build(make, hud, gameplay, alerts);
         Dealership.PutOnSaleBuilder.BuildLowDemandAlert(make, hud, alerts);
         UIManager.BuildTowing(make, hud, alerts);
         UIManager.BuildDealershipReminders(make, hud, alerts);
@@ -68,6 +70,18 @@ public static class HudBuilder
         hud.HideCarControls();
         root.Object.SetActive(true);
         return hud;
+    }
+
+    /// <summary>The layer of the world targets' screen markers, under the HUD's panels, with its two pools and the manager.</summary>
+    private static void BuildIndicators(UiFactory make, UIManager hud, RectTransform root)
+    {
+        var layer = make.Element(root, "Indicators");
+        layer.Stretch();
+        layer.Object.AddComponent<ArrowObjectPool>().pooledAmount = 12;
+        var boxes = make.Element(layer, "BoxPool");
+        boxes.Stretch();
+        boxes.Object.AddComponent<BoxObjectPool>().pooledAmount = 2;
+        hud._screenEdgeIndicatorManager = layer.Object.AddComponent<ScreenEdgeIndicatorManager>();
     }
 
     private static Label HudLabel(UiFactory make, RectTransform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, string fontSize = "hud")
@@ -156,6 +170,14 @@ public static class HudBuilder
         var locationText = location.Object.AddComponent<LocalizedString>();
         locationText.mainLocalizedIndex = GameData.Instance.GetLocalizedIndexOfLocation(GameData.LocationNames.None);
         hud._localizedString_locationMini = locationText;
+        var arrival = make.Image(gameplay.ParentRect ?? gameplay, "CurrentLocationPopup", "round", "backdrop");
+        arrival.Rect.Place(top, top, new Vector2(0f, -160f), new Vector2(720f, 110f));
+        arrival.PointerTarget = false;
+        hud._txt_currentLocationPopup = HudLabel(make, arrival.Rect, "Txt_currentLocation", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 90f), "title");
+        hud._txt_currentLocationPopup.HorizontalAlignment = HorizontalAlignment.Center;
+        hud._txt_currentLocationPopup.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        hud._currentLocationPopup = arrival.Object;
+        arrival.Object.SetActive(false);
 
         // Pause and main menu in the top right corner, the tasks and map under the cash.
         var pause = Localize(make.Button(gameplay, "Btn_pause", "Pause", "neutral", InputKey.Escape), 700);
@@ -170,6 +192,17 @@ public static class HudBuilder
         tasks.Rect.Place(topLeft, topLeft, new Vector2(24f, -112f), new Vector2(220f, 72f));
         tasks.OnClick.AddListener(hud.ShowTaskAndProgressPanel);
         hud._tasksButton = tasks.Object;
+        // The badge is the button's first child: a completed task shows it, opening the screen hides it.
+        var badge = make.Image(tasks.Rect, "Badge", "circle", "danger");
+        badge.Rect.Place(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-8f, -8f), new Vector2(34f, 34f));
+        badge.PointerTarget = false;
+        badge.Transform.SetAsFirstSibling();
+        var mark = make.Label(badge.Rect, "Mark", "!", "small", "text");
+        mark.HorizontalAlignment = HorizontalAlignment.Center;
+        mark.VerticalAlignment = VerticalAlignment.Geometry;
+        mark.Rect.Stretch();
+        hud._taskIconAnimation = badge.Object.AddComponent<PulseAnimation>();
+        badge.Object.SetActive(false);
         var map = Localize(make.Button(gameplay, "MiniMap", "Map", "neutral", MapKey), 703);
         map.Rect.Place(topLeft, topLeft, new Vector2(260f, -112f), new Vector2(220f, 72f));
         map.OnClick.AddListener(hud.ShowBigMap);
@@ -374,7 +407,7 @@ public static class HudBuilder
         hud._noFreeparkingSpaceToPutCarOnSaleAlert = Fixed(make, alerts, "NoFreeParkingSpaceToPutCarOnSaleAlert", "There is no free parking space to put this car on sale.", 727);
         hud._noFreeparkingSpaceToTowCarAlert = Fixed(make, alerts, "NoFreeParkingSpaceToTowCarAlert", "There is no free parking space at the dealership for a towed car.", 728);
         hud._nightTimeAlert = Fixed(make, alerts, "NightTimeAlert", "It is night. Come back tomorrow from 9:00 AM.", 729);
-        hud._computerLockedAlert = Fixed(make, alerts, "ComputerLockedAlert", "The office computer opens once you finish the first cars.", 730);
+        hud._computerLockedAlert = ComputerLocked(make, alerts);
         hud._carDamagedAlert = Fixed(make, alerts, "CarDamagedAlert", "This car is damaged. Repair it first for a better price, or put it on sale anyway.", 731);
         hud._carDirtyAlert = Fixed(make, alerts, "CarDirtyAlert", "This car is dirty. Wash it first for a better price, or put it on sale anyway.", 732);
         hud._carDamagedAndDirtyAlert = Fixed(make, alerts, "CarDamagedAndDirtyAlert", "This car is damaged and dirty. Fix it first for a better price, or put it on sale anyway.", 733);
@@ -385,11 +418,32 @@ public static class HudBuilder
         hud._carSellWelcomePoppup = Fixed(make, alerts, "CarSellWelcomePoppup", "Welcome back! Customers are waiting for your cars.", 734);
         hud._carBuyWelcomePoppup = Fixed(make, alerts, "CarBuyWelcomePoppup", "Welcome back! New cars are waiting at the market.", 735);
         hud._panel_locationClosedPopup = Fixed(make, alerts, "Panel_locationClosedPopup", "This place is closed now.", 736);
+        hud._requiredLevelToUnlockAlert = RequiredLevelToUnlockAlert.Build(make, alerts);
         var fullScreen = MessagePanel(make, alerts, "FullScreenTextPopup", "", "OK", out var fullScreenText, out var fullScreenClose);
         Localize(fullScreenClose, 252);
         fullScreenClose.OnClick.AddListener(() => fullScreen.SetActive(false));
         hud._fullScreenTextPopup = fullScreen;
         hud._txt_fullScreenText = fullScreenText;
+    }
+
+    // Two lines: when the decorations and when the online marketplace open.
+    private static SceneObject ComputerLocked(UiFactory make, RectTransform parent)
+    {
+        var obj = MessagePanel(make, parent, "ComputerLockedAlert", "", "OK", out var decoration, out var close);
+        Localize(close, 252);
+        decoration.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        decoration.Rect.Stretch(40f, 40f, 40f, 250f);
+        var marketplace = make.Label(decoration.Rect.ParentRect!, "Txt_marketplace", "", "heading");
+        marketplace.HorizontalAlignment = HorizontalAlignment.Center;
+        marketplace.VerticalAlignment = VerticalAlignment.Middle;
+        marketplace.Rect.Stretch(40f, 150f, 40f, 140f);
+        marketplace.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        var alert = obj.AddComponent<Progression.ComputerLockedAlert>();
+        alert._txt_decoration = decoration;
+        alert._txt_marketplace = marketplace;
+        close.OnClick.RemoveAllListeners();
+        close.OnClick.AddListener(alert.ClosePanel);
+        return obj;
     }
 
     public const string RepairNowText = "Repair Now";
@@ -416,7 +470,7 @@ public static class HudBuilder
     }
 
     /// <summary>A dimmed screen with a centred message and a row of buttons that starts with one close button (Esc presses it).</summary>
-    private static SceneObject MessagePanel(UiFactory make, RectTransform parent, string name, string text, string closeText, out Label description, out Button close)
+    internal static SceneObject MessagePanel(UiFactory make, RectTransform parent, string name, string text, string closeText, out Label description, out Button close)
     {
         var screen = make.Element(parent, name);
         screen.Stretch();
@@ -476,7 +530,7 @@ public static class HudBuilder
     }
 
     /// <summary>Gives a static label its text from the language table, the English literal staying in English.</summary>
-    private static T Localize<T>(T widget, int index) where T : UiComponent
+    internal static T Localize<T>(T widget, int index) where T : UiComponent
     {
         var label = widget as Label ?? (widget as Selectable)?.Caption;
         if (label != null) label.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;

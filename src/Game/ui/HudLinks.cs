@@ -65,11 +65,6 @@ public sealed class HudLinks
     public Action? Load_EndDayReportPanel;
     public Action? Load_BrandedCarMarketLoadingPanel;
 
-    // The level locks.
-    public Action? ShowCarTypeLockedAlert;
-    public Action<GameData.Shop>? ShowShopLockedAlert;
-    public Action? ShowCarCarrierLockedAlert;
-
     // The drag-race area.
     /// <summary>The car standing in the race area; null for none.</summary>
     public Func<Car?>? DragRaceSelectedCar;

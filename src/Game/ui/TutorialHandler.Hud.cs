@@ -24,9 +24,18 @@ public partial class TutorialHandler
     public void TutorialGoToMechanic(bool isComplete) => Record(nameof(TutorialGoToMechanic), isComplete);
     public void TutorialTalkToMechanicButton(bool isComplete) => Record(nameof(TutorialTalkToMechanicButton), isComplete);
     public void TutorialTalkToWasher(bool isComplete) => Record(nameof(TutorialTalkToWasher), isComplete);
+    public void TutorialCarWashed() => Record(nameof(TutorialCarWashed), true);
+
+    // The travel map's steps: the neighbourhood's and the car market's buttons, then paying the fare.
+    public void TutorialNeighborhoodButton(bool isComplete) => Record(nameof(TutorialNeighborhoodButton), isComplete);
+    public void TutorialMiniMarketButton(bool isComplete) => Record(nameof(TutorialMiniMarketButton), isComplete);
+    public void TutorialTravelButton(bool isComplete) => Record(nameof(TutorialTravelButton), isComplete);
 
     /// <summary>Lets the running step go on; with true it first releases the current highlight.</summary>
     public void ContinueTutorial(bool releaseObjects) => StepsCompleted.Add(nameof(ContinueTutorial));
+
+    /// <summary>The first booked meeting's guide starts (the one-shot guides give it its hints).</summary>
+    public void ShowFirstMeetingScheduleTutorial() => StepsShown.Add(nameof(ShowFirstMeetingScheduleTutorial));
 
     private void Record(string name, bool isComplete)
     {

@@ -13,10 +13,13 @@ public partial class TutorialHandler : Component
     public bool carBuyWelcomeTutorialInProgress;
     public bool carSellWelcomeTutorialInProgress;
 
+    /// <summary>Raised when the tutorial of the first play ends; the tasks count it.</summary>
+    public Action? OnTutorialComplete;
+
     /// <summary>The steps shown so far, by name, in order (the tutorial's own panels read them).</summary>
     public List<string> StepsShown { get; } = new();
 
-    public void TutorialGotoBusStop(bool isComplete) => Step(nameof(TutorialGotoBusStop), isComplete);
+    public void TutorialGotoBusStop(bool isComplete) => Record(nameof(TutorialGotoBusStop), isComplete);
 
     public void TutorialTravelThroughMiniMap(bool isComplete) => Step(nameof(TutorialTravelThroughMiniMap), isComplete);
 

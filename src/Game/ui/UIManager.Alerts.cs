@@ -8,7 +8,7 @@ namespace MotorRow.UI;
 public partial class UIManager
 {
     /// <summary>The travel panel while it is open (it sets and clears this).</summary>
-    public Component? Travel { get; set; }
+    public Travel? travel { get; set; }
 
     public void HideNameEntry() => Show(_panel_enterName, false);
 
@@ -35,6 +35,21 @@ public partial class UIManager
         else _uiAlert.ShowAlert(english, callback);
     }
 
+    public const int DamagedFileRestoredIndex = 3500;
+    public const int DamagedFileEmptyIndex = 3501;
+
+    /// <summary>
+    /// Tells the player, once, that the owned-car file was found damaged at start, naming the copy that
+    /// was set aside. The HUD and the deal core both ask when they start, whichever comes second shows it.
+    /// </summary>
+    public void ShowDamagedFileNotice()
+    {
+        var purchases = Dealership.PurchaseManager.Instance;
+        if (_uiAlert == null || purchases?.TakeDamagedFileNotice() is not { } setAside) return;
+        int index = purchases.LoadedFromBackup ? DamagedFileRestoredIndex : DamagedFileEmptyIndex;
+        ShowNormalAlert(index, [new LocalVariableKeyValuePair("Value_1", -1, setAside)], null, true, true);
+    }
+
     private static void BringToFront(SceneObject piece, bool self, bool parent)
     {
         if (self) piece.Transform.SetAsLastSibling();
@@ -46,9 +61,10 @@ public partial class UIManager
     public void ShowNotEnoughCurrency(bool changeSiblingIndexToLast)
     {
         AudioEffectsManager.Instance?.PlayErrorSound(1f);
-        if (_panel_notEnoughCurrency != null && (Travel != null || changeSiblingIndexToLast)) _panel_notEnoughCurrency.Transform.Parent?.SetAsLastSibling();
+        if (_panel_notEnoughCurrency != null && (travel != null || changeSiblingIndexToLast)) _panel_notEnoughCurrency.Transform.Parent?.SetAsLastSibling();
         Show(_panel_notEnoughCurrency, true);
         GameManager.Instance?.LimitedTimeRVOfferHandler?.CheckAndShowRVOffer();
+        travel?.CheckRVOfferButton();
         GameData.Instance.exitReason = GameData.ExitReasons.cash_shortage;
     }
 
@@ -58,7 +74,7 @@ public partial class UIManager
     {
         Log.Info(nameof(UIManager), "================================");
         if (_panel_adNotAvailable == null) return;
-        BringToFront(_panel_adNotAvailable, changeSiblingIndexToLast, Travel != null || changeParentSiblingIndexToLast);
+        BringToFront(_panel_adNotAvailable, changeSiblingIndexToLast, travel != null || changeParentSiblingIndexToLast);
         _panel_adNotAvailable.SetActive(true);
     }
 

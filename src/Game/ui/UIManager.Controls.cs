@@ -196,9 +196,14 @@ public partial class UIManager
         Links.ShowLevelAndSkillsPanel();
     }
 
+    /// <summary>
+    /// The task button (and J): opens the tasks screen while a control group is shown, so the screen can
+    /// hand it back when it closes; the badge goes and its pulse stops.
+    /// </summary>
     public void ShowTaskAndProgressPanel()
     {
         PlayClick();
+        if (!_carControlsShown && !_firstPersonControlsShown) return;
         LinkAssetLoader();
         if (Links.Load_Tasks_Progress_Leaderboard_Panel == null)
         {
@@ -207,12 +212,20 @@ public partial class UIManager
         }
         Links.Load_Tasks_Progress_Leaderboard_Panel();
         if (_tasksButton != null && _tasksButton.Transform.ChildCount > 0) _tasksButton.Transform.GetChild(0).Object.SetActive(false);
+        _taskIconAnimation?.Rewind();
     }
 
+    /// <summary>A task completed: the task button's badge shows and pulses.</summary>
     public void PlayTaskIconAnimation()
     {
         if (_tasksButton != null && _tasksButton.Transform.ChildCount > 0) _tasksButton.Transform.GetChild(0).Object.SetActive(true);
+        _taskIconAnimation?.Restart();
     }
+
+    /// <summary>Whether the task button's badge shows.</summary>
+    public bool TaskBadgeShown => _tasksButton != null && _tasksButton.Transform.ChildCount > 0 && _tasksButton.Transform.GetChild(0).Object.ActiveSelf;
+
+    public void ShowMiniMap(bool state) => Show(_miniMap, state);
 
     /// <summary>The go-to-sleep button: the end-of-day report, with the player frozen behind it.</summary>
     public void GotoSleep()
@@ -232,18 +245,41 @@ public partial class UIManager
         Links.Load_EndDayReportPanel();
     }
 
-    /// <summary>The trigger under the map: a player who fell through goes back to the dealership's bus stop.</summary>
+    /// <summary>
+    /// The trigger under the map. On foot after the tutorial the player goes back to the dealership's bus
+    /// stop and that pose is stored. A driven car (with the player in it) is put at the dealership's gate
+    /// point; on foot during the tutorial the player goes to the current location's arrival point, and that
+    /// pose is not stored, so the tutorial's own places decide where the next run starts.
+    /// </summary>
     public void ResetPlayerPosition()
     {
         var game = GameManager.Instance;
         var data = GameData.Instance;
-        if (game == null || game.Driving || !data.TutorialComplete) return;
+        if (game == null) return;
+        if (game.Driving)
+        {
+            var gate = game.DealerShipManager?.GatePosition;
+            var car = game.PlayerController?.Car;
+            Transform? vehicle = car?.Transform ?? game.CarrierTruck?.Transform;
+            if (gate == null || vehicle == null) return;
+            vehicle.Position = gate.Position + new Vector3(0f, 0.3f, 0f);
+            car?.StopCarDeadInItsTracks(true);
+            return;
+        }
+        var body = game.PlayerController?.Transform ?? game.PlayerTransform;
+        if (body == null) return;
+        if (!data.TutorialComplete)
+        {
+            var arrival = game.ArrivalPointOf(data.currentLocation) ?? game._busStop_dealerShip?.playerSpawnPoint;
+            if (arrival == null) return;
+            body.SetPositionAndRotation(arrival.Position, arrival.Rotation);
+            game.PlayerController?.FirstPersonController?.StopMoving(false, false);
+            return;
+        }
         var stop = game._busStop_dealerShip;
         if (stop == null) return;
         var position = stop.Transform.Position;
         data.PlayerPosition = new Vector4(position, 0f);
-        var body = game.PlayerController?.Transform ?? game.PlayerTransform;
-        if (body == null) return;
         body.Position = position;
         body.EulerAngles = new Vector3(0f, 90f, 0f);
         game.PlayerController?.FirstPersonController?.StopMoving(false, false);

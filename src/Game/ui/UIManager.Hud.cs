@@ -66,6 +66,7 @@ public partial class UIManager
             _localizedString_txt_interactInfo = _txt_interactInfo.Object.GetComponent<LocalizedString>();
 
         FindTownNameSigns();
+        ShowDamagedFileNotice();
 
         // Until the main menu has its own, the first scene shows the language picker, in front of the name entry.
         SelectLanguage.ShowOnFirstLaunch();

@@ -282,7 +282,7 @@ public partial class UIManager
             Show(_carCarrierBuyAlert, true);
             return;
         }
-        Run(Links.ShowCarCarrierLockedAlert, "the level lock");
+        _requiredLevelToUnlockAlert?.ShowCarCarrierLockedAlert();
     }
 
     /// <summary>Runs a feature's entry point; false (with a log line) while the feature is not there.</summary>
@@ -407,7 +407,7 @@ public partial class UIManager
     {
         if (!GameData.Instance.RepairShopUnlocked)
         {
-            Links.ShowShopLockedAlert?.Invoke(GameData.Shop.CarRepair);
+            _requiredLevelToUnlockAlert?.ShowShopLockedAlert(GameData.Shop.CarRepair);
             return;
         }
         if (!Run(Links.ShowCarRepairPopup, "the repair popup")) return;

@@ -104,7 +104,7 @@ public partial class UIManager
         var data = GameData.Instance;
         if (!data.IsCarCategoryUnlocked(record.carTypeCategory))
         {
-            Run(Links.ShowCarTypeLockedAlert, "the level lock");
+            _requiredLevelToUnlockAlert?.ShowCarTypeLockedAlert();
             if (data.ExperiencePoints == XP40) AnalyticsManager.Instance?.XP40_Locked_Visited_Car();
             return;
         }
@@ -207,6 +207,7 @@ public partial class UIManager
     {
         PlayClick();
         Show(_brandedCarMarketAlert, false);
+        LinkAssetLoader();
         Run(Links.Load_BrandedCarMarketLoadingPanel, "the branded-car market");
     }
 

@@ -55,6 +55,11 @@ public partial class UIManager : Singleton<UIManager>
     public SceneObject? _carSellWelcomePoppup;
     public SceneObject? _carBuyWelcomePoppup;
     public SceneObject? _computerLockedAlert;
+    /// <summary>Places the world targets' screen markers.</summary>
+    public ScreenEdgeIndicatorManager? _screenEdgeIndicatorManager;
+    /// <summary>The alert that names the level opening a closed place.</summary>
+    public RequiredLevelToUnlockAlert? _requiredLevelToUnlockAlert;
+    public RequiredLevelToUnlockAlert? RequiredLevelToUnlockAlert => _requiredLevelToUnlockAlert;
     /// <summary>The low-demand warning after a slow-selling model is priced; it points to an online ad.</summary>
     public SceneObject? _lowDemandAlert;
 
@@ -100,6 +105,11 @@ public partial class UIManager : Singleton<UIManager>
     public SceneObject? _instantClientForAnyCarRewardedButton;
     public SceneObject? _checkJunkyardCarButton;
     public SceneObject? _tasksButton;
+
+    /// <summary>The pulse of the task button's badge, the button's first child.</summary>
+    public PulseAnimation? _taskIconAnimation;
+
+    public PulseAnimation? TaskIconAnimation => _taskIconAnimation;
     public SceneObject? _repairButton;
     public SceneObject? _putOnSaleButton;
     public SceneObject? _lowerRampButton;

@@ -41,6 +41,8 @@ public sealed class CarRepair : WorkshopBay
     public bool _carIsChildOfLift;
     public int _totalRepairTime;
 
+    /// <summary>The running job's price, kept with it in the settings store.</summary>
+    private int _jobPayment;
     private float _liftTarget;
     private bool _liftMoving;
     private Car? _carOnLift;
@@ -94,12 +96,13 @@ public sealed class CarRepair : WorkshopBay
         _carRepairSystem?.SetActive(true);
         if (_carOnLift == null) _areaParticle?.SetActive(true);
         OpenBay(fromGameManager);
+        ResumeStoredJob();
     }
 
     /// <summary>Seconds of the repair (per damaged part, held within the car's bounds, the maximum winning) and whether the minimum applied.</summary>
     public (int seconds, bool minimum) Get_TimeToCompleteRepair()
     {
-        var record = CarRecord(_car);
+        var record = _car?.CarData;
         int parts = _car?.CarPhysicalCondition?.TotalDamagedParts ?? 0;
         if (record == null) return (_totalRepairTime = 0, false);
         int t = record.timeToRepairOnePart * parts;
@@ -109,18 +112,12 @@ public sealed class CarRepair : WorkshopBay
         return (t, t == record.minTimeToRepair);
     }
 
-    private static CarData? CarRecord(Car? car)
-    {
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        if (car == null || catalogue == null || car.CarDataIndex < 0 || car.CarDataIndex >= catalogue.Length) return null;
-        return catalogue[car.CarDataIndex];
-    }
 
     /// <summary>Starts a paid repair of the bay's car; <paramref name="quickRepair"/> (coins or an advertisement) takes no cash and no time.</summary>
     public void StartRepair(bool quickRepair)
     {
         var car = _car;
-        if (car == null || _carPosition == null || _carOnLift != null) return;
+        if (car == null || _carPosition == null || _carOnLift != null || car.CarIsGettingFixed) return;
         int cost = car.CarPhysicalCondition?.RepairCost ?? 0;
         // Cash is taken first: a refused payment leaves the car where it stands.
         if (!quickRepair && !(CashManager.Instance?.DeductCurrency(Vector3.Zero, cost) ?? false))
@@ -129,6 +126,15 @@ public sealed class CarRepair : WorkshopBay
             UIManager.Instance?.HideRepairPanel();
             return;
         }
+        UIManager.Instance?.HideRepairPanel();
+        if (quickRepair) _totalRepairTime = 0;
+        _jobPayment = cost;
+        PutOnLift(car);
+        StoreJob(car, _totalRepairTime, cost);
+    }
+
+    private void PutOnLift(Car car)
+    {
         _areaParticle?.SetActive(false);
         car.Transform.SetParent(_carPosition, keepWorldPose: false);
         car.Transform.LocalPosition = Vector3.Zero;
@@ -140,10 +146,28 @@ public sealed class CarRepair : WorkshopBay
         _carOnLift = car;
         MoveLift(LiftHeight);
         _npc_mechanic?.GotoRepairPoint();
-        UIManager.Instance?.HideRepairPanel();
-        if (quickRepair) _totalRepairTime = 0;
         car.CarIsGettingFixed = true;
         car.ToggleCarPurchasedLabel();
+    }
+
+    /// <summary>A repair paid in an earlier run goes on from its stored seconds.</summary>
+    protected override void ResumeJob(Car car, WorkshopJob job)
+    {
+        if (_carOnLift != null) return;
+        _totalRepairTime = job.SecondsLeft;
+        _jobPayment = job.Payment;
+        PutOnLift(car);
+    }
+
+    /// <summary>A repair paid in an earlier run whose car has left the bay is done on the spot.</summary>
+    protected override void CompleteJobAtOnce(Car car, WorkshopJob job)
+    {
+        car.CarPhysicalCondition?.RemoveDamagedMaterial();
+        PurchaseManager.Instance?.CarRepaired(job.Payment, car);
+        car.ChangePurchasedStatus(RepairedStatus, RepairedStatusIndex);
+        car.ToggleCarPurchasedLabel();
+        ForgetJob();
+        CloudSaveManager.Instance?.SaveGeneralData();
     }
 
     /// <summary>The mechanic stands at the lift: the countdown starts.</summary>
@@ -151,6 +175,7 @@ public sealed class CarRepair : WorkshopBay
     {
         TimerStarts++;
         if (_carOnLift == null) return;
+        UIManager.Instance?.RepairProgressBar?.ShowProgressBar(_totalRepairTime + 2);
         if (_totalRepairTime > 0)
         {
             ShowRemainingTime(_totalRepairTime);
@@ -168,6 +193,7 @@ public sealed class CarRepair : WorkshopBay
         {
             _totalRepairTime--;
             ShowRemainingTime(_totalRepairTime);
+            if (_carOnLift != null) StoreJob(_carOnLift, _totalRepairTime, _jobPayment);
             yield return new WaitSeconds(1f);
         }
         Play(_repairing_end, loop: false);
@@ -188,11 +214,16 @@ public sealed class CarRepair : WorkshopBay
         int cost = condition?.RepairCost ?? 0;
         condition?.RemoveDamagedMaterial();
         PurchaseManager.Instance?.CarRepaired(cost, car);
+        ForgetJob();
         CloudSaveManager.Instance?.SaveGeneralData();
     }
 
     /// <summary>Ends the countdown at its next tick (the job-time alert's instant finish).</summary>
-    public void InstantRepair() => _totalRepairTime = 0;
+    public void InstantRepair()
+    {
+        if (_totalRepairTime > 0) UIManager.Instance?.RepairProgressBar?.HideProgressBar();
+        _totalRepairTime = 0;
+    }
 
     private void Play(AudioClip? clip, bool loop)
     {
@@ -253,7 +284,6 @@ public sealed class CarRepair : WorkshopBay
             _carIsChildOfLift = false;
         }
         _carOnLift = null;
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
         ReleaseCar(car, RepairedStatus, RepairedStatusIndex);
     }
 

@@ -28,15 +28,8 @@ public static class RepairShopBuilder
         var shop = obj.AddComponent<CarRepair>();
         CarRepair.Instance = shop;
 
-        // The bay box: the size of the bay's trigger, standing on the floor.
-        var bayBox = town.Find("RepairShop_box")?.GetComponent<BoxCollider>();
-        var box = anchor.Object.AddComponent<BoxCollider>();
-        box.Size = bayBox?.Size ?? new Vector3(4f, 3f, 7f);
-        box.Center = new Vector3(0f, box.Size.Y * 0.5f, 0f);
-        box.IsTrigger = true;
-        box.Enabled = false;
         anchor.SetParent(liftPoint, keepWorldPose: true);
-        shop._carPosition = anchor;
+        WorkshopBayBuilder.SetUpBay(shop, town, "RepairShop", anchor, obj.Transform);
         shop._lift = liftPoint;
         var lifter = new SceneObject("Lifter", liftPoint);
         var arms = lifter.AddComponent<Model>();
@@ -47,67 +40,22 @@ public static class RepairShopBuilder
         posts.AddPart("PostLeft", MeshShape.Box(0.3f, 2.4f, 0.3f), new Color(0.3f, 0.32f, 0.36f), new Vector3(-1.6f, 1.2f, 0f));
         posts.AddPart("PostRight", MeshShape.Box(0.3f, 2.4f, 0.3f), new Color(0.3f, 0.32f, 0.36f), new Vector3(1.6f, 1.2f, 0f));
         shop._lifter = lifter.Transform;
-
-        shop._areaParticle = town.Find("RepairShop_areaParticle");
-        shop._closedCanvas = town.Find("RepairShop_closedSign");
-        if (shop._closedCanvas != null)
-        {
-            shop._txt_shopCloseStatus = SignText(shop._closedCanvas, new Color(1f, 0.85f, 0.8f));
-            shop._closedCanvas.SetActive(true);
-        }
-        if (town.Find("RepairShop_countdownSign") is { } countdown) shop._txt_remainingTime = SignText(countdown, new Color(0.6f, 1f, 0.6f));
-        if (town.Find("RepairShop_box") is { } bayObject)
-        {
-            var bayRelay = bayObject.GetComponent<CollisionAndTriggerCheck>() ?? bayObject.AddComponent<CollisionAndTriggerCheck>();
-            bayRelay.onTriggerEnter = shop.OnBayTriggerEnter;
-            bayRelay.onTriggerExit = shop.OnBayTriggerExit;
-        }
-        if (town.Find("RepairShop_jobTimeTrigger") is { } jobTime)
-        {
-            if (jobTime.GetComponent<CollisionAndTriggerCheck>() is { } relay) relay.onTriggerEnter = shop.OnBayTriggerEnter;
-            jobTime.SetActive(false);
-            shop._triggerObjectForTimeAlert = jobTime;
-        }
         shop._offScreenIcon = town.Find("OffScreenIcon_RepairShop");
-
-        // A roller door across the open front, raised when the shop opens.
-        var door = new SceneObject("RepairShopDoor", obj.Transform);
-        door.Transform.Position = new Vector3(anchor.Position.X, 0f, 28.15f);
-        door.AddComponent<Model>().AddPart("Shutter", MeshShape.Box(17.6f, 5.9f, 0.15f), new Color(0.55f, 0.58f, 0.62f), new Vector3(0f, 2.95f, 0f));
-        var shutter = door.AddComponent<BoxCollider>();
-        shutter.Size = new Vector3(17.6f, 5.9f, 0.15f);
-        shutter.Center = new Vector3(0f, 2.95f, 0f);
-        shop._door = door.Transform;
 
         shop._npc_mechanic = BuildMechanic(town, obj.Transform);
         game.RepairShopLift = anchor;
-        game.RepairBayPosition = anchor.Position;
         if (UIManager.Instance is { } hud) BuildPanels(hud);
         return shop;
-    }
-
-    private static WorldText SignText(SceneObject sign, Color color)
-    {
-        var text = sign.GetComponent<WorldText>() ?? sign.AddComponent<WorldText>();
-        text.Size = 0.45f;
-        text.MaxDistance = 80f;
-        text.Color = color;
-        text.Background = new Color(0.05f, 0.06f, 0.09f, 0.8f);
-        return text;
     }
 
     private static NPCMechanic? BuildMechanic(Town town, Transform parent)
     {
         var stand = town.Find("RepairShop_mechanicStand")?.Transform;
         if (stand == null) return null;
-        var body = CharacterModels.Build(nameof(NPCMechanic), CharacterModels.LookFor(7, true), stand.Position, stand.EulerAngles.Y, parent);
-        body.AddComponent<NavAgent>().Speed = 1.6f;
-        var mechanic = body.AddComponent<NPCMechanic>();
-        mechanic._mainCollider = body.GetComponent<CapsuleCollider>();
-        mechanic._standPoint = stand;
+        var mechanic = WorkshopBayBuilder.BuildWorker<NPCMechanic>(7, true, stand, parent);
         mechanic._repairPoint = town.Find("RepairShop_mechanicWorkPoint_1")?.Transform;
         mechanic._playerSpawnPosition = town.Find("RepairShop_playerSpawnPosition")?.Transform;
-        mechanic._sparkParticles = new SceneObject("Sparks", body.Transform);
+        mechanic._sparkParticles = new SceneObject("Sparks", mechanic.Transform);
         mechanic._sparkParticles.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.5f);
         mechanic._sparkParticles.AddComponent<Model>().AddPart("Spark", MeshShape.Sphere(0.12f), new Color(1f, 0.8f, 0.3f), Vector3.Zero);
         mechanic._sparkParticles.SetActive(false);
@@ -141,12 +89,7 @@ public static class RepairShopBuilder
 
     private static CarRepairUI BuildRepairPanel(UiFactory make, RectTransform root)
     {
-        var screen = make.Element(root, "Panel_repair");
-        // Built switched off, so that the labels' localisation wakes up with its index already set.
-        screen.Object.SetActive(false);
-        screen.Stretch();
-        make.Image(screen, "Backdrop", null, "backdrop").Rect.Stretch();
-        var view = screen.Object.AddComponent<CarRepairUI>();
+        var (screen, view) = WorkshopBayBuilder.PanelScreen<CarRepairUI>(make, root, "Panel_repair");
         var middle = new Vector2(0.5f, 0.5f);
 
         var main = make.Panel(screen, "RepairPanel");
@@ -249,10 +192,5 @@ public static class RepairShopBuilder
         return view;
     }
 
-    private static T Localized<T>(T widget, int index) where T : UiComponent
-    {
-        var label = widget as Label ?? (widget as Selectable)?.Caption;
-        if (label != null) label.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;
-        return widget;
-    }
+    private static T Localized<T>(T widget, int index) where T : UiComponent => WorkshopBayBuilder.Localized(widget, index);
 }

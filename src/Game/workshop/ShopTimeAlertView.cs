@@ -36,6 +36,24 @@ public sealed class ShopTimeAlertView : Component
             WorkshopLabels.Pair(141, 645, "Repair taking too long?"), WorkshopLabels.Pair(646, 141, "Instant Repair"));
     }
 
+    public void ShowPanelForWash(int remainingTime)
+    {
+        if (Shown) return;
+        _repairing = false;
+        _washing = true;
+        Open(remainingTime, WorkshopLabels.Pair(104, 644, "Washing In Progress"),
+            WorkshopLabels.Pair(150, 645, "Wash taking too long?"), WorkshopLabels.Pair(646, 150, "Instant Wash"));
+    }
+
+    public void ShowPanelForPaint(int remainingTime)
+    {
+        if (Shown) return;
+        _repairing = false;
+        _washing = false;
+        Open(remainingTime, WorkshopLabels.Pair(105, 644, "Painting In Progress"),
+            WorkshopLabels.Pair(153, 645, "Paint taking too long?"), WorkshopLabels.Pair(646, 153, "Instant Paint"));
+    }
+
     private void Open(int remaining, string title, string question, string button)
     {
         _timeRemaining = remaining;
@@ -95,6 +113,8 @@ public sealed class ShopTimeAlertView : Component
     public void InstantAction()
     {
         if (_repairing) CarRepair.Instance?.InstantRepair();
+        else if (_washing) CarWash.Instance?.InstantWash();
+        else CarPaint.Instance?.InstantPaint();
         ClosePanel(false);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using MotorRow.Cars;
 using MotorRow.Core;
@@ -85,19 +86,7 @@ public abstract class WorkshopBay : Component
         _car = null;
         _numberOfCarsInShop = 0;
         if (_colliderExtentsForCarCheck == Vector3.Zero || _carPosition == null) return;
-        var mask = GameManager.Instance?._layerMaskForCars ?? ((1 << TownLayers.Vehicle) | (1 << CarModels.CarLayer));
-        var box = _carPosition.Object.GetComponent<BoxCollider>();
-        var center = _carPosition.Position + Vector3.Transform(box?.Center ?? Vector3.Zero, _carPosition.Rotation);
-        Runtime.Physics.OverlapBox(center, _colliderExtentsForCarCheck, _carPosition.Rotation, _hits, mask);
-        _found.Clear();
-        foreach (var hit in _hits)
-        {
-            if (!hit.Transform.TryGetComponentInParent<Car>(out var car, 5) || !car.Object.ActiveInHierarchy) continue;
-            if (_found.Add(car) && MarksCarsInShop) car.InShop = true;
-        }
-        _numberOfCarsInShop = _found.Count;
-        if (_numberOfCarsInShop == 1) foreach (var car in _found) _car = car;
-        _found.Clear();
+        _numberOfCarsInShop = BayCars.Count(_carPosition, _colliderExtentsForCarCheck, _hits, _found, MarksCarsInShop, out _car);
     }
 
     /// <summary>Shows the remaining time on the shop's sign.</summary>
@@ -137,14 +126,70 @@ public abstract class WorkshopBay : Component
         car.InShop = false;
     }
 
+    // ---- the running job in the settings store -------------------------------------------------------
+
+    public const string ResumeStoredJobRoutine = "ResumeStoredJob";
+
+    /// <summary>Seconds the start waits for the owned cars to stand before it gives up on a stored job until the next start.</summary>
+    public const float StoredJobWaitSeconds = 30f;
+
+    /// <summary>Keeps the paid job of <paramref name="car"/> until it completes; the countdown refreshes the seconds.</summary>
+    protected void StoreJob(Car car, int secondsLeft, int payment)
+    {
+        // A car that is not owned has no record to finish the job on.
+        if (car.purchasedCarIndex < 0) return;
+        WorkshopJob.Save(Runtime.Settings, Shop, new WorkshopJob(car.purchasedCarIndex, car.carDataIndex, secondsLeft, payment));
+    }
+
+    protected void ForgetJob() => WorkshopJob.Clear(Runtime.Settings, Shop);
+
+    /// <summary>A job whose car stands in the bay goes on from its stored seconds.</summary>
+    protected abstract void ResumeJob(Car car, WorkshopJob job);
+
+    /// <summary>A job whose car stands elsewhere is finished on the spot.</summary>
+    protected abstract void CompleteJobAtOnce(Car car, WorkshopJob job);
+
+    /// <summary>Picks up the job stored by an earlier run, once the owned cars stand in the world.</summary>
+    protected void ResumeStoredJob()
+    {
+        if (!Runtime.Settings.HasKey(WorkshopJob.KeyOf(Shop)) || _resuming is { IsRunning: true }) return;
+        _resuming = StartRoutine(ResumeStoredJobRoutine, ResumeWhenCarsStand());
+    }
+
+    private Routine? _resuming;
+
+    private IEnumerator ResumeWhenCarsStand()
+    {
+        float waited = 0f;
+        while ((GameManager.Instance?.StreamedAssetManager?.CompletedSpawnRuns ?? 0) == 0 && waited < StoredJobWaitSeconds)
+        {
+            waited += 0.5f;
+            yield return new WaitSeconds(0.5f);
+        }
+        if (!WorkshopJob.TryLoad(Runtime.Settings, Shop, out var job)) yield break;
+        var purchases = PurchaseManager.Instance;
+        if (purchases == null || job.OwnedIndex >= purchases.PurchasedCarsCount || purchases.PurchasedCarData(job.OwnedIndex).carIndex != job.CarIndex)
+        {
+            Log.Warning(GetType().Name, $"the stored job's car (owned index {job.OwnedIndex}) is no longer owned; the job is dropped");
+            ForgetJob();
+            yield break;
+        }
+        var car = GameManager.Instance?.DealerShipManager?.GetCarFromPurchasedIndex(job.OwnedIndex);
+        if (car == null)
+        {
+            Log.Warning(GetType().Name, $"the stored job's car (owned index {job.OwnedIndex}) is not in the world; the job waits for the next start");
+            yield break;
+        }
+        CheckForCarsInShop();
+        if (_car == car) ResumeJob(car, job);
+        else CompleteJobAtOnce(car, job);
+    }
+
     /// <summary>The end of a job: the car is let go to the dealership with the shop's status on its label.</summary>
     protected void ReleaseCar(Car car, string status, int statusIndex)
     {
-        car.CarIsGettingFixed = false;
-        var root = GameManager.Instance?.DealerShipManager?.Transform;
-        car.Transform.SetParent(root, keepWorldPose: true);
         car.ChangePurchasedStatus(status, statusIndex);
-        car.ToggleCarPurchasedLabel();
+        BayCars.Release(car);
         _areaParticle?.SetActive(true);
     }
 }

@@ -270,8 +270,8 @@ public partial class CarrierTruck
         drivingTruck = true;
         if (manager != null)
         {
-            manager.ActivateDirectionArrow(directionArrowPosition, manager.RepairBayPosition);
-            manager.DealershipIconShown = true;
+            manager.ActivateDirectionArrow(directionArrowPosition, manager.CarRepair?.CarPosition);
+            manager.DealerShipManager?.SetOffScreenIconActiveState(true);
         }
         if (outline != null) outline.Enabled = false;
         // The props sphere sits behind the trailer, wide enough for the whole rig.
@@ -302,7 +302,7 @@ public partial class CarrierTruck
         if (manager != null)
         {
             manager.DeactivateDirectionArrow();
-            manager.DealershipIconShown = false;
+            manager.DealerShipManager?.SetOffScreenIconActiveState(false);
         }
     }
 

@@ -132,7 +132,8 @@ public static class CarrierTruckModel
         controller.FuelTank = 400f;
         controller.FuelConsumption = 0f;
         controller.ZeroWheelRadius();
-        // Parked, the controller sleeps: only the driven truck steps on the fixed clock.
+        // Parked, the controller sleeps: a kinematic truck at rest needs none of its stepping, and its
+        // touch search would overlap-test the whole town every fixed step for nothing.
         controller.Enabled = false;
         truck.VehicleController = controller;
         truck.outline = root.AddComponent<Outline>();

@@ -130,6 +130,7 @@ public static class LocationAreaHandler
             case GameData.LocationNames.Neighbourhood_2:
             case GameData.LocationNames.DragRace:
             case GameData.LocationNames.Junkyard:
+            case GameData.LocationNames.GasStation:
                 LocationCalls.ScheduleUnload(manager.LocationOf(location), GameManager.LocationUnloadDelay, cancelLoad: true);
                 break;
             case GameData.LocationNames.BrandedCarMarket:

@@ -80,7 +80,9 @@ public partial class PlayerController
     private void CheckDoor(RaycastHit hit)
     {
         var hitObject = hit.Object;
-        if (hitObject == currentDoor || Driving || !hitObject.TryGetComponent<Door>(out var found)) return;
+        if (hitObject == currentDoor || Driving) return;
+        // An open sliding door is found through its doorway as well as by its panel.
+        if (!hitObject.TryGetComponent<Door>(out var found) && !(hitObject.TryGetComponent<DoorOpening>(out var opening) && (found = opening.door) != null)) return;
         door = found;
         if (canOpenDoor)
         {

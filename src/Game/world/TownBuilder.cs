@@ -316,6 +316,18 @@ public static class TownBuilder
         Door door = marker.Kind == "slidingGate" ? obj.AddComponent<SlidingGate>() : marker.Name == "OfficeDoor" ? obj.AddComponent<OfficeDoor>() : obj.AddComponent<Door>();
         door.openOffset = TownLayout.ToVector(marker.OpenOffset, marker.Kind == "shutter" ? new Vector3(0f, size.Y - 0.2f, 0f) : Vector3.Zero);
         door.startOpen = marker.StartOpen;
+        if (marker.Kind == "door" && obj.Transform.Parent is { } parent) Opening(obj, door, size, parent);
+    }
+
+    // Where the door stands closed, and stays when it slides open.
+    private static void Opening(SceneObject obj, Door door, Vector3 size, Transform parent)
+    {
+        var opening = new SceneObject(obj.Name + "_Opening", parent);
+        opening.Transform.SetPositionAndRotation(obj.Transform.Position, obj.Transform.Rotation);
+        var trigger = opening.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.IsTrigger = true;
+        opening.AddComponent<DoorOpening>().door = door;
     }
 
     private static void InteractableObject(SceneObject obj, TownMarkerData marker, Vector3 size)

@@ -107,6 +107,15 @@ public sealed class TownMarkerData
     public bool StartOpen { get; set; }
     public string? Color { get; set; }
 
+    /// <summary>A locked place's entrance volume: a walking player is told of the lock too, not only a driver.</summary>
+    public bool CanPlayerEnter { get; set; }
+
+    /// <summary>The icon sprite a locked place's alert shows.</summary>
+    public string? Icon { get; set; }
+
+    /// <summary>The workshop shop a closed-shop volume stands for.</summary>
+    public string? Shop { get; set; }
+
     public Vector3 Position => TownLayout.ToVector(At);
 }
 

@@ -59,11 +59,12 @@ public static class TownPreviewScene
         return town;
     }
 
-    /// <summary>The saved pose, or the dealership's spawn point when nothing is saved.</summary>
+    /// <summary>The saved pose, or the dealership's spawn point when nothing is saved or what is saved is no finite place (the gameplay controller warns of that).</summary>
     public static (Vector3 Position, float Yaw) StartPose(Town town)
     {
         var saved = GameData.Instance.PlayerPosition;
-        if (saved.LengthSquared() >= 1e-10f) return (new Vector3(saved.X, saved.Y, saved.Z), saved.W);
+        bool finite = float.IsFinite(saved.X) && float.IsFinite(saved.Y) && float.IsFinite(saved.Z) && float.IsFinite(saved.W);
+        if (finite && saved.LengthSquared() >= 1e-10f) return (new Vector3(saved.X, saved.Y, saved.Z), saved.W);
         var spawn = town.Find("PlayerSpawn")?.Transform;
         return spawn == null ? (new Vector3(0f, 1f, 40f), 180f) : (spawn.Position, spawn.EulerAngles.Y);
     }
@@ -106,9 +107,28 @@ public static class TownPreviewScene
         manager._wakeUpPoint = town.Find("_wakeUpPoint")?.Transform;
         manager._arrowPointerToSleep = town.Find("_arrowPointerToSleep");
         manager._homeOffScreenIcon = town.Find("_homeOffScreenIcon");
+        manager._carMarketClosedCanvas = town.Find("_carMarketClosedCanvas");
+        if (town.Find("_directionArrow") is { } arrow) manager._directionArrow = DirectionArrow.Attach(arrow);
+        manager._worldMap = town.Find("WorldMap");
+        manager.forBigMapLiveLocation = town.Find("forBigMapLiveLocation")?.Transform;
+        if (manager._worldMap != null) manager.forBigMapLiveLocation?.SetParent(manager._worldMap.Transform, keepWorldPose: true);
+        manager.AttachLockedPlaces(town);
+        AttachTargets(town);
+        if (town.Get<CollisionAndTriggerCheck>("UnderMapTrigger") is { } underMap) underMap.onTriggerEnter = manager.UnerMapTriggerEnter;
         manager.carExitPointInRepairShopForTutorial = town.Find("CarExitPointInRepairShopForTutorial")?.Transform;
         manager.VirtualCamera_carFollow ??= CarFollowTemplate();
         WireTownRelays(town, rig.Player);
+    }
+
+    // The off-screen icons of the town's places: each marks its place on screen while its owner shows it.
+    private static void AttachTargets(Town town)
+    {
+        foreach (var (name, icon) in (ReadOnlySpan<(string, string)>)[("OffScreenIcon_Dealership", "car"), ("OffScreenIcon_RepairShop", "wrench"), ("OffScreenIcon_CarWash", "wrench"),
+            ("_homeOffScreenIcon", "round"), ("MeetingPoint_0_OffScreenIcon", "chat"), ("MeetingPoint_1_OffScreenIcon", "chat"), ("MeetingPoint_2_OffScreenIcon", "chat")])
+        {
+            if (town.Find(name) is not { } obj || obj.GetComponent<Target>() != null) continue;
+            obj.AddComponent<Target>()._icon = icon;
+        }
     }
 
     /// <summary>The follow camera every drivable car copies for itself: behind and above, looking at the car.</summary>

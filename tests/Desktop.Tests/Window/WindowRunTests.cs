@@ -4,21 +4,17 @@ namespace MotorRow.Desktop.Tests.Window;
 
 /// <summary>
 /// Plays the real executable in a window (under xvfb-run on CI) and looks at what it drew and wrote.
-/// Without any display the window runs are skipped with the reason printed.
+/// Without any display the window runs are reported as skipped, with the reason.
 /// </summary>
 public sealed class WindowRunTests
 {
     private const int ShowcaseDay = 9;
     private const int ShowcaseNight = 10;
 
-    [Fact]
+    [SkippableFact]
     public void Showcase_draws_a_lit_day_and_a_dark_night_and_writes_the_player_log()
     {
-        if (DisplayEnvironment.Unavailable is { } why)
-        {
-            Console.WriteLine(why);
-            return;
-        }
+        DisplayEnvironment.RequireDisplay();
         using var folder = new TempFolder();
         PngImage day = Run(folder, ShowcaseDay, "day.png");
         PngImage night = Run(folder, ShowcaseNight, "night.png");
@@ -36,6 +32,31 @@ public sealed class WindowRunTests
         Assert.Contains("window opened at 1280 x 720", log);
     }
 
+    [SkippableFact]
+    public void A_plain_start_shows_the_splash_bar_and_then_the_main_menu()
+    {
+        DisplayEnvironment.RequireDisplay();
+        using var folder = new TempFolder();
+        // A player who chose a language before: the first-launch picker would cover the menu.
+        Directory.CreateDirectory(folder.File("saves"));
+        File.WriteAllText(folder.File(Path.Combine("saves", "settings.json")), "{\"version\": 1, \"ints\": {\"FirstOpen\": 0}, \"floats\": {}, \"strings\": {}}");
+        PngImage splash = Run(folder, 0, "splash.png", frames: 170);
+        PngImage menu = Run(folder, 0, "menu.png", frames: 420);
+
+        // The splash's bar fills from the left in the accent orange; its right end is still the empty track.
+        var bar = splash.Mean(300, 458, 420, 474);
+        Assert.True(bar.R > 150 && bar.B < 100, $"splash bar {bar}");
+        Assert.True(splash.Luminance(900, 458, 1000, 474) < 40, "the splash bar is full already");
+        // The menu: the orange title and the button column, with the splash gone.
+        var title = menu.Mean(460, 150, 820, 210);
+        Assert.True(title.R > title.B + 30, $"menu title {title}");
+        Assert.True(menu.Difference(splash) > 5);
+
+        string log = File.ReadAllText(folder.File(Path.Combine("saves", "Player.log")));
+        Assert.Contains("main menu scene loaded", log);
+        Assert.Contains("SceneLoader > HideSceneLoader completed", log);
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_before_any_window_opens()
     {
@@ -45,11 +66,11 @@ public sealed class WindowRunTests
         Assert.Contains("no scene has build index 77", result.StandardError);
     }
 
-    private static PngImage Run(TempFolder folder, int scene, string file)
+    private static PngImage Run(TempFolder folder, int scene, string file, int frames = 20)
     {
         string png = folder.File(file);
         var result = GameProcess.RunWindowed(null, "--save-dir", folder.File("saves"), "--scene", scene.ToString(),
-            "--frames", "20", "--screenshot", png, "--seed", "1");
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--seed", "1");
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
         return PngImage.Load(png);
     }

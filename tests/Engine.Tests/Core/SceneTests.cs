@@ -57,6 +57,21 @@ public class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void An_abandoned_async_load_never_activates()
+    {
+        Rt.Scenes.LoadSceneNow(1);
+        var op = Rt.Scenes.LoadSceneAsync(2);
+        op.AllowSceneActivation = false;
+        Host.RunFrames(5);
+        Assert.True(Rt.Scenes.Abandon(op));
+        op.AllowSceneActivation = true;
+        Host.RunFrames(5);
+        Assert.Equal(1, Rt.Scenes.ActiveScene.BuildIndex);
+        Assert.False(op.IsDone);
+        Assert.False(Rt.Scenes.Abandon(op));
+    }
+
+    [Fact]
     public void Loading_an_unregistered_scene_is_a_programming_fault()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Rt.Scenes.LoadScene(7));

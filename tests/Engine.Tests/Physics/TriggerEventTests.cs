@@ -64,6 +64,33 @@ public sealed class TriggerEventTests : EngineFixture
         Assert.Equal(expected, seen);
     }
 
+    [Theory]
+    [InlineData("out", "none", 1)]
+    [InlineData("out", "ray", 1)]
+    [InlineData("out", "overlap", 1)]
+    [InlineData("in", "ray", 1)]
+    [InlineData("out", "ray", 2)]
+    public void A_query_between_fixed_steps_does_not_hide_a_move_from_the_next_step(string move, string query, int steps)
+    {
+        var zone = Box("zone", Vector3.Zero, new(4, 4, 4));
+        zone.IsTrigger = true;
+        var car = Box("car", move == "out" ? Vector3.Zero : new(10, 0, 0), Vector3.One);
+        Journal(zone);
+        Journal(car);
+        var before = StepAndTake();
+        Assert.Equal(move == "out" ? ["zone entered car", "car entered zone"] : [], before);
+
+        car.Transform.Position = move == "out" ? new Vector3(10, 0, 0) : Vector3.Zero;
+        // What the interaction ray or a placement check does during a frame between two steps.
+        if (query == "ray") Rt.Physics.Raycast(new(10, 5, 0), -Vector3.UnitY, out _);
+        else if (query == "overlap") Rt.Physics.OverlapBox(new(10, 0, 0), Vector3.One, Quaternion.Identity);
+        var seen = new List<string>();
+        for (int i = 0; i < steps; i++) seen.AddRange(StepAndTake());
+
+        string verb = move == "out" ? "exited" : "entered";
+        Assert.Equal([$"zone {verb} car", $"car {verb} zone"], seen);
+    }
+
     [Fact]
     public void Overlapping_bounds_alone_do_not_enter_a_trigger()
     {

@@ -198,6 +198,36 @@ public sealed class WidgetTests : UiFixture
         Assert.Equal(0f, view.VerticalNormalizedPosition, 3);
     }
 
+    [Fact]
+    public void A_sideways_scroll_view_runs_from_the_left_edge_and_drags_follow_the_pointer_across()
+    {
+        var canvas = NewCanvas();
+        var view = Make.ScrollView(canvas.Rect, "Road", out _);
+        PlaceAt(view.Rect, 500, 400, 400, 300);
+        var rowParent = Make.Element(view.Viewport!, "Row");
+        rowParent.AnchorMin = new Vector2(0f, 0f);
+        rowParent.AnchorMax = new Vector2(0f, 1f);
+        rowParent.Pivot = new Vector2(0f, 0.5f);
+        rowParent.SizeDelta = new Vector2(1000f, 0f);
+        view.Content = rowParent;
+        view.Horizontal = true;
+        Host.Frame();
+
+        // The viewport is 400 less its margins wide; the row is 1000.
+        float max = view.MaxOffset;
+        Assert.Equal(1000f - view.Viewport!.Size.X, max, 3);
+        Assert.Equal(0f, view.HorizontalNormalizedPosition, 3);
+        view.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(max, view.Offset, 3);
+        Assert.Equal(-max, rowParent.AnchoredPosition.X, 3);
+
+        view.Offset = 0f;
+        Host.Frame();
+        Drag(600, 400, 500, 400);
+        Assert.Equal(100f, view.Offset, 3);
+        Assert.Equal(100f / max, view.HorizontalNormalizedPosition, 3);
+    }
+
     // ---- input field --------------------------------------------------------------------------
 
     [Theory]
@@ -309,6 +339,31 @@ public sealed class WidgetTests : UiFixture
         Press(InputKey.O, InputKey.Escape);
         Assert.Equal(3, log.Count);
         Assert.False(Ui.EscapeUsed);
+    }
+
+    [Fact]
+    public void Enter_goes_to_the_button_whose_shortcut_it_is_unless_the_focused_widget_takes_it()
+    {
+        var canvas = NewCanvas();
+        var log = new List<string>();
+        var slider = Make.Slider(canvas.Rect, "Price", 0, 10, wholeNumbers: true, value: 2);
+        PlaceAt(slider.Rect, 300, 200, 400, 44);
+        var set = Make.Button(canvas.Rect, "Set", "Set Price", shortcut: InputKey.Enter);
+        PlaceAt(set.Rect, 300, 300, 200, 72);
+        set.OnClick.AddListener(() => log.Add("set"));
+        var other = Make.Button(canvas.Rect, "Other", "Other");
+        PlaceAt(other.Rect, 300, 400, 200, 72);
+        other.OnClick.AddListener(() => log.Add("other"));
+        Host.Frame();
+
+        Press(InputKey.Enter);
+        Assert.Equal(["set"], log);
+        // A focused slider has no use for Enter; a focused button presses itself and nothing else.
+        slider.Select();
+        Press(InputKey.Enter);
+        other.Select();
+        Press(InputKey.Enter);
+        Assert.Equal(["set", "set", "other"], log);
     }
 
     [Fact]

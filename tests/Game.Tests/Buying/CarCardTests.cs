@@ -13,7 +13,7 @@ public sealed class CarCardTests : BuyFixture
 {
     private static void Damage(CarPhysicalCondition condition, int parts)
     {
-        for (int i = 0; i < parts; i++) condition.CarParts[i].Health = 40;
+        for (int i = 0; i < condition.CarParts.Length; i++) condition.CarParts[i].Health = i < parts ? 40 : 100;
         condition.CalculateDamagedParts();
     }
 

@@ -6,7 +6,6 @@ namespace MotorRow.Game.Tests.Cars;
 /// <summary>The level unlocks applied again at start, for a save at level 5 with the shipped level road.</summary>
 public class LevelUnlockRefreshTests : GarageFixture
 {
-    private readonly List<(GameData.Shop shop, bool jump)> _opened = new();
 
     private void StartAtLevel(int level)
     {
@@ -74,14 +73,30 @@ public class LevelUnlockRefreshTests : GarageFixture
     }
 
     [Fact]
-    public void The_controller_opens_each_unlocked_shop_in_order()
+    public void The_controller_opens_each_unlocked_shop()
     {
         StartAtLevel(5);
-        Game.ShopOpened += (shop, jump) => _opened.Add((shop, jump));
+        var shops = new MotorRow.Workshop.WorkshopBay[]
+        {
+            Bay<MotorRow.Workshop.CarRepair>(), Bay<MotorRow.Workshop.CarWash>(), Bay<MotorRow.Workshop.CarPaint>(),
+        };
+        Assert.All(shops, shop => Assert.False(shop.IsOpen));
 
         Game.OpenShops(true);
 
-        Assert.Equal([(GameData.Shop.CarRepair, true), (GameData.Shop.CarWash, true), (GameData.Shop.CarPaint, true)], _opened);
+        Assert.All(shops, shop => Assert.True(shop.IsOpen, shop.Shop + " opens"));
+        Assert.Same(shops[1], Game.CarWash);
+        Assert.Same(shops[2], Game.CarPaint);
+    }
+
+    /// <summary>A shop standing alone with a bay box, the way its builder gives it one.</summary>
+    private static T Bay<T>() where T : MotorRow.Workshop.WorkshopBay, new()
+    {
+        var shop = new MotorRow.Engine.SceneObject(typeof(T).Name).AddComponent<T>();
+        var anchor = new MotorRow.Engine.SceneObject("Bay", shop.Transform);
+        anchor.AddComponent<MotorRow.Engine.BoxCollider>().Size = new System.Numerics.Vector3(4f, 3f, 7f);
+        shop._carPosition = anchor.Transform;
+        return shop;
     }
 
     /// <summary>Reads stored settings that no store property owns.</summary>

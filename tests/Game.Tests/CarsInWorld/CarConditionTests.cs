@@ -75,9 +75,12 @@ public sealed class CarConditionTests : CarsWorld
     [Fact]
     public void A_meeting_car_shows_the_meeting_record_exactly_and_keeps_its_own_colour()
     {
-        OnlineMarketPlaceManager.ScheduledMeetings.Clear();
-        OnlineMarketPlaceManager.ScheduledMeetings.Add(new ScheduledMeeting
+        var computer = new SceneObject("ComputerManager").AddComponent<Progression.ComputerManager>();
+        computer._onlineMarketPlaceManager = computer.Object.AddComponent<OnlineMarketPlaceManager>();
+        Game.computerManager = computer;
+        computer.OnlineMarketPlaceManager!.ScheduledMeetings.Add(new ScheduledMeeting
         {
+            meetingPointIndex = 0,
             dirtValue = 40,
             partsHealth = [new CarPartsHealth(GameData.CarPartType.RearRightDoor, 61), new CarPartsHealth(GameData.CarPartType.Bonnet, 75)],
         });
@@ -90,7 +93,6 @@ public sealed class CarConditionTests : CarsWorld
         Assert.Equal(2, car.CarPhysicalCondition.TotalDamagedParts);
         Assert.Equal(40, car.CarPhysicalCondition.Dirty);
         Assert.Equal(Color.White, car.CarPhysicalCondition.CarColor());
-        OnlineMarketPlaceManager.ScheduledMeetings.Clear();
     }
 
     [Fact]

@@ -132,16 +132,24 @@ public sealed class DrivableCarTests : CarsWorld
     public void The_fuel_gauge_counts_down_and_an_empty_tank_offers_a_full_tank_at_its_price()
     {
         var hud = new SceneObject("HUD").AddComponent<UIManager>();
+        var gauge = new SceneObject("FillBar_fuel", hud.Transform);
+        hud._fillBar_fuel = gauge.AddComponent<FillBar>();
+        hud._fillBar_fuel._img_filledBar = new SceneObject("Fill", gauge.Transform).AddComponent<MotorRow.Engine.UI.Image>();
+        hud._fillBar_fuel._txt_text = new SceneObject("Text", gauge.Transform).AddComponent<MotorRow.Engine.UI.Label>();
+        hud._noFuelAlert = new SceneObject("NoFuelAlert", hud.Transform);
+        hud._noFuelAlert.SetActive(false);
+        hud._txt_fuelWithCash = new SceneObject("Price", hud._noFuelAlert.Transform).AddComponent<MotorRow.Engine.UI.Label>();
         int owned = Own(0, fuel: 0.03f);
         var car = Drive(0, owned);
         car.SetVirtualCameraActive(true);
         Host.Frame();
-        Assert.Equal("0.0L", hud.FuelBarText);
+        Assert.Equal("0.0L", hud.FillBar_fuel!.Text);
         Hold(1f, 3f);
         Assert.False(car.haveFuel);
-        Assert.Equal("0L", hud.FuelBarText);
-        Assert.Equal(0f, hud.FuelBarFill);
-        Assert.Equal(460, hud.NoFuelAlertPrice);
+        Assert.Equal("0L", hud.FillBar_fuel.Text);
+        Assert.Equal(0f, hud.FillBar_fuel.FillAmount);
+        Assert.True(hud.NoFuelAlertShown);
+        Assert.Equal("<sprite=0>460", hud._txt_fuelWithCash.Text);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using MotorRow.Content;
+using MotorRow.Progression;
 using MotorRow.Core;
 
 namespace MotorRow.Game.Tests.Content;
@@ -71,7 +72,45 @@ public class ContentCheckTests
         { Progression.DailyRewardTiles.FileName, "day 7: the car \"Ulmstead Thornby Thunderhead\" matches 2 catalogue cars, not one", doc => doc["tiles"]![6]!["carName"] = "Ulmstead Thornby Thunderhead" },
         { Progression.DailyRewardTiles.FileName, "day 14: the car \"Nobody Nothing\" matches 0 catalogue cars, not one", doc => doc["tiles"]![13]!["carName"] = "Nobody Nothing" },
         { Progression.FreeRewardsData.FileName, "step 2: \"Cash\" lacks its {0} amount", doc => doc["freeRewardsData"]![2]!["freeRewards"]![0]!["rewardDescription"] = "Cash" },
+        { TaskCatalogue.FileName, "level 15 has no tasks", doc => doc["allTasks"]!.AsArray().RemoveAt(15) },
+        { TaskCatalogue.FileName, "task 1 of level 2 needs 0 actions", doc => doc["allTasks"]![2]!["tasksData"]![1]!["numberOfActions"] = 0 },
+        { TaskCatalogue.FileName, "task 1 of level 2 rewards -5", doc => doc["allTasks"]![2]!["tasksData"]![1]!["reward"] = -5 },
+        { TaskCatalogue.FileName, "task 0 of level 3 counts car types 512", doc => doc["allTasks"]![3]!["tasksData"]![0]!["carType"] = 512 },
+        { TaskCatalogue.FileName, "task 0 of level 3 counts car types 0", doc => doc["allTasks"]![3]!["tasksData"]![0]!["carType"] = 0 },
+        { TaskCatalogue.FileName, "task 0 of level 0 buys above the market price", doc => doc["allTasks"]![0]!["tasksData"]![0]!["taskCondition"] = "AboveMarketPrice" },
+        { TaskCatalogue.FileName, "task 1 of level 0 sells undamaged cars", doc => doc["allTasks"]![0]!["tasksData"]![1]!["taskCondition"] = "Undamaged" },
+        { TaskCatalogue.FileName, "level 1 has no CompleteTutorial task", doc => doc["allTasks"]![1]!["tasksData"]![0]!["taskAction"] = "Repair" },
     };
+
+    [Fact]
+    public void Every_text_of_the_tasks_and_the_level_rewards_is_in_all_thirteen_tables()
+    {
+        var content = GameContent.Load(RepoAssets.Assets);
+        var indexes = content.TaskCatalogue.allTasks.SelectMany(level => level.tasksData).Select(task => task.detail_localizedIndex)
+            .Concat(content.LevelUpRewards.basicRewards.SelectMany(level => level.rewards).Select(reward => reward.detail_localizedIndex))
+            .Concat([TasksPanelBuilder.ProgressTabIndex, TasksPanelBuilder.LeaderboardTabIndex, TasksPanelBuilder.BasicIndex, TasksPanelBuilder.EliteIndex, TasksPanelBuilder.FreeCashIndex])
+            .Distinct().ToList();
+        Assert.All(indexes, index => Assert.InRange(index, 0, int.MaxValue));
+        foreach (var language in GameContent.TranslatedLanguages.Append("en"))
+        {
+            var table = Table(language);
+            var missing = indexes.Where(index => !table.TryGetValue(index, out var text) || text.Length == 0).ToList();
+            Assert.True(missing.Count == 0, $"{language}.json lacks {string.Join(", ", missing)}");
+            foreach (var task in content.TaskCatalogue.allTasks.SelectMany(level => level.tasksData))
+                Assert.Contains("<Value_1>", task.taskAction == Constant.TaskAction.CompleteTutorial ? "<Value_1>" : table[task.detail_localizedIndex]);
+        }
+        // The English detail is the table's own text.
+        var english = Table("en");
+        foreach (var task in content.TaskCatalogue.allTasks.SelectMany(level => level.tasksData))
+            Assert.Equal(english[task.detail_localizedIndex], task.detail);
+    }
+
+    private static Dictionary<int, string> Table(string language)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoAssets.Assets, "text", language + ".json")));
+        return json.RootElement.GetProperty("entries").EnumerateArray()
+            .ToDictionary(entry => entry.GetProperty("index").GetInt32(), entry => entry.GetProperty("text").GetString() ?? "");
+    }
 
     [Theory]
     [MemberData(nameof(BrokenCopies))]

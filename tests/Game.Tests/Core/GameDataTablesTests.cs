@@ -29,7 +29,8 @@ public class GameDataTablesTests : GameFixture
     [InlineData(3, 240)]
     [InlineData(0, 40)]
     [InlineData(12, 2340)]
-    [InlineData(-2, 0)]
+    // A stored negative level is read as level 0.
+    [InlineData(-2, 40)]
     public void A_negative_level_number_means_the_current_level(int currentLevel, int expected)
     {
         Data.Level = currentLevel;

@@ -107,6 +107,24 @@ public sealed class DayEndTests : DayEndFixture
     }
 
     [Fact]
+    public void Enter_starts_the_next_day_once_the_report_unlocks()
+    {
+        // A returning player's save: the first run's language picker is not up to take Enter.
+        Rt.Settings.SetInt("FirstOpen", 0);
+        StartAt(9, 0);
+        GoToTheBed();
+        Sleep();
+        Host.RunRealSeconds(2.5f);
+        PressKey(InputKey.Enter);
+        Assert.True(ReportShown);
+
+        Host.RunRealSeconds(0.6f);
+        PressKey(InputKey.Enter);
+        Assert.False(ReportShown);
+        Assert.Equal(2, Data.InGameDayNumber);
+    }
+
+    [Fact]
     public void A_closed_dealership_stays_closed_on_the_new_day()
     {
         StartAt(9, 0);

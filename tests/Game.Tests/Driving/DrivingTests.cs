@@ -291,12 +291,13 @@ public sealed class DrivingTests : YardFixture
         Assert.Equal((repair, !repair), (Game.GoingForRepair, Game.GoingForWash));
         Host.RunUntil(() => Game.Driving, 5f);
         Assert.True(Game.Driving);
-        Assert.Equal(repair ? Game.RepairBayPosition : Game.WashBayPosition, Game.DirectionArrowTarget);
-        Assert.Equal(repair, Game.RepairShopIconShown);
+        Assert.Same(repair ? Game.CarRepair!.CarPosition : Game.CarWash!.CarPosition, Game.GetDirectionArrowTarget());
+        Assert.Equal(repair, Game.CarRepair!.OffScreenIconActiveState);
+        Assert.Equal(!repair, Game.CarWash!.OffScreenIconActiveState);
 
         GetOut();
         Assert.False(Game.GoingForRepair || Game.GoingForWash);
-        Assert.Null(Game.DirectionArrowTarget);
+        Assert.False(Game.DirectionArrowShown);
     }
 
     [Fact]

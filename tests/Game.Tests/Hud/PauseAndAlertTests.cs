@@ -190,7 +190,14 @@ public sealed class PauseAndAlertTests : GamePlayFixture
         menu.Press();
         Host.Frame();
         Host.Frame();
+        // The loading screen covers the game, which takes no input meanwhile.
+        var loader = Rt.FindAll<NewSceneLoader>().Single();
+        Assert.True(loader.IsLoading);
+        Assert.False(Hud.HudInputEnabled);
+        Assert.False(Hud.FirstPersonControlsShown);
+        Assert.Equal(GameScenes.GamePlay, Rt.Scenes.ActiveScene.BuildIndex);
 
+        Host.RunRealSeconds(2.1f);
         Assert.Equal(GameScenes.MainMenu, Rt.Scenes.ActiveScene.BuildIndex);
         Assert.Equal(1f, Rt.Time.TimeScale);
     }

@@ -49,13 +49,13 @@ public sealed class TalkDispatchTests : HudTownFixture
     public void A_locked_car_category_opens_no_panel_and_visits_at_exactly_40_points_are_counted(int carIndex, int points, bool opens, int counted)
     {
         Links.LoadDataToBuy = Record("buy");
-        Links.ShowCarTypeLockedAlert = Record("locked");
         Data.ExperiencePoints = points;
         SellerOf(carIndex);
 
         Hud.TalkToNPC();
 
-        Assert.Equal(opens ? ["buy"] : new[] { "locked" }, Opened);
+        Assert.Equal(opens ? ["buy"] : Array.Empty<string>(), Opened);
+        Assert.Equal(!opens, Hud.RequiredLevelToUnlockAlert!.Shown);
         Assert.Equal(opens, GameManager.Instance!.IsTalkingToNPC);
         Assert.Equal(!opens, Hud.FirstPersonControlsShown);
         Assert.Equal(counted, Data.XP40CarNumber);

@@ -103,8 +103,10 @@ public sealed class LevelRewardTests : GameFixture
     {
         Rt.Settings.SetInt("TotalCarsBought", 7);
         GameData.RefreshGamData();
-        var opened = new List<GameData.Shop>();
-        _game.ShopOpened += (shop, _) => opened.Add(shop);
+        var washRig = new SceneObject("WashRig");
+        washRig.SetActive(false);
+        var wash = new SceneObject("CarWash").AddComponent<MotorRow.Workshop.CarWash>();
+        wash._carWashSystem = washRig;
         Road.basicRewards =
         [
             Entry(
@@ -126,7 +128,7 @@ public sealed class LevelRewardTests : GameFixture
         Assert.True(Data.WashShopUnlocked);
         // A shop reward's location is not read.
         Assert.False(Data.Junkyard_Unlocked);
-        Assert.Contains(GameData.Shop.CarWash, opened);
+        Assert.True(washRig.ActiveSelf, "the car wash opened");
         Assert.True(Data.OnlineMarketPlaceUnlocked);
         Assert.Equal(7, Data.CarsBoughtBeforeOnlineMarketplaceUnlocked);
         Assert.True(Data.IsCarCategoryUnlocked(GameData.CarTypeCategory.C3));

@@ -69,6 +69,7 @@ public sealed class LevelUpPlayTests : SellFixture
         Assert.True(Panel.RewardPageShown);
         var titles = new List<(string Unlocked, string Name)>();
         var panel = Panel;
+        Assert.Equal("Buy used cars from the sellers at the Car Market.", panel._txt_skillOrLocationUnlocked_description!.Text);
         for (int page = 0; page < 3; page++)
         {
             titles.Add((panel._txt_unlockedTitle!.Text, panel._txt_skillOrLocationUnlocked_title!.Text));
@@ -88,6 +89,27 @@ public sealed class LevelUpPlayTests : SellFixture
         Assert.Equal("1", Hud._txt_levelInGameplay!.Text);
         Assert.False(Logged("Exception"));
         _ = buyer;
+    }
+
+    [Fact]
+    public void Enter_continues_through_the_level_page_and_each_reward_page()
+    {
+        // A returning player's save: the first run's language picker is not up to take Enter.
+        Rt.Settings.SetInt("FirstOpen", 0);
+        Rt.Settings.SetInt("ExperiencePoints", 35);
+        StartWith(3, OnSale(0, 2000, 3000, 2600));
+        Host.RunSeconds(2.5f);
+        ExperienceManager.Instance!.AddExperiencePoints(System.Numerics.Vector2.Zero, 10);
+        Host.RunUntil(() => Shown != null, 5f);
+        var panel = Panel;
+        Assert.False(panel.RewardPageShown);
+
+        PressKey(InputKey.Enter);
+        Assert.True(panel.RewardPageShown);
+        for (int page = 0; page < 3; page++) PressKey(InputKey.Enter);
+        Host.RunFrames(2);
+        Assert.Null(Shown);
+        Assert.Equal(1, Data.Level);
     }
 
     [Fact]

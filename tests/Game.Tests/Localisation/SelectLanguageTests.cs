@@ -70,10 +70,10 @@ public sealed class SelectLanguageTests : LocalisationFixture
     }
 
     [Fact]
-    public void The_gameplay_scene_asks_for_the_language_on_a_first_launch_only()
+    public void The_main_menu_asks_for_the_language_on_a_first_launch_only()
     {
         GameScenes.Register(Rt);
-        Rt.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        Rt.Scenes.LoadSceneNow(GameScenes.MainMenu);
         Host.RunFrames(3);
         var picker = Rt.FindAll<SelectLanguage>().Single();
         Assert.True(picker.IsShown);
@@ -83,6 +83,10 @@ public sealed class SelectLanguageTests : LocalisationFixture
         Assert.Equal(GameData.Language.Korean, Data.SelectedLanguage);
         Assert.Equal(GameData.Language.Korean, Tables.Loaded!.Language);
 
+        Rt.Scenes.LoadSceneNow(GameScenes.MainMenu);
+        Host.RunFrames(3);
+        Assert.Empty(Rt.FindAll<SelectLanguage>());
+        // The game itself never asks: a start straight into it keeps the stored language.
         Rt.Scenes.LoadSceneNow(GameScenes.GamePlay);
         Host.RunFrames(3);
         Assert.Empty(Rt.FindAll<SelectLanguage>());

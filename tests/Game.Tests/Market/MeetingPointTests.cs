@@ -13,12 +13,6 @@ public sealed class MeetingPointTests : MarketFixture
 {
     private static MeetingPointsManager Points => GameManager.Instance!.MeetingPointsManager!;
 
-    public override void Dispose()
-    {
-        OnlineMarketPlaceManager._lastScheduledMeetingPoint = -1;
-        base.Dispose();
-    }
-
     private void Start(int carsBoughtFromMeetings = 0)
     {
         StartAtTheMarket();
@@ -56,7 +50,7 @@ public sealed class MeetingPointTests : MarketFixture
     public void The_next_meeting_goes_to_the_first_free_point_from_the_meetings_bought_so_far(int bought, int lastBooked, int[] full, int expected)
     {
         Start(bought);
-        OnlineMarketPlaceManager._lastScheduledMeetingPoint = lastBooked;
+        OnlineMarketPlaceManager.Current!._lastScheduledMeetingPoint = lastBooked;
         foreach (int point in full) Fill(point);
 
         Assert.Equal(expected >= 0, Points.CheckForFreeMeetingPoint());

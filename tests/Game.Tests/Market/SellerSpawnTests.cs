@@ -59,6 +59,8 @@ public sealed class SellerSpawnTests : MarketFixture
     public void Sellers_are_filed_by_their_kind(bool rare, bool exclusive, int meeting, string list, int setUpWith)
     {
         StartAtTheMarket();
+        // A meeting seller comes only for a meeting that is still booked.
+        if (meeting >= 0) OnlineMarketPlaceManager.Current!.ScheduledMeetings.Add(new ScheduledMeeting(0, 0, 4, 9000, 0, false, [], 20));
         Assets.LoadAndSpawnSeller(4, Spot(0), false, false, exclusive, rare, meeting);
         RunUntilSpawned();
         var lists = new Dictionary<string, IReadOnlyList<SpawnedSellerRecord>>

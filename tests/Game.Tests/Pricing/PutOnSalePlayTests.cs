@@ -10,6 +10,22 @@ namespace MotorRow.Game.Tests.Pricing;
 public sealed class PutOnSalePlayTests : PricingFixture
 {
     [Fact]
+    public void Enter_sets_the_price_on_the_slider()
+    {
+        // A returning player's save: the first run's language picker is not up to take Enter.
+        Rt.Settings.SetInt("FirstOpen", 0);
+        StartWith(3, Repaired(space: 0));
+        OpenPricing(OwnedCar(0));
+        MoveSlider(14000f);
+        PressKey(InputKey.Enter);
+        Host.RunFrames(3);
+
+        Assert.False(PanelOpen);
+        Assert.True(OnDisk(0).isOnSale);
+        Assert.Equal(14000, OnDisk(0).sellPrice);
+    }
+
+    [Fact]
     public void A_car_priced_at_its_space_goes_on_sale_there_and_comes_off_sale_where_it_stands()
     {
         StartWith(3, Repaired(space: 0), Record(1, space: 1));
@@ -151,7 +167,7 @@ public sealed class PutOnSalePlayTests : PricingFixture
         // The first car was flagged earlier, so its model is on the low-demand list; the second is the same model.
         StartWith(3, Repaired(space: 0, lowDemand: true), Repaired(space: 1));
         Assert.True(Deal.IsCarLowDemand(P2Car));
-        ComputerManager.purchasedCarIndexOfCarToPostAd = -1;
+        Game.computerManager!.purchasedCarIndexOfCarToPostAd = -1;
         Hud.TutorialHandler!.carSellWelcomeTutorialInProgress = welcome;
         var car = OwnedCar(1);
 
@@ -161,14 +177,14 @@ public sealed class PutOnSalePlayTests : PricingFixture
         Assert.True(OnDisk(1).isOnSale);
         Assert.Equal(flagged, OnDisk(1).lowDemandCar);
         Assert.Equal(flagged, Hud.LowDemandAlertShown);
-        Assert.Equal(flagged ? 1 : -1, ComputerManager.purchasedCarIndexOfCarToPostAd);
+        Assert.Equal(flagged ? 1 : -1, Game.computerManager!.purchasedCarIndexOfCarToPostAd);
         if (!flagged) return;
 
         // Closing the warning forgets the car to advertise.
         var close = Hud._lowDemandAlert!.Transform.Find("Panel/Buttons/Btn_close")!.Object.GetComponent<Button>()!;
         Press(close);
         Assert.False(Hud.LowDemandAlertShown);
-        Assert.Equal(-1, ComputerManager.purchasedCarIndexOfCarToPostAd);
+        Assert.Equal(-1, Game.computerManager!.purchasedCarIndexOfCarToPostAd);
     }
 
     [Fact]

@@ -158,6 +158,24 @@ public sealed class SaleTests : SellFixture
     }
 
     [Fact]
+    public void A_car_sold_this_run_is_gone_from_the_cloud_list_and_does_not_come_back_at_the_next_start()
+    {
+        StartWithCustomer(0, offer: 12000, finalPrice: 12000, NPCBuyer.CustomerType.Reasonable,
+            OnSale(0, purchasePrice: 10000, marketPrice: 11000, sellPrice: 12500));
+        // As the sign-in read it from the cloud before this run's sale.
+        var cloud = CloudSaveManager.Instance!;
+        cloud.SavedCarsIndexes = CarIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        TalkAndPlayChat();
+        PressKey(PurchaseManager.SellKey);
+        Assert.Equal("", cloud.SavedCarsIndexes);
+
+        Rt.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        Host.RunFrames(3);
+        Assert.Empty(Deal.PurchasedCars);
+        Assert.Empty(RecordsOnDisk());
+    }
+
+    [Fact]
     public void A_sale_still_showing_when_the_scene_ends_is_paid_and_kept()
     {
         StartWithCustomer(0, offer: 12000, finalPrice: 12000, NPCBuyer.CustomerType.Reasonable,

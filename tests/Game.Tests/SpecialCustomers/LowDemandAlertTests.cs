@@ -12,12 +12,12 @@ public sealed class LowDemandAlertTests : SpecialCustomersFixture
     public void Closing_the_warning_forgets_the_car_to_advertise()
     {
         StartWithCarsOnSale(OnSale(0, space: 0, lowDemand: true));
-        ComputerManager.purchasedCarIndexOfCarToPostAd = 0;
+        Game.computerManager!.purchasedCarIndexOfCarToPostAd = 0;
         Hud.ShowLowDemandAlert();
         Assert.True(Alert._btn_close!.Interactable);
         Alert._btn_close.Press();
         Assert.False(Hud.LowDemandAlertShown);
-        Assert.Equal(-1, ComputerManager.purchasedCarIndexOfCarToPostAd);
+        Assert.Equal(-1, Game.computerManager!.purchasedCarIndexOfCarToPostAd);
     }
 
     [Fact]

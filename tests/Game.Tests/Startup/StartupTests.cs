@@ -149,6 +149,33 @@ public sealed class StartupTests : GamePlayFixture
         else Assert.Equal(0f, Game.PlayerTransform.LocalEulerAngles.Y, 2);
     }
 
+    [Theory]
+    [InlineData("PlayerPosition_x", float.NaN)]
+    [InlineData("PlayerPosition_y", float.PositiveInfinity)]
+    [InlineData("PlayerPosition_z", float.NegativeInfinity)]
+    [InlineData("PlayerPosition_rot", float.NaN)]
+    public void A_stored_pose_that_is_no_finite_place_starts_the_player_at_the_spawn_point(string key, float broken)
+    {
+        Prepare("Row Motors", tutorial: true, minutesAway: 1);
+        StartGamePlay();
+        Host.RunSeconds(1.5f);
+        var spawn = Game.PlayerTransform!.Position;
+
+        NextRun();
+        Prepare("Row Motors", tutorial: true, minutesAway: 1);
+        foreach (var (name, value) in new[] { ("PlayerPosition_x", 4f), ("PlayerPosition_y", 3f), ("PlayerPosition_z", -2f), ("PlayerPosition_rot", 35f) })
+            Rt.Settings.SetFloat(name, name == key ? broken : value);
+        GameData.RefreshGamData();
+        StartGamePlay();
+        Host.RunSeconds(1.5f);
+
+        var placed = Game.PlayerTransform!.Position;
+        Assert.True(float.IsFinite(placed.X) && float.IsFinite(placed.Y) && float.IsFinite(placed.Z), $"player at {placed}");
+        Assert.True(Vector3.Distance(spawn, placed) < 0.05f, $"expected {spawn}, was {placed}");
+        Assert.True(float.IsFinite(Game.PlayerTransform.LocalEulerAngles.Y));
+        Assert.True(Logged("is not a finite place; the player starts at the spawn point"));
+    }
+
     [Fact]
     public void A_returning_player_with_13_cars_bought_gets_only_the_offer_check_and_a_new_last_play()
     {

@@ -174,6 +174,31 @@ public sealed class YardTests : YardFixture
         Assert.True(Yard._closedTextImage!.ActiveSelf);
         Assert.False(Yard._openTextImage!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_open_office_door_is_still_offered_in_its_doorway_and_the_interaction_key_closes_it()
+    {
+        StartWith(2);
+        Host.RunSeconds(2.5f);
+        var door = Yard.OfficeDoor!;
+        var doorway = door.Transform.Position with { Y = 0.2f };
+        StandBefore(doorway, -Vector3.UnitZ);
+        Assert.True(Hud.InteractionButtonShown);
+        Assert.Equal(MotorRow.World.PlayerController.OpenIndex, Hud.InteractionButtonTextIndex);
+
+        PressKey(UI.HudBuilder.InteractKey);
+        Host.RunSeconds(2f);
+        Assert.True(Game.DealerShipManager!.DealerShipOpen);
+        // Slid aside into the wall, the panel is out of the view; the doorway still offers it.
+        Assert.True(Vector3.Distance(door.Transform.Position with { Y = 0.2f }, doorway) > 2f);
+        Assert.True(Hud.InteractionButtonShown);
+        Assert.Equal(MotorRow.World.PlayerController.CloseIndex, Hud.InteractionButtonTextIndex);
+
+        PressKey(UI.HudBuilder.InteractKey);
+        Host.RunSeconds(2f);
+        Assert.False(Game.DealerShipManager.DealerShipOpen);
+        AssertNear(doorway, door.Transform.Position with { Y = 0.2f });
+    }
 }
 
 public sealed class YardAreaTests : YardFixture

@@ -2,7 +2,8 @@ namespace MotorRow.Engine.UI;
 
 /// <summary>
 /// The keyboard: focus (Tab and Shift+Tab walk the visible interactable widgets in draw order, a
-/// click focuses what it pressed), Enter presses the focused widget, Escape backs out (leaves a
+/// click focuses what it pressed), Enter presses the focused widget (with none that takes it, the
+/// button whose shortcut Enter is), Escape backs out (leaves a
 /// field, or presses the topmost visible back button), typed and pasted text goes to the focused
 /// field, other keys go to the focused widget and then to the buttons' shortcuts.
 /// </summary>
@@ -45,7 +46,9 @@ public sealed partial class UiSystem
                     MoveFocus(input.ShiftHeld ? -1 : 1);
                     continue;
                 case InputKey.Enter:
-                    if (Focused is { IsInteractable: true } focused) focused.OnSubmitKey();
+                    // A focused widget that has no use for Enter (a slider) leaves it to a shortcut.
+                    if (Focused is { IsInteractable: true } focused && focused.OnSubmitKey()) continue;
+                    FindShortcut(key)?.Press();
                     continue;
                 case InputKey.Escape:
                     EscapeUsed |= BackOut();

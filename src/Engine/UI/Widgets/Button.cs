@@ -35,7 +35,11 @@ public sealed class Button : Selectable
 
     public override void OnPointerClick(in PointerEvent e) => Press();
 
-    protected internal override void OnSubmitKey() => Press();
+    protected internal override bool OnSubmitKey()
+    {
+        Press();
+        return true;
+    }
 
     /// <summary>How a key is written on a button: "E", "3", "F1", "Esc".</summary>
     public static string ShortcutText(InputKey key) => key switch

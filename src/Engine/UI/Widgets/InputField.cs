@@ -129,7 +129,11 @@ public sealed class InputField : Selectable
         }
     }
 
-    protected internal override void OnSubmitKey() => OnSubmit.Invoke(_text);
+    protected internal override bool OnSubmitKey()
+    {
+        OnSubmit.Invoke(_text);
+        return true;
+    }
 
     public override void OnPointerClick(in PointerEvent e)
     {

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace MotorRow.Engine.UI;
 
 /// <summary>
-/// A scroll view: a <see cref="Viewport"/> that clips, and a <see cref="Content"/> inside it, anchored
-/// at its start (the top, or the left when <see cref="Horizontal"/>) and usually sized by a layout group
-/// and a fitter, moved by dragging and by the wheel. The offset is always clamped between the start and
-/// the point where the content's end meets the viewport's end; content shorter than the viewport does
-/// not scroll. A chat that grows asks for <see cref="ScrollToEnd"/>, which takes effect once the new
-/// rows are laid out.
+/// A vertical scroll view: a <see cref="Viewport"/> that clips, and a <see cref="Content"/> inside it,
+/// top-anchored and usually sized by a layout group and a fitter, moved by dragging and by the
+/// wheel. The offset is always clamped between the top and the point where the content's end meets
+/// the viewport's bottom; content shorter than the viewport does not scroll. A chat that grows asks
+/// for <see cref="ScrollToEnd"/>, which takes effect once the new rows are laid out. A view set
+/// <see cref="Horizontal"/> scrolls sideways instead: its content is left-anchored and grows to the right.
 /// </summary>
 public sealed class ScrollView : UiComponent, IPointerHandler
 {
@@ -34,12 +34,12 @@ public sealed class ScrollView : UiComponent, IPointerHandler
     /// <summary>Off: neither drag nor wheel moves it (code still can).</summary>
     public bool Scrollable { get; set; } = true;
 
-    public UiEvent<float> OnScrolled { get; } = new();
-
-    /// <summary>Scrolls along x (a row of tiles) instead of y; the offset then moves the content left.</summary>
+    /// <summary>Scrolls sideways: the offset runs from the content's left edge to the right.</summary>
     public bool Horizontal { get; set; }
 
-    /// <summary>How far the content is scrolled from its start (up from its top, or left from its left edge), in canvas units.</summary>
+    public UiEvent<float> OnScrolled { get; } = new();
+
+    /// <summary>How far the content is scrolled up from its top, in canvas units.</summary>
     public float Offset
     {
         get => _offset;
@@ -50,7 +50,7 @@ public sealed class ScrollView : UiComponent, IPointerHandler
         }
     }
 
-    /// <summary>How far the content can scroll: its height (or width) beyond the viewport's.</summary>
+    /// <summary>How far the content can scroll: its height beyond the viewport's.</summary>
     public float MaxOffset
     {
         get
@@ -61,18 +61,18 @@ public sealed class ScrollView : UiComponent, IPointerHandler
         }
     }
 
-    /// <summary>0 at the left, 1 at the right end (content that does not scroll reads 0).</summary>
-    public float HorizontalNormalizedPosition
-    {
-        get => MaxOffset <= 0f ? 0f : _offset / MaxOffset;
-        set => Offset = Math.Clamp(value, 0f, 1f) * MaxOffset;
-    }
-
     /// <summary>1 at the top, 0 at the end (content that does not scroll reads 1).</summary>
     public float VerticalNormalizedPosition
     {
         get => MaxOffset <= 0f ? 1f : 1f - _offset / MaxOffset;
         set => Offset = (1f - Math.Clamp(value, 0f, 1f)) * MaxOffset;
+    }
+
+    /// <summary>0 at the left, 1 at the right end (content that does not scroll reads 0).</summary>
+    public float HorizontalNormalizedPosition
+    {
+        get => MaxOffset <= 0f ? 0f : _offset / MaxOffset;
+        set => Offset = Math.Clamp(value, 0f, 1f) * MaxOffset;
     }
 
     public void ScrollToTop()
@@ -117,13 +117,18 @@ public sealed class ScrollView : UiComponent, IPointerHandler
 
     private void UpdateScrollbar()
     {
-        if (ScrollbarHandle == null || Content == null || Horizontal) return;
-        float view = (Viewport ?? Rect).Size.Y;
-        float content = MathF.Max(Content.Size.Y, 1f);
+        if (ScrollbarHandle == null || Content == null) return;
+        float view = Horizontal ? (Viewport ?? Rect).Size.X : (Viewport ?? Rect).Size.Y;
+        float content = MathF.Max(Horizontal ? Content.Size.X : Content.Size.Y, 1f);
         float shown = Math.Clamp(view / content, 0f, 1f);
         float max = MaxOffset;
         float top = max <= 0f ? 0f : _offset / content;
         if (ScrollbarHandle.GetComponent<Graphic>() is { } bar) bar.Enabled = shown < 1f;
+        if (Horizontal)
+        {
+            ScrollbarHandle.SetAnchorsQuiet(new Vector2(top, 0f), new Vector2(top + shown, 1f));
+            return;
+        }
         ScrollbarHandle.SetAnchorsQuiet(new Vector2(0f, 1f - top - shown), new Vector2(1f, 1f - top));
     }
 

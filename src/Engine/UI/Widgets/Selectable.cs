@@ -118,10 +118,8 @@ public abstract class Selectable : UiComponent, IPointerHandler
 
     // ---- keyboard ---------------------------------------------------------------------------
 
-    /// <summary>Enter while focused.</summary>
-    protected internal virtual void OnSubmitKey()
-    {
-    }
+    /// <summary>Enter while focused; true when the widget used it (else Enter goes to the button whose shortcut it is).</summary>
+    protected internal virtual bool OnSubmitKey() => false;
 
     /// <summary>A key while focused; true when the widget used it.</summary>
     protected internal virtual bool OnKey(InputKey key) => false;

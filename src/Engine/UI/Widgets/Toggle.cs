@@ -70,7 +70,11 @@ public sealed class Toggle : Selectable
 
     public override void OnPointerClick(in PointerEvent e) => Flip();
 
-    protected internal override void OnSubmitKey() => Flip();
+    protected internal override bool OnSubmitKey()
+    {
+        Flip();
+        return true;
+    }
 
     protected internal override void OnDestroyed() => _group?.Unregister(this);
 }

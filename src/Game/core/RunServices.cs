@@ -1,0 +1,59 @@
+using MotorRow.Audio;
+using MotorRow.Engine;
+using MotorRow.Services;
+
+namespace MotorRow.Core;
+
+/// <summary>
+/// The services that live for the whole run, kept across scene loads: analytics from the splash on;
+/// music, advertisements, the cloud save and the game-service sign-in from the first main menu on, after
+/// the settings screen has evaluated the device. Each is built only when the run has none yet, so a
+/// scene started directly (the command line, the tests) gets the same set.
+/// </summary>
+public static class RunServices
+{
+    public static void BuildAnalytics()
+    {
+        if (AnalyticsManager.Instance != null) return;
+        var analytics = new SceneObject("AnalyticsManager");
+        analytics.SetActive(false);
+        analytics.AddComponent<AnalyticsManager>()._dontDestroyOnLoad = true;
+        analytics.SetActive(true);
+    }
+
+    /// <summary>The services the menu starts: music, advertisements, the cloud save and the sign-in.</summary>
+    public static void BuildMenuServices(SoundLibrary library)
+    {
+        if (MusicPlayer.Instance == null)
+        {
+            var music = new SceneObject("MusicPlayer");
+            music.SetActive(false);
+            music.AddComponent<AudioSource>();
+            var player = music.AddComponent<MusicPlayer>();
+            player._dontDestroyOnLoad = true;
+            player.LoadClips(library);
+            music.SetActive(true);
+        }
+        if (AdManager.Instance == null) AdServices.Build();
+        if (CloudSaveManager.Instance == null)
+        {
+            var cloud = new SceneObject("CloudSaveManager");
+            cloud.SetActive(false);
+            cloud.AddComponent<CloudSaveManager>()._dontDestroyOnLoad = true;
+            cloud.SetActive(true);
+        }
+        if (Achivement.Instance == null)
+        {
+            var service = new SceneObject("Achivement");
+            service.SetActive(false);
+            service.AddComponent<Achivement>()._dontDestroyOnLoad = true;
+            service.SetActive(true);
+        }
+    }
+
+    public static void BuildAll(SoundLibrary library)
+    {
+        BuildAnalytics();
+        BuildMenuServices(library);
+    }
+}
