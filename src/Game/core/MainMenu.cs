@@ -111,8 +111,9 @@ public sealed class MainMenu : Component
     public void CheckSpinWheelReward()
     {
         if (_tween_spinWheel_redExclaimationIcon == null) return;
-        var since = Runtime.Clock.Now - GameData.Instance.LastSpinTime;
-        bool due = since.TotalDays >= 1;
+        // The stamp is read before the clock: an unset one is made a day before its first read.
+        var stamp = GameData.Instance.LastSpinTime;
+        bool due = DailyCooldown.IsDue(stamp, Runtime.Clock.Now);
         _tween_spinWheel_redExclaimationIcon.Object.SetActive(due);
         Toggle_SpinWheel_RedExclaimationAnimation(due);
     }

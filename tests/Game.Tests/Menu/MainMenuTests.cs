@@ -27,9 +27,10 @@ public sealed class MainMenuTests : MenuFixture
     [Theory]
     [InlineData(23, false)]
     [InlineData(24, true)]
-    public void The_spin_wheel_badge_shows_once_a_whole_day_has_passed(int hoursAgo, bool shown)
+    [InlineData(null, true)]
+    public void The_spin_wheel_badge_shows_once_a_whole_day_has_passed_or_when_the_wheel_was_never_spun(int? hoursAgo, bool shown)
     {
-        Data.LastSpinTime = Rt.Clock.Now.AddHours(-hoursAgo);
+        if (hoursAgo is { } hours) Data.LastSpinTime = Rt.Clock.Now.AddHours(-hours);
         StartMenu();
         var badge = Menu._tween_spinWheel_redExclaimationIcon!;
         Assert.Equal(shown, badge.Object.ActiveSelf);
