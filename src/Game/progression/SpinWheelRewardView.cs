@@ -314,14 +314,18 @@ public sealed class SpinWheelRewardView : Component
         _wheelAngle = angle;
         int index = (int)(angle / circularAngleFactor);
         _manager?.StopSpinSound();
-        if (!_runningSpinFromAd) GameData.Instance.LastSpinTime = Runtime.Clock.Now;
-        CheckFreeSpin();
-        if (index >= 0 && index < spinWheelRewardContents.Count)
+        // The free spin's stamp and its prize reach the disk in one write.
+        Runtime.Settings.Together(() =>
         {
-            var segment = spinWheelRewardContents[index];
-            _manager?.GiveReward(index, segment.CashPoint, segment.ActiveIcon);
-        }
-        else _manager?.GiveReward(index, Vector3.Zero, null);
+            if (!_runningSpinFromAd) GameData.Instance.LastSpinTime = Runtime.Clock.Now;
+            if (index >= 0 && index < spinWheelRewardContents.Count)
+            {
+                var segment = spinWheelRewardContents[index];
+                _manager?.GiveReward(index, segment.CashPoint, segment.ActiveIcon);
+            }
+            else _manager?.GiveReward(index, Vector3.Zero, null);
+        });
+        CheckFreeSpin();
     }
 
     /// <summary>The advertisement button: the advertisement's reward spins the wheel.</summary>
