@@ -163,6 +163,8 @@ public static class GameScenes
         LoadingPanelsBuilder.Register(loader, Runtime.Current.Assets);
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
+        NeighbourHoodSpots.Attach(game._neighbourHood, town);
+        NeighbourHoodSpots.Attach_2(game._neighbourHood_2, town);
         game.CarMarket = market;
         game._meetingPointsManager = new SceneObject("MeetingPointsManager", managers.Transform).AddComponent<MeetingPointsManager>();
         MeetingPointSpots.Attach(game._meetingPointsManager, town);
