@@ -191,6 +191,8 @@ public sealed partial class StreamedAssetManager
             }
             _spawnedSellerRecords_rareCar.Add(record);
             if (carDataIndex >= 0) LoadRareCar(spot, carDataIndex, record.Key);
+            // Without his car he has nothing to sell: the ray must not find him until it comes.
+            else if (record.seller.GetComponent<NPCSeller>()?._collider is { } talk) talk.Enabled = false;
         };
         return record.Key;
     }
@@ -220,6 +222,9 @@ public sealed partial class StreamedAssetManager
             record.seller.GetComponent<NPCSeller>()?.Setup(record.car!, spot, false, -1);
         };
     }
+
+    /// <summary>Whether a rare-car seller record with <paramref name="recordKey"/> is filed.</summary>
+    public bool HasRareCarRecord(int recordKey) => recordKey >= 0 && _spawnedSellerRecords_rareCar.Exists(r => r.Key == recordKey);
 
     // ---- unloading ---------------------------------------------------------------------------------
 

@@ -161,6 +161,7 @@ public static class GameScenes
         loader.vfx_exclusiveDeal.path = AssetLoader.ExclusiveDealPath;
         loader.panel_EndDayReportPanel.path = EndDayReport.PanelPath;
         LoadingPanelsBuilder.Register(loader, Runtime.Current.Assets);
+        ContainerModel.Build(loader, town, managers.Transform);
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
         NeighbourHoodSpots.Attach(game._neighbourHood, town);
