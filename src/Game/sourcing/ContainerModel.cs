@@ -107,10 +107,11 @@ public static class ContainerModel
         container._leftDoor = Door(root, "LeftDoor", -w * 0.5f, 1f, l * 0.5f, h);
         container._rightDoor = Door(root, "RightDoor", w * 0.5f, -1f, l * 0.5f, h);
 
-        // While closed, one box over the whole container is what the ray picks and what blocks the way in.
+        // While closed, one box over the whole container, chains and padlock included, is what the ray
+        // picks and what blocks the way in.
         var closed = root.AddComponent<BoxCollider>();
-        closed.Center = new Vector3(0f, h * 0.5f, 0.05f);
-        closed.Size = new Vector3(w, h, l + 0.1f);
+        closed.Center = new Vector3(0f, h * 0.5f, 0.2f);
+        closed.Size = new Vector3(w + 0.1f, h, l + 0.4f);
         container._colliders = [closed];
         var interactable = root.AddComponent<Interactable>();
         interactable.interactableType = Interactable.InteractableType.Container;
