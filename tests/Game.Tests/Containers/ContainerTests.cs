@@ -170,4 +170,47 @@ public sealed class ContainerTests : ContainerFixture
         Assert.Equal([a, c], ContainerManager.Distinct([a, b, c]));
         Assert.True(Logged("two container points are named ContainerPoint_X"));
     }
+
+    [Fact]
+    public void A_bought_rare_car_is_clean_priced_at_0_9_and_no_restart_offers_it_again()
+    {
+        StartWithContainers();
+        RunUntilPointsLoaded();
+        var point = Points[0];
+        WatchToTheEnd(OpenPanel(point));
+        Host.RunSeconds(8f);
+        var seller = SellerAt(point)!;
+        var car = CarAt(point)!;
+        Assert.True(seller._collider!.Enabled);
+        Assert.Equal(0, car.CarPhysicalCondition?.TotalDamagedParts ?? 0);
+        var data = Catalogue.carsData[car.carDataIndex];
+        Assert.InRange(seller.AskingPrice, 1, (int)(data.unDamagedAsking.Y * data.marketPrice * 0.9f) + 1);
+
+        Data.Currency = seller.AskingPrice + 10;
+        for (int category = 0; category < 4; category++) Data.OpenCarTypes = [category];
+        StandBefore(seller.Transform.Position, seller.Transform.Forward);
+        Assert.Same(seller, Game.PlayerController!.Seller);
+        PressKey(UI.HudBuilder.TalkKey);
+        var deal = Dealership.PurchaseManager.Instance!;
+        Assert.True(deal.BuyDealOpen);
+        Host.RunUntil(() => deal.ChatManager!.WaitingForTap, 5f);
+        PressKey(InputKey.Space);
+        Host.RunUntil(() => !deal.ChatManager!.ScriptRunning, 6f);
+        deal._btn_buy!.OnClick.Invoke();
+        Assert.True(car.OwnedByPlayer);
+        // Stored at the purchase, before the seller has gone.
+        Assert.Equal((0, -1), (Rt.Settings.GetInt(point.OpenKey), Rt.Settings.GetInt(point.CarIndexKey)));
+        Host.RunSeconds(2f);
+        Assert.True(seller.IsDestroyed || seller.Object.IsDestroyPending);
+        Assert.True(point._nextCarAvailableText!.ActiveSelf);
+
+        NextRun();
+        StartWithContainers();
+        RunUntilPointsLoaded();
+        // The bought car still stands in the slot, so the point stays empty; nobody sells it again.
+        Assert.Null(ContainerAt(Points[0]));
+        Assert.Null(SellerAt(Points[0]));
+        Assert.Equal(1, Points[0]._emptyLocation!.NumberOfCarsOnLocation());
+        Assert.DoesNotContain(Rt.FindAll<CarOnSale>(), c => c.rareCar && !c.OwnedByPlayer);
+    }
 }
