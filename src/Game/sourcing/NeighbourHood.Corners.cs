@@ -65,40 +65,30 @@ public partial class NeighbourHood
     }
 
     /// <summary>The first street's corner zone: entered by the player, on foot or driving, once the tutorial is complete.</summary>
-    public void CornerEnterEvent(CollisionAndTriggerCheck relay, Collider other)
+    public void CornerEnterEvent(CollisionAndTriggerCheck relay, Collider other) => EnterCorner(relay, other, CheckCorner);
+
+    public void CornerExitEvent(CollisionAndTriggerCheck relay, Collider other) => ExitCorner(relay, other, CheckCorner);
+
+    public void N2_CornerEnterEvent(CollisionAndTriggerCheck relay, Collider other) => EnterCorner(relay, other, CheckCorner_N2);
+
+    public void N2_CornerExitEvent(CollisionAndTriggerCheck relay, Collider other) => ExitCorner(relay, other, CheckCorner_N2);
+
+    private void EnterCorner(CollisionAndTriggerCheck relay, Collider other, Action check)
     {
         if (!GameData.Instance.TutorialComplete || !IsPlayer(other)) return;
         _prevCorner = _currentCorner;
         _currentCorner = relay.corner;
-        CheckCorner();
+        check();
     }
 
-    public void CornerExitEvent(CollisionAndTriggerCheck relay, Collider other)
+    // Leaving a zone the player did not enter last puts things back as they were before it.
+    private void ExitCorner(CollisionAndTriggerCheck relay, Collider other, Action check)
     {
         if (!IsPlayer(other) || _prevCorner < 0) return;
         if (_prevCorner != relay.corner)
         {
             (_currentCorner, _prevCorner) = (_prevCorner, _currentCorner);
-            CheckCorner();
-        }
-        _prevCorner = -1;
-    }
-
-    public void N2_CornerEnterEvent(CollisionAndTriggerCheck relay, Collider other)
-    {
-        if (!GameData.Instance.TutorialComplete || !IsPlayer(other)) return;
-        _prevCorner = _currentCorner;
-        _currentCorner = relay.corner;
-        CheckCorner_N2();
-    }
-
-    public void N2_CornerExitEvent(CollisionAndTriggerCheck relay, Collider other)
-    {
-        if (!IsPlayer(other) || _prevCorner < 0) return;
-        if (_prevCorner != relay.corner)
-        {
-            (_currentCorner, _prevCorner) = (_prevCorner, _currentCorner);
-            CheckCorner_N2();
+            check();
         }
         _prevCorner = -1;
     }

@@ -215,10 +215,7 @@ public partial class NeighbourHood : Component
         }
     }
 
-    private static bool HasModels(CarsDataDetail catalogue, int index) =>
-        index >= 0 && index < catalogue.carsData.Length
-        && !string.IsNullOrEmpty(catalogue.carsData[index].assetReference_carModel)
-        && !string.IsNullOrEmpty(catalogue.carsData[index].assetReference_drivableCar);
+    private static bool HasModels(CarsDataDetail catalogue, int index) => CarMarket.HasModels(catalogue, index);
 
     /// <summary>Sets the flag that lets the second neighbourhood switch its props; run 4 s after a load.</summary>
     public void CanChangeCorner() => _canChangeCorner = true;
