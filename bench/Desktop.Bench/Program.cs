@@ -14,7 +14,7 @@ namespace MotorRow.Desktop.Bench;
 /// ("--scene cars" draws the game's own cars and walking characters in place of the stand-in models).
 /// With --startup [--runs N] it times the start-up to the first frame per text table instead (<see cref="StartupBench"/>);
 /// with --walk it times a walk through the town; with --menu [--runs N] the waits to the main menu and from Play
-/// to the game (<see cref="MenuBench"/>); with --market [--quality L] the car market at quality level L; with
+/// to the game (<see cref="MenuBench"/>); with --market [--quality L] the car market at quality level L; with --neighbourhood [--quality L] the first neighbourhood (Mid tier); with
 /// --yard the full dealership yard.
 /// </summary>
 public static class Program
@@ -30,6 +30,7 @@ public static class Program
         if (MenuBench.Handles(args)) return MenuBench.Run(args);
         if (args.Length > 0 && args[0] == "--walk") return TownWalkBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--market") return MarketBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--neighbourhood") return NeighbourhoodBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--yard") return YardBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--road") return RoadBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--workshop") return WorkshopEffectsBench.Run(args[1..]);

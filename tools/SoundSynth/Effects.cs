@@ -77,6 +77,8 @@ public static class Effects
             int k = i;
             yield return ($"junkyardHammer{k}", () => { var s = new Signal(0.7, seed: 20 + k); s.Bell(0, 150 + 45 * k, Metal, 0.65, 0.7, 1.2); s.NoiseBurst(0, 0.05, 0.6, 1800 + 300 * k, 900, 1, 0.001, 25); s.Tone(0, 0.15, 80, 50, 0.7, Wave.Sine, 0.001, 20); return s; });
         }
+        // Links rattling loose and the heap landing on the ground.
+        yield return ("chainFalling", () => { var s = new Signal(1.0, seed: 31); for (double t = 0; t < 0.7; t += s.Uniform(0.025, 0.07)) s.Bell(t, s.Uniform(1800, 3200), Metal, 0.12, s.Uniform(0.15, 0.35), 1.5); s.NoiseBurst(0.68, 0.25, 0.55, 900, 300, 1, 0.002, 14); s.Tone(0.68, 0.2, 90, 50, 0.5, Wave.Sine, 0.002, 18); return s; });
     }
 
     private static Signal Cash()

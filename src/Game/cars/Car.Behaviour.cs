@@ -40,6 +40,11 @@ public partial class Car
     {
         if (!exclusiveDealCar) return;
         _exclusiveDealObject = AssetLoader.Instance?.Load_ExclusiveDealVFX(Transform);
+        // A neighbourhood takes the effect away when it unloads; the meeting point's car keeps its own.
+        if (_exclusiveDealObject == null || Transform.Parent?.Parent?.Object.GetComponent<Sourcing.EmptyLocation>() is not { } spot) return;
+        var game = GameManager.Instance;
+        foreach (var hood in (ReadOnlySpan<Sourcing.NeighbourHood?>)[game?.NeighbourHood, game?.NeighbourHood_2])
+            if (hood != null && hood.HasSpot(spot)) hood.ExclusiveDealObject = _exclusiveDealObject;
     }
 
     /// <summary>Does nothing on a static car; a drivable car points the way for the player.</summary>

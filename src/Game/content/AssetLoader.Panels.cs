@@ -102,7 +102,7 @@ public sealed partial class AssetLoader
     /// <summary>The photo-capture manager's object, which the photo-studio panel opens under; set by the photo studio.</summary>
     public Transform? PhotoCaptureParent { get; set; }
 
-    public void Load_RareCarUI() => ShowPanel(panel_rareCarUI, null, logSecond: false);
+    public void Load_RareCarUI() => ShowPanel(panel_rareCarUI, Hud, logSecond: false);
     public void Unload_RareCarUI() => CloseSingle(panel_rareCarUI);
 
     // ---- the shared steps ----------------------------------------------------------------------------

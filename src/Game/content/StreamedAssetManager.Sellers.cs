@@ -41,6 +41,12 @@ public sealed partial class StreamedAssetManager
     /// <summary>Seller spawns under way (started and not yet filed or dropped).</summary>
     public int SellersLoading { get; private set; }
 
+    // The spots whose seller, car or chair is still on its way.
+    private readonly List<EmptyLocation> _spotsLoading = new();
+
+    /// <summary>Whether a spawn at <paramref name="spot"/> is still loading its seller, car or chair.</summary>
+    public bool IsLoadingAt(EmptyLocation spot) => _spotsLoading.Contains(spot);
+
     // ---- spawning ----------------------------------------------------------------------------------
 
     /// <summary>Spawns a seller with its car (and a chair) at a free spot; a taken spot gets nothing.</summary>
@@ -74,15 +80,22 @@ public sealed partial class StreamedAssetManager
         int generation = _ordinaryGeneration;
         var record = NewRecord(spot);
         SellersLoading++;
-        yield return LoadCharacterAndCar(record, sellerKey, carKey, spot);
-
-        if (haveChair)
+        _spotsLoading.Add(spot);
+        try
         {
-            record.loadHandle_chair = Runtime.Assets.LoadAsync(chairReference);
-            yield return WaitFor(record.loadHandle_chair);
-            record.chair = Place(record.loadHandle_chair, spot.chairPosition);
+            yield return LoadCharacterAndCar(record, sellerKey, carKey, spot);
+            if (haveChair)
+            {
+                record.loadHandle_chair = Runtime.Assets.LoadAsync(chairReference);
+                yield return WaitFor(record.loadHandle_chair);
+                record.chair = Place(record.loadHandle_chair, spot.chairPosition);
+            }
         }
-        SellersLoading--;
+        finally
+        {
+            SellersLoading--;
+            _spotsLoading.Remove(spot);
+        }
 
         List<SpawnedSellerRecord> list;
         if (rareCar) list = _spawnedSellerRecords_rareCar;
@@ -178,6 +191,8 @@ public sealed partial class StreamedAssetManager
             }
             _spawnedSellerRecords_rareCar.Add(record);
             if (carDataIndex >= 0) LoadRareCar(spot, carDataIndex, record.Key);
+            // Without his car he has nothing to sell: the ray must not find him until it comes.
+            else if (record.seller.GetComponent<NPCSeller>()?._collider is { } talk) talk.Enabled = false;
         };
         return record.Key;
     }
@@ -208,10 +223,23 @@ public sealed partial class StreamedAssetManager
         };
     }
 
+    /// <summary>Whether a rare-car seller record with <paramref name="recordKey"/> is filed.</summary>
+    public bool HasRareCarRecord(int recordKey) => recordKey >= 0 && _spawnedSellerRecords_rareCar.Exists(r => r.Key == recordKey);
+
     // ---- unloading ---------------------------------------------------------------------------------
 
     public void UnloadSeller(SceneObject seller, bool deleteCar) => UnloadFrom(_spawnedSellerRecords, seller, deleteCar);
-    public void UnloadExclusiveDealSeller(SceneObject seller, bool deleteCar) => UnloadFrom(_spawnedSellerRecords_exclusiveDeal, seller, deleteCar);
+
+    /// <summary>
+    /// Unloads an exclusive-deal seller: the meeting point's sits in its own list, a neighbourhood's in
+    /// the ordinary one (it came with the street's load).
+    /// </summary>
+    public void UnloadExclusiveDealSeller(SceneObject seller, bool deleteCar)
+    {
+        if (_spawnedSellerRecords_exclusiveDeal.Exists(r => r.seller == seller)) UnloadFrom(_spawnedSellerRecords_exclusiveDeal, seller, deleteCar);
+        else UnloadFrom(_spawnedSellerRecords, seller, deleteCar);
+    }
+
     public void UnloadMeetingPointSeller(SceneObject seller, bool deleteCar) => UnloadFrom(_spawnedSellerRecords_meetingPoint, seller, deleteCar);
     public void UnloadRareCarSeller(SceneObject seller, bool deleteCar) => UnloadFrom(_spawnedSellerRecords_rareCar, seller, deleteCar);
 

@@ -108,7 +108,10 @@ public sealed partial class GameManager
         else if (location != GameData.LocationNames.DragRace)
         {
             // The seller being talked to stays for the rest of the talk; everyone else has gone home.
-            if (CarMarket is CarMarket market) market.UnLoadExcept([PlayerController?.Seller?.Object]);
+            SceneObject?[] kept = [PlayerController?.Seller?.Object];
+            if (CarMarket is CarMarket market) market.UnLoadExcept(kept);
+            NeighbourHood?.UnLoadExcept(kept);
+            NeighbourHood_2?.UnLoadExcept(kept);
             if (hud != null) hud.LocationClosedPopupActiveState = true;
         }
         // Talking to a racer at the drag race: the racers go with the drag race's own part of the game.

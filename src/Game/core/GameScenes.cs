@@ -68,6 +68,7 @@ public static class GameScenes
         Progression.RewardsPreviewScene.Register(scenes);
         UI.TravelPreviewScene.Register(scenes);
         World.DrivingPreviewScene.Register(scenes);
+        Sourcing.SourcingPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
@@ -162,8 +163,11 @@ public static class GameScenes
         loader.vfx_exclusiveDeal.path = AssetLoader.ExclusiveDealPath;
         loader.panel_EndDayReportPanel.path = EndDayReport.PanelPath;
         LoadingPanelsBuilder.Register(loader, Runtime.Current.Assets);
+        ContainerModel.Build(loader, town, managers.Transform);
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
+        NeighbourHoodSpots.Attach(game._neighbourHood, town);
+        NeighbourHoodSpots.Attach_2(game._neighbourHood_2, town);
         game.CarMarket = market;
         game._meetingPointsManager = new SceneObject("MeetingPointsManager", managers.Transform).AddComponent<MeetingPointsManager>();
         MeetingPointSpots.Attach(game._meetingPointsManager, town);

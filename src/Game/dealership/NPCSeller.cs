@@ -185,6 +185,8 @@ public class NPCSeller : NPC
         }
         // Nothing else sends a meeting seller away: he goes once the car he sold has left his slot.
         if (_scheduledMeetingCar >= 0 && _carOnSale != null) StartRoutine(co_LeaveOnceCarHasGone(_carOnSale.Object));
+        // A container's seller goes once he has shaken on it, as customers do.
+        if (_carOnSale is { rareCar: true }) Invoke(nameof(GoBack), CharacterPoseDriver.GestureSeconds);
         if (animator == null) return;
         animator.SetLayerWeight(1, 0f);
         animator.SetLayerWeight(0, 1f);
@@ -200,7 +202,12 @@ public class NPCSeller : NPC
         if (assets == null) return;
         var car = _carOnSale;
         if (car != null && car.exclusiveDealCar) assets.UnloadExclusiveDealSeller(Object, false);
-        else if (car != null && car.rareCar) assets.UnloadRareCarSeller(Object, false);
+        else if (car != null && car.rareCar)
+        {
+            // The container's point stores itself empty and shows its next-car text.
+            if (Transform.TryGetComponentInParent<Sourcing.ContainerPoint>(out var point, 4)) point.UnloadSeller(Object, false);
+            else assets.UnloadRareCarSeller(Object, false);
+        }
         else if (_scheduledMeetingCar >= 0) assets.UnloadMeetingPointSeller(Object, false);
         else assets.UnloadSeller(Object, false);
     }

@@ -99,6 +99,8 @@ public sealed partial class PurchaseManager
         AfterCarDeal.Instance?.ShowAfterPurchase(price);
         Game?.PlayerController?.RemoveNpcReference(null);
         if (car.exclusiveDealCar && car._exclusiveDealObject != null) AssetLoader.Instance?.Unload_ExclusiveDealVFX(car._exclusiveDealObject);
+        // Stored at once, so that no later start offers the bought rare car again.
+        if (car.rareCar && car.Transform.TryGetComponentInParent<ContainerPoint>(out var containerPoint, 4)) containerPoint.CarSold();
         car.Init(_purchasedCars.Count - 1, car.carDataIndex, -1);
         Game?.StreamedAssetManager?.ChangeCarOwnership(car.Object);
         seller.CarSold();

@@ -127,7 +127,8 @@ public sealed class CarMarket : Component
         }
     }
 
-    private static bool HasModels(CarsDataDetail catalogue, int index) =>
+    /// <summary>Whether the catalogue car has both its models, so a seller can stand beside it.</summary>
+    internal static bool HasModels(CarsDataDetail catalogue, int index) =>
         index >= 0 && index < catalogue.carsData.Length
         && !string.IsNullOrEmpty(catalogue.carsData[index].assetReference_carModel)
         && !string.IsNullOrEmpty(catalogue.carsData[index].assetReference_drivableCar);

@@ -78,9 +78,10 @@ public static class CarMarketDraw
 
     /// <summary>
     /// The cheap car before the first purchase: the C1 car with the highest market price still below
-    /// <paramref name="cash"/>; on equal prices the first in list order; catalogue car 3 when none is.
+    /// <paramref name="cash"/>; on equal prices the first in list order; <paramref name="fallback"/>
+    /// (catalogue car 3 at the market) when none is.
     /// </summary>
-    public static int CheapCar(CarsDataDetail catalogue, int cash)
+    public static int CheapCar(CarsDataDetail catalogue, int cash, int fallback = FallbackCheapCar)
     {
         int best = -1, bestPrice = int.MinValue;
         foreach (int index in catalogue.c1_carTypeIndexes)
@@ -93,7 +94,7 @@ public static class CarMarketDraw
                 bestPrice = price;
             }
         }
-        return best >= 0 ? best : FallbackCheapCar;
+        return best >= 0 ? best : fallback;
     }
 
     /// <summary>

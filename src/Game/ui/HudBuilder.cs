@@ -417,7 +417,7 @@ public static class HudBuilder
         AlertButton(make, hud._carDamagedAndDirtyAlert, "Btn_washNow", WashNowText, WashNowIndex, hud.WashNowClicked);
         hud._carSellWelcomePoppup = Fixed(make, alerts, "CarSellWelcomePoppup", "Welcome back! Customers are waiting for your cars.", 734);
         hud._carBuyWelcomePoppup = Fixed(make, alerts, "CarBuyWelcomePoppup", "Welcome back! New cars are waiting at the market.", 735);
-        hud._panel_locationClosedPopup = Fixed(make, alerts, "Panel_locationClosedPopup", "This place is closed now.", 736);
+        hud._panel_locationClosedPopup = Sourcing.LocationClosed.Build(make, alerts);
         hud._requiredLevelToUnlockAlert = RequiredLevelToUnlockAlert.Build(make, alerts);
         var fullScreen = MessagePanel(make, alerts, "FullScreenTextPopup", "", "OK", out var fullScreenText, out var fullScreenClose);
         Localize(fullScreenClose, 252);

@@ -116,6 +116,9 @@ public sealed class TownMarkerData
     /// <summary>The workshop shop a closed-shop volume stands for.</summary>
     public string? Shop { get; set; }
 
+    /// <summary>A neighbourhood seller spot kept for the tutorial's first (0) or second (1) car.</summary>
+    public int? TutorialSlot { get; set; }
+
     public Vector3 Position => TownLayout.ToVector(At);
 }
 

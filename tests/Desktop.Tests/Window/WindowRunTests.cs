@@ -81,9 +81,9 @@ public sealed class WindowRunTests
     public void An_unknown_scene_is_refused_before_any_window_opens()
     {
         using var folder = new TempFolder();
-        var result = GameProcess.RunHeadless("--save-dir", folder.Path, "--scene", "77");
+        var result = GameProcess.RunHeadless("--save-dir", folder.Path, "--scene", "199");
         Assert.Equal(Program.BadArguments, result.ExitCode);
-        Assert.Contains("no scene has build index 77", result.StandardError);
+        Assert.Contains("no scene has build index 199", result.StandardError);
     }
 
     // Lighting changes a surface's shade, not which of two far-apart colours it is: within a third of the range on each channel.
