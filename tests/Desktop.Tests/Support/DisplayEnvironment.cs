@@ -3,8 +3,7 @@ namespace MotorRow.Desktop.Tests.Support;
 /// <summary>
 /// Where the window tests can open a window: under xvfb-run when it is on the PATH, else on the
 /// display named by DISPLAY. With neither, <see cref="Unavailable"/> says why, and a window test
-/// (a <c>[SkippableFact]</c> that starts with <see cref="RequireDisplay"/>) is reported as skipped
-/// with that reason, never as passed.
+/// (marked <see cref="WindowFactAttribute"/>) is reported as skipped with that reason, never as passed.
 /// </summary>
 public static class DisplayEnvironment
 {
@@ -18,13 +17,6 @@ public static class DisplayEnvironment
         XvfbRun.Value != null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             ? null
             : "no xvfb-run on the PATH and no DISPLAY: no window can be opened";
-
-    /// <summary>Skips the calling <c>[SkippableFact]</c> or <c>[SkippableTheory]</c> when no window can be opened.</summary>
-    public static void RequireDisplay()
-    {
-        var why = Unavailable;
-        Skip.If(why != null, why);
-    }
 
     /// <summary>The program and leading arguments that run <paramref name="program"/> on a display.</summary>
     public static (string FileName, List<string> Arguments) Wrap(string program, IEnumerable<string> arguments)

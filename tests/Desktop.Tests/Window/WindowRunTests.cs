@@ -13,10 +13,9 @@ public sealed class WindowRunTests
     private const int ShowcaseDay = 9;
     private const int ShowcaseNight = 10;
 
-    [SkippableFact]
+    [WindowFact]
     public void Showcase_draws_a_lit_day_and_a_dark_night_and_writes_the_player_log()
     {
-        DisplayEnvironment.RequireDisplay();
         using var folder = new TempFolder();
         PngImage day = Run(folder, ShowcaseDay, "day.png");
         PngImage night = Run(folder, ShowcaseNight, "night.png");
@@ -34,10 +33,9 @@ public sealed class WindowRunTests
         Assert.Contains("window opened at 1280 x 720", log);
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void A_plain_start_shows_the_splash_bar_and_then_the_main_menu()
     {
-        DisplayEnvironment.RequireDisplay();
         using var folder = new TempFolder();
         // A player who chose a language before: the first-launch picker would cover the menu.
         Directory.CreateDirectory(folder.File("saves"));
@@ -59,10 +57,9 @@ public sealed class WindowRunTests
         Assert.Contains("SceneLoader > HideSceneLoader completed", log);
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void A_block_standing_in_front_of_a_sign_hides_the_part_of_the_sign_behind_it()
     {
-        DisplayEnvironment.RequireDisplay();
         using var folder = new TempFolder();
         PngImage frame = Run(folder, SignDepthPreviewScene.BuildIndex, "sign.png");
 
