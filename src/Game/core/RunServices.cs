@@ -21,6 +21,12 @@ public static class RunServices
             tier.MarkSurvivesLoads();
             tier.AddComponent<DevicePerformanceTier>();
         }
+        if (Runtime.Current.FindAll<Locating>().Count == 0)
+        {
+            var locating = new SceneObject("Locating");
+            locating.MarkSurvivesLoads();
+            locating.AddComponent<Locating>();
+        }
         if (AnalyticsManager.Instance != null) return;
         var analytics = new SceneObject("AnalyticsManager");
         analytics.SetActive(false);

@@ -10,6 +10,7 @@ namespace MotorRow.Services;
     AllowTrailingCommas = true)]
 [JsonSerializable(typeof(NotificationTexts))]
 [JsonSerializable(typeof(NotificationPlanFile))]
+[JsonSerializable(typeof(Country))]
 internal sealed partial class ServicesJsonContext : JsonSerializerContext
 {
 }
