@@ -73,6 +73,7 @@ public static class RunServices
             review.AddComponent<LocalReviewCard>().BuildCard(make);
             review.SetActive(true);
         }
+        Devtools.TestGame.BuildIfEnabled();
         if (Achivement.Instance == null)
         {
             var service = new SceneObject("Achivement");
