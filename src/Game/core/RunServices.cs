@@ -27,6 +27,14 @@ public static class RunServices
             locating.MarkSurvivesLoads();
             locating.AddComponent<Locating>();
         }
+        if (AttributionTracker.Instance == null)
+        {
+            var partners = new SceneObject("AttributionTracker");
+            partners.SetActive(false);
+            partners.AddComponent<AttributionTracker>()._dontDestroyOnLoad = true;
+            partners.AddComponent<SocialSdkInitializer>();
+            partners.SetActive(true);
+        }
         if (AnalyticsManager.Instance != null) return;
         var analytics = new SceneObject("AnalyticsManager");
         analytics.SetActive(false);
