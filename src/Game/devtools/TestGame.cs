@@ -18,6 +18,7 @@ public sealed class TestGame : Component
 {
     public const int SortOrder = 1100;
     public const int CashAmount = 10000;
+    private const float ColumnWidth = 370f;
 
     /// <summary>Whether this run builds the panel; set from the command line.</summary>
     public static bool InThisRun;
@@ -224,11 +225,15 @@ public sealed class TestGame : Component
         canvas.Object.Transform.SetParent(Transform, false);
         var root = canvas.Rect;
         toggle = make.Toggle(root, "Tgl_tester", "Tester (F8)", isOn: true);
-        toggle.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(150f, -40f), new Vector2(280f, 60f));
+        toggle.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(150f, -270f), new Vector2(280f, 56f));
         var box = make.Panel(root, "Buttons");
-        box.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(250f, -560f), new Vector2(480f, 920f));
-        var grid = make.Column(box.Rect, "Grid", 6f, 10f);
-        grid.Rect.Stretch();
+        box.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -325f), new Vector2(3 * ColumnWidth + 20f, 640f));
+        var columns = new VerticalLayoutGroup[3];
+        for (int k = 0; k < columns.Length; k++)
+        {
+            columns[k] = make.Column(box.Rect, "Column" + k, 6f, 0f);
+            columns[k].Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f + k * ColumnWidth, -10f), new Vector2(ColumnWidth - 10f, 620f));
+        }
         (string Name, string Caption, Action Click)[] buttons =
         [
             ("Btn_addCash", $"+{CashAmount} cash", () => AddCash(CashAmount)),
@@ -254,10 +259,11 @@ public sealed class TestGame : Component
             ("Btn_loadRemoteRewards", "Remote rewards", LoadRewardsFromRemoteConfig),
             ("Btn_delete", "Delete save", Delete),
         ];
-        foreach (var (name, caption, click) in buttons)
+        for (int i = 0; i < buttons.Length; i++)
         {
-            var button = make.Button(grid.Rect, name, caption, name == "Btn_delete" ? "danger" : "neutral");
-            button.Rect.SizeDelta = new Vector2(460f, 36f);
+            var (name, caption, click) = buttons[i];
+            var button = make.Button(columns[i * columns.Length / buttons.Length].Rect, name, caption, name == "Btn_delete" ? "danger" : "neutral");
+            button.Rect.SizeDelta = new Vector2(ColumnWidth - 10f, 40f);
             button.OnClick.AddListener(click);
         }
         _buttons = box.Object;
