@@ -31,6 +31,8 @@ public static class Program
         Log.OpenFile(runtime.SaveFolder);
         GameScenes.Register(runtime);
         Progression.LeaderboardUI.TesterTools = options.Tester;
+        UrlLauncher.Backend = OpenInSystemHandler;
+        Devtools.TestGame.InThisRun = options.Tester;
         SignDepthPreviewScene.Register(runtime.Scenes);
         if (!runtime.Scenes.IsRegistered(options.Scene)) return Refuse($"no scene has build index {options.Scene}");
 
@@ -62,6 +64,21 @@ public static class Program
         {
             replay = null;
             error = $"replay {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Hands a checked link to the desktop's handler (xdg-open and its kin), never through a shell.</summary>
+    private static bool OpenInSystemHandler(Uri uri)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true });
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning("Program", "the link could not be opened: " + e.Message);
             return false;
         }
     }

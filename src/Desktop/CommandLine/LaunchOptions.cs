@@ -19,7 +19,7 @@ internal sealed record LaunchOptions
           --check-content      check the game's data tables, print every fault and exit (1 on a fault, 0 when sound)
           --assets DIR         read the game's content from DIR instead of the assets beside the executable
           --render-car-pictures DIR  render the online marketplace's car pictures into DIR (the content's carRenders) and exit
-          --tester             show the testers' tools (the leaderboard's score field and report button)
+          --tester             show the testers' tools (the tester panel, F8 folds it; the leaderboard's score field and report button)
           --help               show this text
         """;
 

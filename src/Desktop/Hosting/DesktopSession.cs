@@ -39,6 +39,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly UiSystem _ui;
     private readonly UiRenderer _uiRenderer;
     private bool _focused = true;
+    private bool _minimised;
 
     private DesktopSession(Runtime runtime, LaunchOptions options, InputReplay? replay)
     {
@@ -138,6 +139,13 @@ internal sealed class DesktopSession : IDisposable
             {
                 _focused = focused;
                 _runtime.SetFocus(focused);
+            }
+            // Minimising pauses the application as a phone's home button would; restoring resumes it.
+            bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != _minimised)
+            {
+                _minimised = minimised;
+                _runtime.SetPaused(minimised);
             }
 
             _input.Fill(_runtime.Input, frame, focused);

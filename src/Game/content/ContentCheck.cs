@@ -39,6 +39,7 @@ public static class ContentCheck
         faults.AddRange(content.CustomerPriceRanges.Problems());
         faults.AddRange(content.CustomerCharacters.Problems());
         faults.AddRange(RewardTables.Load(content.DataDirectory).Problems(content.CarsData));
+        faults.AddRange(Services.LocalRemoteConfig.Problems(content.DataDirectory));
         CheckCarPictures(content.CarsData, Path.GetDirectoryName(content.DataDirectory) ?? content.DataDirectory, faults);
         return faults;
     }

@@ -119,28 +119,29 @@ public sealed partial class GameData
     public const string RemoteKey_lowDemandCustomerSeq = "lowDemandCustomerSeq";
 
     /// <summary>
-    /// Copies the fetched remote values into the store: the length of the day for this run, the ad grants,
-    /// the offer timer and the low-demand sequence to be kept. A key whose text is missing or empty
-    /// changes nothing. The values come from outside the game, so a number that does not parse, or a
-    /// negative one, is logged and skipped rather than stored.
+    /// Copies the fetched remote values into the store, in this order: the length of the day for this run,
+    /// the ad grants, the low-demand sequence and the offer timer to be kept. A key whose text is missing
+    /// or empty changes nothing. The values come from outside the game, so a number that does not parse,
+    /// a negative one, or a grant or timer of 0 (an advertisement for nothing, an offer that never rests)
+    /// is logged and skipped rather than stored; the keys after it still apply.
     /// </summary>
     public void ApplyRemoteOverrides(Func<string, string?> remoteValue)
     {
         ArgumentNullException.ThrowIfNull(remoteValue);
-        if (RemoteNumber(remoteValue, RemoteKey_gameDayInRealTime) is { } day) GameDayInRealTime = day;
-        if (RemoteNumber(remoteValue, RemoteKey_bargainAdReward) is { } bargains) BargainsPerRewardedAd = bargains;
-        if (RemoteNumber(remoteValue, RemoteKey_insepctionAdReward) is { } inspections) InspectionsPerRewardedAd = inspections;
-        if (RemoteNumber(remoteValue, RemoteKey_nonEventInAppOfferTimer) is { } timer) NonEventInAppOfferTimer = timer;
+        if (RemoteNumber(remoteValue, RemoteKey_gameDayInRealTime, 0) is { } day) GameDayInRealTime = day;
+        if (RemoteNumber(remoteValue, RemoteKey_bargainAdReward, 1) is { } bargains) BargainsPerRewardedAd = bargains;
+        if (RemoteNumber(remoteValue, RemoteKey_insepctionAdReward, 1) is { } inspections) InspectionsPerRewardedAd = inspections;
         var sequence = remoteValue(RemoteKey_lowDemandCustomerSeq);
         if (!string.IsNullOrEmpty(sequence)) SetLowDemandCustomerSeq(sequence);
+        if (RemoteNumber(remoteValue, RemoteKey_nonEventInAppOfferTimer, 1) is { } timer) NonEventInAppOfferTimer = timer;
     }
 
-    private static int? RemoteNumber(Func<string, string?> remoteValue, string key)
+    private static int? RemoteNumber(Func<string, string?> remoteValue, string key, int least)
     {
         var text = remoteValue(key);
         if (string.IsNullOrEmpty(text)) return null;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 0) return value;
-        Log.Warning(nameof(GameData), $"remote value {key} = \"{text}\" is not a whole number of 0 or more; keeping the current value");
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= least) return value;
+        Log.Warning(nameof(GameData), $"remote value {key} = \"{text}\" is not a whole number of {least.ToString(CultureInfo.InvariantCulture)} or more; keeping the current value");
         return null;
     }
 }

@@ -233,10 +233,18 @@ public sealed partial class GameManager
     /// <summary>Starts the owned cars' loading; for the scene data.</summary>
     public void LoadInitialCarModels() => _streamedAssetManager?.SpawnCarModels();
 
-    /// <summary>Every queued owned car has been placed: the dealership door blinks once the tutorial is done, and the loading screen goes.</summary>
+    /// <summary>
+    /// Every queued owned car has been placed: once the tutorial is done the dealership door blinks and,
+    /// after the first car's tutorial, the reminders are planned afresh; then the loading screen goes.
+    /// </summary>
     public void InitialCarSpawningComplete()
     {
-        if (GameData.Instance.TutorialComplete) _dealerShipManager?.SetBlinkingDoorActiveState(true);
+        var data = GameData.Instance;
+        if (data.TutorialComplete)
+        {
+            _dealerShipManager?.SetBlinkingDoorActiveState(true);
+            if (data.FirstCarTutorialComplete) Services.NotificationEnabler.PlanFromNow();
+        }
         UIManager.Instance?.HideDummyLoadingScreen();
     }
 

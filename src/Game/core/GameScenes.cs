@@ -69,6 +69,7 @@ public static class GameScenes
         UI.TravelPreviewScene.Register(scenes);
         World.DrivingPreviewScene.Register(scenes);
         Sourcing.SourcingPreviewScene.Register(scenes);
+        Devtools.DeviceServicesPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

@@ -175,8 +175,7 @@ public sealed class MainMenu : Component
     public void RateUs()
     {
         PlayButtonClick();
-        // The store's review prompt joins with the store services; until then the button only clicks.
-        Log.Info(nameof(MainMenu), "RateUs > no review prompt on this platform yet");
+        ReviewHandler.Instance?.ShowReview();
         AnalyticsManager.Instance?.Game_RateUs();
     }
 

@@ -23,6 +23,24 @@ public static partial class SaveWipe
         else Log.Warning(nameof(SaveWipe), "no cloud save this run; its slots are emptied at the next sign-in");
     }
 
+    /// <summary>
+    /// The testers' wipe from anywhere in the game, both cloud slots with it when asked. In the gameplay
+    /// scene the managers still write as they go, so the local part is left in the marker and the next
+    /// main menu (or start) completes it; elsewhere it completes at once.
+    /// </summary>
+    public static void DeleteFromAnywhere(bool withCloud)
+    {
+        var runtime = Runtime.Current;
+        var parts = PendingParts().Append(LocalPart);
+        if (withCloud) parts = parts.Append(CloudSaveManager.SAVE_NAME_GENERAL).Append(CloudSaveManager.SAVE_NAME_CARS);
+        WriteMarker(runtime, parts.Distinct(StringComparer.Ordinal).ToArray());
+        DeleteAll();
+        if (runtime.Scenes.ActiveScene.BuildIndex != GameScenes.GamePlay) ClearPart(LocalPart);
+        if (!withCloud) return;
+        if (CloudSaveManager.Instance is { } cloud) cloud.DeleteAllData();
+        else Log.Warning(nameof(SaveWipe), "no cloud save this run; its slots are emptied at the next sign-in");
+    }
+
     /// <summary>The parts of a wipe still to be done; empty when no wipe is pending.</summary>
     public static IReadOnlyList<string> PendingParts()
     {

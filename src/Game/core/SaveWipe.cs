@@ -20,6 +20,7 @@ public static partial class SaveWipe
         "Tasks.json",
         "purchasedItems.json",
         "placedItems.json",
+        "notifications.json",
     ];
 
     /// <summary>The folders the game fills in the save folder, deleted with their contents.</summary>
@@ -38,6 +39,7 @@ public static partial class SaveWipe
         "FirstTimeCountryGet",
         "install_campaign_id",
         "install_campaign_name",
+        "OpenedGameThroughNotification",
     ];
 
     // The per-level counters are written only at the level reached, but a cloud restore can lower the

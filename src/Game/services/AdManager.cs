@@ -83,6 +83,7 @@ public sealed class AdManager : Singleton<AdManager>
             Sdk.RewardedAdReceivedReward += (_, _) => _rewardGranted = true;
             Sdk.RewardedAdDisplayed += (_, _) => OnRewardedAdDisplayed();
             Sdk.RewardedAdRevenuePaid += (_, info) => StartRoutine(co_ReportRevenue(info));
+            AttributionTracker.Instance?.SubscribeAdImpressions(Sdk);
         }
         if (GameData.Instance.TutorialComplete) Invoke(nameof(LoadRewardedAd), FirstLoadDelay);
         AnalyticsManager.Instance?.LogEvent("AdsInitialized");

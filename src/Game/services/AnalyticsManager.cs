@@ -13,7 +13,7 @@ namespace MotorRow.Services;
 /// the gameplay start-up and the day are here; the rest of the game's events join them as they come.
 /// A line that cannot be written is logged and dropped; the game goes on.
 /// </summary>
-public sealed class AnalyticsManager : Singleton<AnalyticsManager>
+public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
 {
     public const string FileName = "Analytics.jsonl";
 

@@ -1,14 +1,19 @@
+using System.Globalization;
 using MotorRow.Engine;
 
 namespace MotorRow.Services;
 
 /// <summary>
 /// The device's performance tier: the graphics defaults and the per-location caps on sellers and
-/// characters follow it. It stays <see cref="Tier.Mid"/> until the settings screen evaluates the
-/// device at start-up.
+/// characters follow it. It stays <see cref="Tier.Mid"/> until the device is evaluated: by this component
+/// when it wakes, and again by the settings screen at start-up. A driver that misreports its memory can
+/// be overruled with the stored setting "DeviceTier" (Low, Mid or High).
 /// </summary>
-public static class DevicePerformanceTier
+public sealed class DevicePerformanceTier : Component
 {
+    /// <summary>The stored setting that fixes the tier whatever the device reports; empty or absent evaluates.</summary>
+    public const string FixedTierKey = "DeviceTier";
+
     public enum Tier
     {
         Low = 0,
@@ -18,6 +23,30 @@ public static class DevicePerformanceTier
 
     private static Runtime? _evaluatedIn;
     private static Tier _currentTier = Tier.Mid;
+
+    /// <summary>The system memory in MB, as last read.</summary>
+    public static int RAM_MB { get; set; }
+
+    /// <summary>The graphics memory in MB, as last read; 0 when the driver does not say.</summary>
+    public static int VRAM_MB { get; set; }
+
+    /// <summary>The shading level the device reports; logged only.</summary>
+    public static int ShaderLevel { get; set; }
+
+    /// <summary>The graphics device's name; logged only.</summary>
+    public static string GpuName { get; set; } = "";
+
+    protected override void OnCreated()
+    {
+        try
+        {
+            Evaluate();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning(nameof(DevicePerformanceTier), "the device cannot be evaluated, the tier stays " + CurrentTier + ": " + e.Message);
+        }
+    }
 
     /// <summary>
     /// The tier in force; writable so that a failed device query can fall back to Mid. Like the
@@ -44,14 +73,32 @@ public static class DevicePerformanceTier
     public static void Evaluate(int systemMemoryMb, int? graphicsMemoryMb) => CurrentTier = Classify(systemMemoryMb, graphicsMemoryMb);
 
     /// <summary>
-    /// Evaluates the machine the host describes. Throws when the host could not read the system memory,
-    /// so that the caller falls back to its defaults.
+    /// Evaluates the machine the host describes and logs what it read. Throws when the host could not
+    /// read the system memory, so that the caller falls back to its defaults. A valid "DeviceTier"
+    /// setting decides the tier instead of the sizes.
     /// </summary>
     public static void Evaluate()
     {
-        var device = Runtime.Current.Device;
-        Evaluate(device.ReadSystemMemoryMb(), device.GraphicsMemoryMb);
+        var runtime = Runtime.Current;
+        var device = runtime.Device;
+        GpuName = device.GraphicsDeviceName;
+        ShaderLevel = device.ShaderLevel;
+        VRAM_MB = device.GraphicsMemoryMb ?? 0;
+        RAM_MB = device.ReadSystemMemoryMb();
+        var tier = Classify(RAM_MB, device.GraphicsMemoryMb);
+        string fixedText = runtime.Settings.GetString(FixedTierKey, "");
+        if (fixedText.Length > 0)
+        {
+            if (Enum.TryParse<Tier>(fixedText, ignoreCase: true, out var fixedTier) && Enum.IsDefined(fixedTier) && !int.TryParse(fixedText, out _)) tier = fixedTier;
+            else Log.Warning(nameof(DevicePerformanceTier), $"the setting {FixedTierKey} = \"{fixedText}\" is not Low, Mid or High; the device decides");
+        }
+        CurrentTier = tier;
+        Log.Raw(string.Format(CultureInfo.InvariantCulture, "[DevicePerformanceTier] RAM={0} MB | VRAM={1} MB | ", RAM_MB, VRAM_MB)
+            + string.Format(CultureInfo.InvariantCulture, "Shader={0} | GPU={1} => Tier: {2}", ShaderLevel, GpuName, tier));
     }
+
+    /// <summary>The tier of these sizes; the shader level does not count.</summary>
+    public static Tier Classify(int ramMB, int vramMB, int shaderLevel) => Classify(ramMB, (int?)vramMB);
 
     /// <summary>
     /// The tier of a device with these memory and graphics-memory sizes in MB. A driver that does not say
@@ -66,6 +113,8 @@ public static class DevicePerformanceTier
     }
 
     public static bool IsHighEnd() => CurrentTier == Tier.High;
+
+    public static bool IsMidEnd() => CurrentTier == Tier.Mid;
 
     public static bool IsLowEnd() => CurrentTier == Tier.Low;
 

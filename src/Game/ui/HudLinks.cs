@@ -51,7 +51,7 @@ public sealed class HudLinks
     public Action? PlayerEnterExitVehicle;
 
     /// <summary>The store's review prompt; while it is missing the prompt waits for the next entry into a car.</summary>
-    public Action? ShowReview;
+    public Action? ShowReview = Services.ReviewHandler.Instance is { } review ? review.ShowReview : null;
 
     // The resource-path loader's panels.
     public Action? Load_AmericanCarsPackPanel;
@@ -79,7 +79,7 @@ public sealed class HudLinks
     public Action? CheckLevel;
 
     /// <summary>Plans the local notifications after the dealership is named; may throw.</summary>
-    public Action? ScheduleNotification;
+    public Action? ScheduleNotification = Services.NotificationEnabler.PlanFromNow;
 
     /// <summary>Plays the sparkle on the dealership's name signs.</summary>
     public Action? ToggleDealerShipNameSparkleEffect;

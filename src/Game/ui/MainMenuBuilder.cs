@@ -16,6 +16,7 @@ public static class MainMenuBuilder
     public const int PlayText = 1001;
     public const int SettingsText = 1002;
     public const int RateUsText = 1003;
+    public const int CommunityText = 1102, CommunityWebText = 1103;
     public const int MoreGamesText = 1004;
     public const int NoMoreGamesText = 1005;
     public const int CloseText = 1006;
@@ -59,6 +60,15 @@ public static class MainMenuBuilder
         Button(make, column.Rect, "Btn_settings", "Settings", SettingsText, "primary", InputKey.S, menu.ShowSettingPanel);
         Button(make, column.Rect, "Btn_rateUs", "Rate Us", RateUsText, "neutral", InputKey.R, menu.RateUs);
         Button(make, column.Rect, "Btn_moreGames", "More Games", MoreGamesText, "neutral", InputKey.M, menu.MoreGames);
+
+        // The community buttons show only when their links are set.
+        var community = canvas.Object.AddComponent<Services.CommunityServerJoin>();
+        var app = Button(make, panel, "Btn_community", "Community", CommunityText, "neutral", InputKey.None, community.JoinServerAsStoreManager);
+        app.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-220f, 170f), new Vector2(360f, 90f));
+        app.Object.SetActive(community.AppInviteLink.Length > 0);
+        var web = Button(make, panel, "Btn_communityWeb", "Community (web)", CommunityWebText, "neutral", InputKey.None, community.JoinServerFromWeb);
+        web.Rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-220f, 70f), new Vector2(360f, 90f));
+        web.Object.SetActive(community.WebInviteLink.Length > 0);
 
         var wheel = make.Button(panel, "Btn_spinWheel", "Spin Wheel", "primary", InputKey.W);
         wheel.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(300f, 100f));

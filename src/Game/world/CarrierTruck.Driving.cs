@@ -264,6 +264,7 @@ public partial class CarrierTruck
         if (Body != null) Body.IsKinematic = false;
         player?.TogglePlayerMovement(true);
         if (player != null && trailerTransform != null) player.Transform.SetParent(trailerTransform, keepWorldPose: true);
+        PlayerController.ShowReviewOnEntry(hud);
         firstFloorSlope?.CloseSlopeImmediatly();
         secondFloorSlope?.CloseSlopeImmediatly();
         LoadSimpleCarModels();

@@ -129,15 +129,24 @@ public partial class PlayerController
         target.ToggleCarPurchasedLabel();
 
         var data = GameData.Instance;
+        ShowReviewOnEntry(hud);
+        if (data.TutorialComplete) CleanUpBannerLater();
+        SetOutline(target.Outline, false);
+    }
+
+    /// <summary>
+    /// The store's review prompt, once per install, on getting into a vehicle from level 2 on. Without
+    /// the review prompt the flag stays, so that the prompt still comes once when it exists.
+    /// </summary>
+    public static void ShowReviewOnEntry(UIManager? hud)
+    {
+        var data = GameData.Instance;
         var showReview = hud?.Links.ShowReview;
-        // Without the review prompt the flag stays, so that the prompt still comes once when it exists.
         if (data.Level > 1 && data.CanShowReview && showReview != null)
         {
             data.CanShowReview = false;
             showReview();
         }
-        if (data.TutorialComplete) CleanUpBannerLater();
-        SetOutline(target.Outline, false);
     }
 
     private static void CleanUpBannerLater()

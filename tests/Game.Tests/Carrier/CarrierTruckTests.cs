@@ -112,6 +112,25 @@ public sealed class CarrierTruckTests : YardFixture
     }
 
     [Fact]
+    public void Getting_into_the_truck_from_level_2_asks_for_a_review_once_per_install()
+    {
+        ParkOnTheRoad();
+        StartBought();
+        int prompts = 0;
+        Hud.Links.ShowReview = () => prompts++;
+        Data.Level = 2;
+        Data.CanShowReview = true;
+
+        Hud.Links.CarrierTruckEnterExitVehicle!();
+        Hud.Links.CarrierTruckEnterExitVehicle!();
+        Host.RunFrames(5);
+        Hud.Links.CarrierTruckEnterExitVehicle!();
+
+        Assert.Equal(1, prompts);
+        Assert.False(Data.CanShowReview);
+    }
+
+    [Fact]
     public void Leaving_saves_the_truck_pose_puts_the_player_beside_it_and_the_next_start_finds_it_there()
     {
         ParkOnTheRoad();

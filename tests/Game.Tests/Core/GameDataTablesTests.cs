@@ -267,7 +267,8 @@ public class GameDataTablesTests : GameFixture
     [InlineData("1800", "3", "2", "300", "2,6", 1800, 3, 2, 300, new[] { 2, 6 }, 0)]
     [InlineData("", "", null, "", "", 2400, 1, 1, 540, new[] { 1, 5, 9, 14, 19 }, 0)]
     [InlineData("12.5", "-2", "two", "9e9", "1,x", 2400, 1, 1, 540, new[] { 1, -1 }, 4)]
-    [InlineData("0", "0", "0", "0", "5", 2400, 0, 0, 0, new[] { 5 }, 1)]
+    // A grant or an offer timer of 0 is refused like a negative; the day refuses 0 itself.
+    [InlineData("0", "0", "0", "0", "5", 2400, 1, 1, 540, new[] { 5 }, 4)]
     public void Remote_values_replace_their_targets_and_bad_numbers_are_skipped(
         string? day, string? bargains, string? inspections, string? timer, string? sequence,
         int expectedDay, int expectedBargains, int expectedInspections, int expectedTimer, int[] expectedSequence, int errorsAndWarnings)

@@ -1,0 +1,9 @@
+namespace MotorRow.Services;
+
+/// <summary>Why the last remote-configuration fetch failed.</summary>
+public enum FetchFailureReason
+{
+    Invalid,
+    Throttled,
+    Error,
+}

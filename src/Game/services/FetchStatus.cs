@@ -1,0 +1,9 @@
+namespace MotorRow.Services;
+
+/// <summary>How the last remote-configuration fetch ended.</summary>
+public enum FetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

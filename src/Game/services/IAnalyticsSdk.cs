@@ -1,0 +1,13 @@
+namespace MotorRow.Services;
+
+/// <summary>
+/// The analytics service as the game starts it: a dependency check that completes on a worker thread,
+/// then collection switched on. The local service is the analytics file in the save folder.
+/// </summary>
+public interface IAnalyticsSdk
+{
+    /// <summary>Checks, and where it can fixes, what the service needs; completes off the main thread.</summary>
+    Task<DependencyStatus> CheckAndFixDependenciesAsync();
+
+    void SetAnalyticsCollectionEnabled(bool enabled);
+}
