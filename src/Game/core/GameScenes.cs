@@ -178,6 +178,7 @@ public static class GameScenes
         Workshop.PaintShopBuilder.Build(game, town, managers.Transform);
         Workshop.GasStationBuilder.Build(game, town, managers.Transform, loader);
         game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
+        CarAuctionBuilder.Build(game, town, managers.Transform, loader);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);

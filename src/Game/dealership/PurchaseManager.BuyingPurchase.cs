@@ -138,13 +138,16 @@ public sealed partial class PurchaseManager
         fuel = Runtime.Random.Range(MinFuelFraction, MaxFuelFraction) * GameData.GetMaxFuelCapacity(record.carTypeCategory),
     };
 
-    /// <summary>A car won at the auction: paid, recorded in perfect condition, handed to the player; no deal counters.</summary>
-    public void CarPurchasedFromAuction(int price, int carIndex, CarOnSale carOnSale)
+    /// <summary>
+    /// A car won at the auction: paid, recorded in perfect condition, handed to the player; no deal
+    /// counters. False when nothing was paid or recorded (the car gone, or the wallet refused).
+    /// </summary>
+    public bool CarPurchasedFromAuction(int price, int carIndex, CarOnSale carOnSale)
     {
         var catalogue = Catalogue.carsData;
-        if (!Live(carOnSale) || carIndex < 0 || carIndex >= catalogue.Length) return;
+        if (!Live(carOnSale) || carIndex < 0 || carIndex >= catalogue.Length) return false;
         var wallet = CashManager.Instance;
-        if (!(wallet != null ? wallet.DeductCurrency(wallet.StartPosition, price) : TakeCash(price))) return;
+        if (!(wallet != null ? wallet.DeductCurrency(wallet.StartPosition, price) : TakeCash(price))) return false;
         var record = catalogue[carIndex];
         var condition = carOnSale.CarPhysicalCondition;
         var purchased = NewRecord(carIndex, price, record, carOnSale.Transform.EulerAngles.Y, carOnSale.Transform.Position,
@@ -157,8 +160,10 @@ public sealed partial class PurchaseManager
         WriteFile();
         Game?.OnCarWinFromAuction?.Invoke();
         carOnSale.Init(_purchasedCars.Count - 1, carIndex, -1);
+        GameManager.Instance?.StreamedAssetManager?.AddCarToStreamedObjects(carOnSale.Object);
         CloudSaveManager.Instance?.SaveCarsData();
         CloudSaveManager.Instance?.SaveGeneralData();
+        return true;
     }
 
     /// <summary>A branded pack already charged: one record per car, the models queued when asked for.</summary>

@@ -19,7 +19,7 @@ public partial class GameManager : Singleton<GameManager>
     public Component? CarMarket;
     public Component? BrandedCarMarket;
     public Component? DragRaceArea;
-    public Component? CarAuction;
+    public Sourcing.CarAuction? CarAuction;
     public Component? JunkyardManager;
 
     public BusStop? _busStop_dealerShip;
