@@ -98,7 +98,7 @@ public sealed partial class CarAuction : Component
     {
         if (GameData.Instance.SelectedLanguage == GameData.Language.English || index < 0) return english;
         var text = TextTables.Current.Text(index);
-        return string.IsNullOrEmpty(text) ? english : text;
+        return string.IsNullOrEmpty(text) ? english : text.Replace("<LineBreak>", "\n", StringComparison.Ordinal);
     }
 
     protected override void OnFirstFrame()
@@ -296,9 +296,9 @@ public sealed partial class CarAuction : Component
             remainingAuctionsText.Text = string.Format(CultureInfo.InvariantCulture, english, hours, minutes);
         else
             remainingAuctionsText.Text = Text(english, CooldownIndex)
-                .Replace("{Value_1}", "3 ", StringComparison.Ordinal)
-                .Replace("{Value_2}", "<color=green>" + hours + " " + Text("h", 181) + " ", StringComparison.Ordinal)
-                .Replace("{Value_3}", " " + minutes + " " + Text("m", 110) + " </color>", StringComparison.Ordinal);
+                .Replace("<Value_1>", "3 ", StringComparison.Ordinal)
+                .Replace("<Value_2>", "<color=green>" + hours + " " + Text("hours", 181) + " ", StringComparison.Ordinal)
+                .Replace("<Value_3>", " " + minutes + " " + Text("min", 110) + " </color>", StringComparison.Ordinal);
     }
 
     public void LaterBtn()
@@ -475,7 +475,7 @@ public sealed partial class CarAuction : Component
         {
             string english = string.Format(CultureInfo.InvariantCulture, ShortCashText, cash);
             string text = GameData.Instance.SelectedLanguage == GameData.Language.English ? english
-                : Text(english, ShortCashIndex).Replace("{Value_1}", " <color=green>" + cash + "</color>", StringComparison.Ordinal);
+                : Text(english, ShortCashIndex).Replace("<Value_1>", " <color=green>" + cash + "</color>", StringComparison.Ordinal);
             UIManager.Instance?.ShowNormalAlert(text, ExitAuction, true, true);
             return;
         }
