@@ -166,13 +166,18 @@ public sealed partial class PurchaseManager
         return true;
     }
 
-    /// <summary>A branded pack already charged: one record per car, the models queued when asked for.</summary>
-    public void BrandedCarsPurchased(IReadOnlyList<int> carIndexes, IReadOnlyList<Transform> carPositions, bool spawnCars)
+    /// <summary>
+    /// A branded pack already charged: one record per car, the models queued when asked for. Returns the
+    /// record made for each car, in the pack's order (-1 for a car that is not in the catalogue).
+    /// </summary>
+    public int[] BrandedCarsPurchased(IReadOnlyList<int> carIndexes, IReadOnlyList<Transform> carPositions, bool spawnCars)
     {
         var catalogue = Catalogue.carsData;
         var data = Data;
-        for (int i = 0; i < carIndexes.Count && i < carPositions.Count; i++)
+        var records = new int[Math.Min(carIndexes.Count, carPositions.Count)];
+        for (int i = 0; i < records.Length; i++)
         {
+            records[i] = -1;
             int index = carIndexes[i];
             if (index < 0 || index >= catalogue.Length) continue;
             var record = catalogue[index];
@@ -180,12 +185,15 @@ public sealed partial class PurchaseManager
                 PurchasedCar.ColorToHex(record.currentColor));
             purchased.carPartsHealth = record.carPartsHealth.Select(part => new CarPartsHealth(part.partType, 100)).ToList();
             _purchasedCars.Add(purchased);
+            records[i] = _purchasedCars.Count - 1;
             data.CarsBoughtInLevel++;
             data.CarsPurchasedToday++;
-            if (!spawnCars) Game?.OnCarBought?.Invoke(GameData.CarType.Sedan, 0, false);
+            if (spawnCars) DealerShip?.SpawnCarModel(records[i], true, -1, false);
+            else Game?.OnCarBought?.Invoke(GameData.CarType.Sedan, 0, false);
         }
         WriteFile();
         Game?.PlayerController?.RemoveNpcReference(null);
         CloudSaveManager.Instance?.SaveCarsData();
+        return records;
     }
 }
