@@ -67,6 +67,7 @@ public static class GameScenes
         Progression.RewardsPreviewScene.Register(scenes);
         UI.TravelPreviewScene.Register(scenes);
         World.DrivingPreviewScene.Register(scenes);
+        Sourcing.AuctionPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

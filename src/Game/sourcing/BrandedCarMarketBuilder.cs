@@ -190,7 +190,7 @@ public static class BrandedCarMarketBuilder
             button.Rect.Place(new Vector2(0.5f, 0f), new Vector2(x, 70f), new Vector2(260f, 76f));
             return button;
         }
-        var buy = Make("Btn_buyWithCash", "Buy with Cash", 1716, "accent", -280f, InputKey.Enter);
+        var buy = Make("Btn_buyWithCash", "Buy with Cash", 1716, "accent", -280f, InputKey.B);
         var info = Make("Btn_moreInfo", "More Info", 1717, "neutral", 0f, InputKey.I);
         var close = Make("Btn_close", "Close", 1718, "neutral", 280f, InputKey.None);
         close.IsBackButton = true;

@@ -440,7 +440,16 @@ public sealed partial class CarAuction : Component
         _bidStartValue = (int)(selectedCarMarketPrice * StartPriceShare);
         if (Sign() is not { } sign) return;
         sign.Object.SetActive(true);
-        sign.Text = "<size=7><color=\"green\">" + _bidStartValue + "</color>\n<size=3>" + Text("Starting Price", StartingPriceIndex);
+        ShowOnSign(sign, _bidStartValue, Text("Starting Price", StartingPriceIndex));
+    }
+
+    public static readonly Color SignGreen = new(0.2f, 1f, 0.3f, 1f);
+
+    // The signs draw plain text: the amount above its word, in green.
+    private static void ShowOnSign(WorldText sign, int amount, string word)
+    {
+        sign.Text = amount.ToString(CultureInfo.InvariantCulture) + "\n" + word;
+        sign.Color = SignGreen;
     }
 
     private WorldText? Sign() => _shutterNo >= 0 && _shutterNo < shuttersText.Length ? shuttersText[_shutterNo] : null;
@@ -538,9 +547,9 @@ public sealed partial class CarAuction : Component
     {
         if (Sign() is not { } sign) return;
         string word = auctionOver ? Text("Car Sold", 197) : Text("Current Bid", 198);
-        sign.Text = "<size=7><color=\"green\">" + bidAmount + "</color>\r\n<size=3>" + word;
+        ShowOnSign(sign, bidAmount, word);
         Runtime.Tweens.Kill(sign);
-        sign.Color = Color.White;
+        sign.Color = SignGreen;
         Runtime.Tweens.To(() => sign.Color.A, a => sign.Color = sign.Color with { A = a }, 0f, 0.12f)
             .SetEase(Ease.Linear).SetLoops(auctionOver ? 12 : 6, LoopType.Yoyo).SetTarget(sign);
     }

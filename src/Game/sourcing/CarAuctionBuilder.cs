@@ -106,7 +106,7 @@ public static class CarAuctionBuilder
     private static WorldText Sign(Transform marker)
     {
         var text = marker.Object.GetComponent<WorldText>() ?? marker.Object.AddComponent<WorldText>();
-        text.Size = 0.6f;
+        text.Size = 0.3f;
         text.MaxDistance = 120f;
         text.Background = new Color(0.05f, 0.06f, 0.09f, 0.8f);
         marker.Object.SetActive(false);
@@ -212,9 +212,9 @@ public static class CarAuctionBuilder
         var entry = make.Panel(root, "Panel_auctionEntry");
         entry.Rect.Place(middle, Vector2.Zero, new Vector2(820f, 420f));
         var title = Text(make, entry.Rect, "Title", TitleText, TitleIndex, "title");
-        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 80f));
+        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(760f, 70f));
         hall.remainingAuctionsText = Text(make, entry.Rect, "Remaining", "", -1);
-        hall.remainingAuctionsText.Rect.Place(middle, new Vector2(0f, 20f), new Vector2(760f, 160f));
+        hall.remainingAuctionsText.Rect.Place(middle, new Vector2(0f, 0f), new Vector2(760f, 140f));
         hall.nextAuctionTimer = Text(make, entry.Rect, "Timer", "", -1);
         hall.nextAuctionTimer.Rect.Place(middle, new Vector2(0f, -50f), new Vector2(760f, 50f));
         hall.EnterAuctionBtn = Button(make, entry.Rect, "Btn_enter", EnterText, EnterIndex, "accent", new Vector2(-170f, 70f), InputKey.E);
@@ -239,14 +239,16 @@ public static class CarAuctionBuilder
         var bid = make.Element(root, "Panel_bid");
         bid.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 120f));
         bidding.ConfirmBidButton = Button(make, bid, "Btn_bid", BidText, BidIndex, "accent", new Vector2(0f, 10f), InputKey.B);
-        bidding.LastBidText = make.Label(bid, "LastBid", "0", "small");
-        bidding.LastBidText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(-260f, 48f), new Vector2(180f, 40f));
-        bidding.NewBidText = make.Label(bid, "NewBid", "0", "small");
-        bidding.NewBidText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(260f, 48f), new Vector2(180f, 40f));
+        // The last and next bids ride on the button, so they show and hide with it.
+        bidding.LastBidText = make.Label(bidding.ConfirmBidButton.Rect, "LastBid", "0", "small");
+        bidding.LastBidText.Rect.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(180f, 40f));
+        bidding.LastBidText.HorizontalAlignment = HorizontalAlignment.Right;
+        bidding.NewBidText = make.Label(bidding.ConfirmBidButton.Rect, "NewBid", "0", "small");
+        bidding.NewBidText.Rect.Place(new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(180f, 40f));
         bidding.ConfirmBidButton.Object.SetActive(false);
 
         var timer = make.Element(root, "Panel_bidTimer");
-        timer.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 60f));
+        timer.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 48f));
         var back = make.Image(timer, "TimerBack", null, "panel");
         back.Rect.Stretch();
         var fill = make.Image(timer, "TimerFill", null, "accent");

@@ -25,11 +25,11 @@ public sealed class CarAuctionTests : AuctionFixture
         Assert.Equal(GameData.CarPriceCategory.P5, CarOnStage.carPriceCategory);
         Assert.Equal(CarOnStage.marketPrice, Hall.selectedCarMarketPrice);
         Assert.Equal(CarAuction.CarRollOutZ, Hall.CarToAuction!.Transform.LocalPosition.Z, 2);
+        Assert.True(Hall.CarToAuction.Transform.Position.Z > -80f && Hall.CarToAuction.Transform.Position.Z < -70f, "the car stands on the stage, out of its garage: " + Hall.CarToAuction.Transform.Position + " anchor " + Hall.carPosesInShutters[0].Position);
         int start = (int)(CarOnStage.marketPrice * 0.69f);
         Assert.Equal(start, Hall.BidStartValue);
         Assert.True(Hall.shuttersText[0].Object.ActiveSelf);
-        Assert.Contains(">" + start + "<", Hall.shuttersText[0].Text);
-        Assert.Contains("Starting Price", Hall.shuttersText[0].Text);
+        Assert.Equal(start + "\nStarting Price", Hall.shuttersText[0].Text);
 
         Hall.inspectCarBtn!.Press();
         Host.Frame();
