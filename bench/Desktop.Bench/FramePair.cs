@@ -13,6 +13,8 @@ namespace MotorRow.Desktop.Bench;
 /// </summary>
 internal sealed class FramePair(Runtime runtime, SceneCollector scene, SceneRenderer renderer, PlainReference reference, Action step, int width, int height, BenchHud? hud = null)
 {
+    private readonly ScaledView _view = new();
+
     public void Ours(FrameTimes? into)
     {
         var watch = Stopwatch.StartNew();
@@ -20,7 +22,8 @@ internal sealed class FramePair(Runtime runtime, SceneCollector scene, SceneRend
         scene.Collect(runtime);
         renderer.Prepare(scene);
         Raylib.BeginDrawing();
-        renderer.DrawView(scene, scene.MainCamera, width, height);
+        // Our frames follow the quality level in force, its render scale included.
+        _view.Draw(renderer, scene, scene.MainCamera, width, height, runtime.Quality.Current.RenderScale);
         hud?.Draw(scene.MainCamera, width, height);
         Raylib.EndDrawing();
         runtime.Input.EndFrame();

@@ -60,7 +60,7 @@ public static class MarketBench
 
         int sellers = runtime.FindAll<NPCSeller>().Count(s => !s.Object.IsTemplate);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Motor Row car market benchmark: {Width}x{Height}, vsync off, {Rounds} rounds of {framesPerRound} frames each, taking turns"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quality level {runtime.Quality.Level} ({runtime.Quality.Current.Name}: draw distance {runtime.Quality.Current.DrawDistance} m, night lamps {(runtime.Quality.Current.NightLamps ? "on" : "off")})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quality level {runtime.Quality.Level} ({runtime.Quality.Current.Name}: render scale {runtime.Quality.Current.RenderScale}, draw distance {runtime.Quality.Current.DrawDistance} m, night lamps {(runtime.Quality.Current.NightLamps ? "on" : "off")})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"market: {sellers} sellers with their cars, {measured.Parts} parts in all, {runtime.Physics.ColliderCount} colliders"));
         measured.Print();
         measured.Close(runtime, save);

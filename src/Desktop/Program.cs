@@ -2,6 +2,7 @@ using MotorRow.Content;
 using MotorRow.Core;
 using MotorRow.Desktop.CommandLine;
 using MotorRow.Desktop.Hosting;
+using MotorRow.Desktop.Rendering;
 using MotorRow.Desktop.Input;
 using MotorRow.Engine;
 
@@ -30,11 +31,13 @@ public static class Program
         Log.OpenFile(runtime.SaveFolder);
         GameScenes.Register(runtime);
         Progression.LeaderboardUI.TesterTools = options.Tester;
+        SignDepthPreviewScene.Register(runtime.Scenes);
         if (!runtime.Scenes.IsRegistered(options.Scene)) return Refuse($"no scene has build index {options.Scene}");
 
         using var session = DesktopSession.Open(runtime, options, replay);
         if (session == null) return 1;
         runtime.Scenes.LoadSceneNow(options.Scene);
+        if (options.RenderCarPicturesTo != null) Devtools.CarPictureStudio.Open(options.RenderCarPicturesTo);
         int code = session.Run();
         Log.CloseFile();
         return code;

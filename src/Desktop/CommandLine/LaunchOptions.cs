@@ -18,6 +18,7 @@ internal sealed record LaunchOptions
           --replay FILE        play recorded input from FILE instead of the keyboard, mouse and gamepad
           --check-content      check the game's data tables, print every fault and exit (1 on a fault, 0 when sound)
           --assets DIR         read the game's content from DIR instead of the assets beside the executable
+          --render-car-pictures DIR  render the online marketplace's car pictures into DIR (the content's carRenders) and exit
           --tester             show the testers' tools (the leaderboard's score field and report button)
           --help               show this text
         """;
@@ -30,6 +31,8 @@ internal sealed record LaunchOptions
     public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>Render the marketplace's car pictures into this folder, then quit.</summary>
+    public string? RenderCarPicturesTo { get; init; }
     /// <summary>Show the testers' tools.</summary>
     public bool Tester { get; init; }
 
@@ -76,7 +79,7 @@ internal sealed record LaunchOptions
                 error = $"{arg} is given twice";
                 return false;
             }
-            if (arg is not ("--save-dir" or "--scene" or "--seed" or "--frames" or "--screenshot" or "--replay" or "--assets"))
+            if (arg is not ("--save-dir" or "--scene" or "--seed" or "--frames" or "--screenshot" or "--replay" or "--assets" or "--render-car-pictures"))
             {
                 error = $"unknown option {arg}";
                 return false;
@@ -126,6 +129,9 @@ internal sealed record LaunchOptions
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
+                    break;
+                case "--render-car-pictures":
+                    options = options with { RenderCarPicturesTo = value };
                     break;
                 case "--replay":
                     if (!File.Exists(value))

@@ -60,6 +60,8 @@ internal sealed class DesktopSession : IDisposable
         _uiRenderer = new UiRenderer(textRenderer);
     }
 
+    private readonly ScaledView _scaledView = new();
+
     private int _appliedFrameRate = -1;
     private int _appliedVSync = -1;
 
@@ -158,7 +160,7 @@ internal sealed class DesktopSession : IDisposable
             int width = Raylib.GetRenderWidth();
             int height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
-            _renderer.DrawView(_scene, _scene.MainCamera, width, height);
+            _scaledView.Draw(_renderer, _scene, _scene.MainCamera, width, height, _runtime.Quality.Current.RenderScale);
             // A replay never captures the cursor, so it shows the cross whenever the game asks for mouse look.
             if (_runtime.Input.CursorCaptured || (_input.IsReplaying && _runtime.Input.CursorCaptureWanted)) Crosshair.Draw(width, height);
             _uiRenderer.Draw(_ui, _scene.MainCamera, width, height);
@@ -241,6 +243,7 @@ internal sealed class DesktopSession : IDisposable
         _renderer.Dispose();
         _uiRenderer.Dispose();
         _text.Dispose();
+        _scaledView.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -9,7 +9,8 @@ namespace MotorRow.Desktop.Rendering;
 /// shading and scuffs the paint) computed from a noise field fixed to the part, so a car carries its
 /// dents with it as it drives. It is compiled in variants with and without the wear pass and the
 /// point-light loop: on a software rasteriser a loop or branch costs every pixel even when it does
-/// nothing, so clean meshes and daylight frames take the lean variants.
+/// nothing, so clean meshes and daylight frames take the lean variants. Opaque meshes mostly take the
+/// per-vertex variants of <see cref="LeanShaderSource"/> instead (see <see cref="ShadingLevel"/>).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -201,14 +202,25 @@ internal sealed class LitShader : IDisposable
     private readonly int _pointCount;
     private readonly int _pointPositions;
     private readonly int _pointColors;
+    private readonly int _fogLine;
     private readonly Vector4[] _positions = new Vector4[MaxPointLights];
     private readonly Vector4[] _colors = new Vector4[MaxPointLights];
 
-    public LitShader(bool wear, bool pointLights)
+    /// <param name="level">Anything but <see cref="ShadingLevel.Full"/> builds a variant of <see cref="LeanShaderSource"/>, for opaque meshes.</param>
+    public LitShader(bool wear, bool pointLights, ShadingLevel level = ShadingLevel.Full)
     {
         HasWear = wear;
         HasPointLights = pointLights;
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, WithDefines(wear, pointLights));
+        Level = level;
+        string defines = (wear ? "#define WEAR\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "") + level switch
+        {
+            ShadingLevel.PixelFog => "#define VERTEX_HIGHLIGHT\n",
+            ShadingLevel.Vertex => "#define VERTEX_FOG\n",
+            _ => "",
+        };
+        Shader = level == ShadingLevel.Full
+            ? Raylib.LoadShaderFromMemory(VertexSource, WithDefines(FragmentSource, defines))
+            : Raylib.LoadShaderFromMemory(WithDefines(LeanShaderSource.Vertex, defines), WithDefines(LeanShaderSource.Fragment, defines));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -218,6 +230,7 @@ internal sealed class LitShader : IDisposable
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPositions = Raylib.GetShaderLocation(Shader, "pointPositions");
         _pointColors = Raylib.GetShaderLocation(Shader, "pointColors");
+        _fogLine = Raylib.GetShaderLocation(Shader, "fogLine");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -225,12 +238,12 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; }
     public bool HasWear { get; }
     public bool HasPointLights { get; }
+    public ShadingLevel Level { get; }
 
-    private static string WithDefines(bool wear, bool pointLights)
+    private static string WithDefines(string source, string defines)
     {
-        string defines = (wear ? "#define WEAR\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
-        int afterVersion = FragmentSource.IndexOf('\n') + 1;
-        return FragmentSource[..afterVersion] + defines + FragmentSource[afterVersion..];
+        int afterVersion = source.IndexOf('\n') + 1;
+        return source[..afterVersion] + defines + source[afterVersion..];
     }
 
     /// <summary>The material every mesh draw uses: the default one with this shader.</summary>
@@ -246,6 +259,8 @@ internal sealed class LitShader : IDisposable
         SetVec3(_ambientColor, lighting.Ambient);
         SetVec3(_fogColor, lighting.FogColor);
         SetVec3(_fogParams, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogEnabled ? 1f : 0f));
+        float perMetre = 1f / MathF.Max(lighting.FogEnd - lighting.FogStart, 0.001f);
+        SetVec3(_fogLine, new Vector3(perMetre, -lighting.FogStart * perMetre, lighting.FogEnabled ? 1f : 0f));
         int count = Math.Min(lighting.PointCount, MaxPointLights);
         for (int i = 0; i < count; i++)
         {

@@ -7,7 +7,10 @@ namespace MotorRow.Desktop.Rendering;
 /// A moving model (a car, a character) baked into a few meshes in the model's own space, so that it
 /// costs one draw for its paint and one for its glass and shadow however many parts it has. Each
 /// frame it compares its parts' looks and their poses relative to the model root with what it baked,
-/// and re-bakes only when something changed (a door opened, a panel got dirty).
+/// and re-bakes only when something changed (a door opened, a panel got dirty). Seen from afar it draws
+/// a coarse bake of the same parts instead (<see cref="OpaqueFor"/>): each bake is made only once the
+/// model is drawn at that range after a change, so a walker swinging its arms across the town never
+/// pays for its near bake.
 /// </summary>
 internal sealed class ModelBatch : IDisposable
 {
@@ -18,6 +21,9 @@ internal sealed class ModelBatch : IDisposable
     private readonly List<Matrix4x4> _bakedPoses = new();
     private readonly List<PartLook> _bakedLooks = new();
     private readonly List<Matrix4x4> _poses = new();
+
+    // The parts' transform versions when last compared: a model none of whose parts moved skips the pose maths.
+    private readonly List<int> _checkedVersions = new();
 
     public ModelBatch(Component key, Transform root, bool castsShadow)
     {
@@ -34,14 +40,34 @@ internal sealed class ModelBatch : IDisposable
     /// <summary>The parts found under the model this frame, in hierarchy order.</summary>
     public List<ModelPart> Parts { get; } = new();
 
-    public MeshGroup Opaque { get; } = new();
+    private readonly MeshGroup _nearOpaque = new();
+    private readonly MeshGroup _farOpaque = new();
+    private bool _nearStale = true;
+    private bool _farStale = true;
+
     public MeshGroup Transparent { get; } = new();
+
+    /// <summary>Whether the last view drew the model from afar: the side a change is baked for at once.</summary>
+    public bool DrawnFar { get; set; }
+
+    /// <summary>Centre and radius of the bounding sphere of the opaque parts, in model space.</summary>
+    public Vector3 Center { get; private set; }
+    public float Radius { get; private set; }
     public long SeenFrame { get; set; }
     public int Rebuilds { get; private set; }
 
     /// <summary>Re-bakes when the parts changed; true when it did.</summary>
     public bool Sync(ShapeLibrary shapes)
     {
+        if (Unmoved())
+        {
+            bool repainted = false;
+            for (int i = 0; i < Parts.Count && !repainted; i++) repainted = PartLook.Of(Parts[i]) != _bakedLooks[i];
+            if (!repainted) return false;
+        }
+        _checkedVersions.Clear();
+        for (int i = 0; i < Parts.Count; i++) _checkedVersions.Add(Parts[i].Transform.Version);
+
         Matrix4x4.Invert(Root.LocalToWorld, out var toModel);
         _poses.Clear();
         bool changed = Parts.Count != _bakedParts.Count;
@@ -58,6 +84,15 @@ internal sealed class ModelBatch : IDisposable
         return true;
     }
 
+    // The same parts as baked, none of whose transforms changed since they were last compared.
+    private bool Unmoved()
+    {
+        if (Parts.Count != _bakedParts.Count || Parts.Count != _checkedVersions.Count) return false;
+        for (int i = 0; i < Parts.Count; i++)
+            if (!ReferenceEquals(Parts[i], _bakedParts[i]) || Parts[i].Transform.Version != _checkedVersions[i]) return false;
+        return true;
+    }
+
     private void Bake(ShapeLibrary shapes)
     {
         Rebuilds++;
@@ -71,20 +106,13 @@ internal sealed class ModelBatch : IDisposable
             _bakedLooks.Add(PartLook.Of(Parts[i]));
         }
 
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        Opaque.Begin();
-        for (int i = 0; i < _bakedParts.Count; i++)
-        {
-            var look = _bakedLooks[i];
-            if (look.Transparent) continue;
-            var geometry = shapes.Get(look.Shape);
-            var target = Opaque.Target(geometry.Positions.Length);
-            target.Append(geometry, _bakedPoses[i], look.Vertex);
-            min = Vector3.Min(min, target.Min);
-            max = Vector3.Max(max, target.Max);
-        }
-        Opaque.End();
+        _nearStale = _farStale = true;
+        // The side the model was last drawn at is baked now: it gives the bounds for the shadow and culling.
+        OpaqueFor(DrawnFar, shapes);
+        var min = _boundsMin;
+        var max = _boundsMax;
+        Center = min.X <= max.X ? (min + max) * 0.5f : Vector3.Zero;
+        Radius = min.X <= max.X ? (max - min).Length() * 0.5f : 0f;
 
         Transparent.Begin();
         // The shadow goes first so that glass drawn after it is not hidden behind it.
@@ -105,6 +133,42 @@ internal sealed class ModelBatch : IDisposable
         Transparent.End();
     }
 
+    /// <summary>The opaque parts, built coarse when <paramref name="far"/>; baked now if the model changed since that side was last baked.</summary>
+    public MeshGroup OpaqueFor(bool far, ShapeLibrary shapes)
+    {
+        ref bool stale = ref far ? ref _farStale : ref _nearStale;
+        var group = far ? _farOpaque : _nearOpaque;
+        if (stale)
+        {
+            BakeOpaque(group, shapes, far);
+            stale = false;
+        }
+        return group;
+    }
+
+    private Vector3 _boundsMin;
+    private Vector3 _boundsMax;
+
+    private void BakeOpaque(MeshGroup group, ShapeLibrary shapes, bool coarse)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        group.Begin();
+        for (int i = 0; i < _bakedParts.Count; i++)
+        {
+            var look = _bakedLooks[i];
+            if (look.Transparent) continue;
+            var geometry = shapes.Get(look.Shape, coarse);
+            var target = group.Target(geometry.Positions.Length);
+            target.Append(geometry, _bakedPoses[i], look.Vertex);
+            min = Vector3.Min(min, target.Min);
+            max = Vector3.Max(max, target.Max);
+        }
+        group.End();
+        _boundsMin = min;
+        _boundsMax = max;
+    }
+
     private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
     {
         var d = a - b;
@@ -116,7 +180,8 @@ internal sealed class ModelBatch : IDisposable
 
     public void Dispose()
     {
-        Opaque.Dispose();
+        _nearOpaque.Dispose();
+        _farOpaque.Dispose();
         Transparent.Dispose();
     }
 }

@@ -21,24 +21,38 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Height labels are laid out at before they are scaled into the world.</summary>
     private const float LabelLayoutSize = 32f;
 
-    /// <summary>Labels never shrink below this many pixels tall, however far away, until they fade out.</summary>
-    private const float LabelMinimumPixels = 12f;
 
     private readonly ITextDrawer _text;
     private readonly SceneLighting _lighting = new();
     private TransparentDraw[] _transparent = new TransparentDraw[64];
     private int _transparentCount;
-    private (WorldText Text, float Distance)[] _labels = new (WorldText, float)[32];
+    private (WorldText Text, float Distance, int Slot)[] _labels = new (WorldText, float, int)[32];
+    private readonly LabelLayout _labelLayout = new();
     private int _labelCount;
     private RenderStats _stats;
+    /// <summary>Past this distance (from the eye to a mesh's bounding sphere) dirt and damage draw as their average tint.</summary>
+    public const float WearDetailDistance = 18f;
+
+    /// <summary>Past this distance the sun's highlight is worked out per vertex, and on models the fog too.</summary>
+    public const float PixelHighlightDistance = 20f;
+
+    /// <summary>
+    /// Past this distance (from the eye to the nearest point of a model's bounding sphere) a model draws its coarse
+    /// build, judged for the whole model so that its parts never switch one by one.
+    /// Its corners' rounding is a few pixels across by then, so one band of facets in place of two or three does not show.
+    /// </summary>
+    public const float CoarseModelDistance = 28f;
+
+    // Indexed by shading level * 4 + (wear ? 1 : 0) + (point lights ? 2 : 0).
     private readonly LitShader[] _shaders;
     private bool _pointLightsOn;
+    private Vector3 _eye;
 
     public SceneRenderer(ITextDrawer text)
     {
         _text = text;
         // Indexed by (wear ? 1 : 0) | (point lights ? 2 : 0).
-        _shaders = [new(false, false), new(true, false), new(false, true), new(true, true)];
+        _shaders = Enum.GetValues<ShadingLevel>().SelectMany(level => new LitShader[] { new(false, false, level), new(true, false, level), new(false, true, level), new(true, true, level) }).ToArray();
         if (!_shaders.All(s => s.IsReady)) Log.Error(nameof(SceneRenderer), "the lit shader did not compile; parts draw unlit");
     }
 
@@ -59,12 +73,17 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly List<Light> NoLights = new();
 
-    public void DrawView(SceneCollector scene, Camera? camera, int width, int height)
+    public void DrawView(SceneCollector scene, Camera? camera, int width, int height) => DrawView(scene, camera, width, height, null);
+
+    /// <summary>
+    /// Draws the view; with <paramref name="only"/>, just the objects whose root it accepts, on a
+    /// transparent background without sky, static town, lines, particles or labels.
+    /// </summary>
+    public void DrawView(SceneCollector scene, Camera? camera, int width, int height, Func<Transform, bool>? only)
     {
         _stats.Reset();
         var environment = scene.Environment;
-        var sky = ToColor(environment.SkyColor);
-        Raylib.ClearBackground(sky);
+        Raylib.ClearBackground(only == null ? ToColor(environment.SkyColor) : new Color(0, 0, 0, 0));
         if (camera == null) return;
 
         var cameraTransform = camera.Transform;
@@ -76,10 +95,11 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
 
-        DrawSky(environment, eye, rotation, viewProjection, width, height);
+        if (only == null) DrawSky(environment, eye, rotation, viewProjection, width, height);
 
         _lighting.Gather(environment, scene.DirectionalLights, Quality.NightLamps ? scene.PointLights : NoLights, eye);
         _pointLightsOn = _lighting.PointCount > 0;
+        _eye = eye;
         foreach (var shader in _shaders)
         {
             shader.SetLighting(_lighting);
@@ -90,32 +110,37 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         _transparentCount = 0;
+        bool townGlare = GlareInView(_lighting.SunDirection, eye, frustum);
         foreach (var chunk in scene.Static.Chunks)
         {
-            DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum);
+            if (only != null) break;
+            DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum, ShadingLevel.PixelFog, nearHighlight: townGlare);
             QueueTransparent(chunk.Transparent, Matrix4x4.Identity, 1f, frustum, eye);
         }
         var batches = scene.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
+            if (only != null && !only(batch.Root)) continue;
             var world = batch.Root.LocalToWorld;
             float scale = MaxScale(world);
-            DrawGroup(batch.Opaque, world, scale, frustum);
+            bool far = Vector3.Distance(Vector3.Transform(batch.Center, world), eye) - batch.Radius * scale > CoarseModelDistance;
+            batch.DrawnFar = far;
+            DrawGroup(batch.OpaqueFor(far, Shapes), world, scale, frustum, ShadingLevel.Vertex);
             QueueTransparent(batch.Transparent, world, scale, frustum, eye);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        DrawLines(scene.Lines, eye, environment);
+        if (only == null) DrawLines(scene.Lines, eye, environment);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
         DrawTransparent();
-        DrawParticles(scene.Emitters, cameraTransform, eye, environment);
+        if (only == null) DrawParticles(scene.Emitters, cameraTransform, eye, environment);
 
         Rlgl.DisableBackfaceCulling();
-        DrawLabels(scene.Texts, cameraTransform, eye, frustum, camera.FieldOfView, height, environment);
+        if (only == null) DrawLabels(scene.Texts, cameraTransform, eye, frustum, viewProjection, camera.FieldOfView, width, height, environment);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
@@ -123,7 +148,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // The sky fades from its own colour overhead to the fog colour at the horizon, below which the
-    // fog colour fills in wherever the ground does not reach.
+    // fog colour fills in wherever the ground does not reach. That fill is the clear colour: painting
+    // it would shade every pixel under the horizon once more before the ground covers it.
     private static void DrawSky(SceneEnvironment environment, Vector3 eye, Quaternion rotation, in Matrix4x4 viewProjection, int width, int height)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -142,8 +168,8 @@ internal sealed class SceneRenderer : IDisposable
         var fog = environment.FogEnabled ? environment.FogColor : environment.SkyColor;
         var top = ToColor(environment.SkyColor);
         var low = ToColor(EngineColor.Lerp(environment.SkyColor, fog, 0.85f));
+        if (line < height) Raylib.ClearBackground(low);
         if (line > 0) Raylib.DrawRectangleGradientV(0, 0, width, line, top, low);
-        if (line < height) Raylib.DrawRectangle(0, line, width, height - line, low);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -161,24 +187,40 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawGroup(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum)
+    /// <param name="far">How the group's meshes past <see cref="PixelHighlightDistance"/> are shaded.</param>
+    /// <param name="nearHighlight">Whether meshes within <see cref="PixelHighlightDistance"/> work out the sun's highlight per pixel.</param>
+    private void DrawGroup(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum, ShadingLevel far, bool nearHighlight = true)
     {
         for (int i = 0; i < group.Count; i++)
         {
             var mesh = group[i];
             var center = Vector3.Transform(mesh.Center, world);
-            if (!frustum.Intersects(center, mesh.Radius * scale))
+            float radius = mesh.Radius * scale;
+            if (!frustum.Intersects(center, radius))
             {
                 _stats.Culled++;
                 continue;
             }
-            DrawMesh(mesh, world);
+            float distance = Vector3.Distance(center, _eye) - radius;
+            var level = mesh.HasWear && distance < WearDetailDistance ? ShadingLevel.Full
+                : distance < PixelHighlightDistance && nearHighlight ? ShadingLevel.PixelHighlight
+                : far;
+            DrawMesh(mesh, world, level);
         }
     }
 
-    private void DrawMesh(GpuMesh mesh, in Matrix4x4 world)
+    // The town's big flat faces are mostly ground, whose sun glare lies where the eye looks toward the sun's
+    // mirror image under the ground: off screen, their highlight per pixel would be paid for and never seen.
+    // The glare fades below a level of grey about 31 degrees of view from its centre: a ball 10 m down that line.
+    private static bool GlareInView(Vector3 sunDirection, Vector3 eye, in Frustum frustum)
     {
-        var shader = _shaders[(mesh.HasWear ? 1 : 0) | (_pointLightsOn ? 2 : 0)];
+        var toGlare = new Vector3(-sunDirection.X, sunDirection.Y, -sunDirection.Z);
+        return frustum.Intersects(eye + toGlare * 10f, 6.5f);
+    }
+
+    private void DrawMesh(GpuMesh mesh, in Matrix4x4 world, ShadingLevel level = ShadingLevel.Full)
+    {
+        var shader = _shaders[(int)level * 4 + (mesh.HasWear ? 1 : 0) + (_pointLightsOn ? 2 : 0)];
         Raylib.DrawMesh(mesh.Mesh, shader.Material, Matrix4x4.Transpose(world));
         _stats.DrawCalls++;
         _stats.MeshDraws++;
@@ -305,38 +347,49 @@ internal sealed class SceneRenderer : IDisposable
         _stats.DrawCalls++;
     }
 
-    private void DrawLabels(List<WorldText> texts, Transform camera, Vector3 eye, in Frustum frustum, float fieldOfView, int height, SceneEnvironment environment)
+    private void DrawLabels(List<WorldText> texts, Transform camera, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection, float fieldOfView, int width, int height, SceneEnvironment environment)
     {
+        float focal = height / (2f * MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        float pad = LabelLayoutSize * 0.25f;
         _labelCount = 0;
+        _labelLayout.Clear();
         foreach (var text in texts)
         {
             if (string.IsNullOrEmpty(text.Text)) continue;
-            float distance = Vector3.Distance(text.Transform.Position, eye);
-            if (distance > text.MaxDistance || !frustum.Intersects(text.Transform.Position, text.Size * (2f + text.Text.Length))) continue;
+            var at = text.Transform.Position;
+            float distance = Vector3.Distance(at, eye);
+            if (distance > text.MaxDistance || !frustum.Intersects(at, text.Size * (2f + text.Text.Length))) continue;
+            if (ViewMath.ToScreen(at, viewProjection, width, height) is not { } anchor) continue;
+            float pixels = LabelPixels(text, distance, focal, out float truePixels);
+            float fade = LabelLayout.Fade(truePixels, distance, text.MaxDistance);
+            if (fade <= 0f) continue;
+            var size = _text.Measure(text.Text, LabelLayoutSize, text.RightToLeft);
+            float k = pixels / LabelLayoutSize;
+            var box = new Vector2((size.X + 2f * pad) * k, (size.Y + 1.2f * pad) * k);
             if (_labelCount == _labels.Length) Array.Resize(ref _labels, _labels.Length * 2);
-            _labels[_labelCount++] = (text, distance);
+            _labels[_labelCount++] = (text, distance, _labelLayout.Add(anchor, box, distance, fade));
         }
         if (_labelCount == 0) return;
+        _labelLayout.Resolve();
         // Far to near: labels write no depth, so nearer ones must come last to sit on top.
         SortFarToNear(_labels, _labelCount, static l => l.Distance);
 
         var right = camera.Right;
         var up = camera.Up;
         var towardCamera = -camera.Forward;
-        float focal = height / (2f * MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _labelCount; i++)
         {
-            var (label, distance) = _labels[i];
-            // A label grows and shrinks with its object's scale, as its offsets from its neighbours do.
-            float scaled = label.Size * MathF.Abs(label.Transform.LossyScale.Y);
-            float worldHeight = MathF.Max(scaled, LabelMinimumPixels * distance / MathF.Max(focal, 1f));
-            float fade = Math.Clamp((label.MaxDistance - distance) / MathF.Max(label.MaxDistance * 0.2f, 0.01f), 0f, 1f);
+            var (label, distance, slot) = _labels[i];
+            if (!_labelLayout.Shown(slot)) continue;
+            float fade = _labelLayout.FadeOf(slot);
+            float worldHeight = LabelPixels(label, distance, focal, out _) * distance / MathF.Max(focal, 1f);
             float s = worldHeight / LabelLayoutSize;
             var size = _text.Measure(label.Text, LabelLayoutSize, label.RightToLeft);
-            float pad = LabelLayoutSize * 0.25f;
-            var origin = label.Transform.Position - right * (s * size.X * 0.5f) + up * (s * size.Y * 0.5f);
+            // Moved off a nearer label by whole screen pixels, turned into metres at the label's distance.
+            var lift = up * (-_labelLayout.ShiftDown(slot) * distance / MathF.Max(focal, 1f));
+            var origin = label.Transform.Position + lift - right * (s * size.X * 0.5f) + up * (s * size.Y * 0.5f);
             var basis = new Matrix4x4(
                 right.X * s, right.Y * s, right.Z * s, 0f,
                 -up.X * s, -up.Y * s, -up.Z * s, 0f,
@@ -356,6 +409,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         _stats.DrawCalls++;
+    }
+
+    // A label's height on screen, never below the readable minimum, and its true height there.
+    private static float LabelPixels(WorldText label, float distance, float focal, out float truePixels)
+    {
+        // A label grows and shrinks with its object's scale, as its offsets from its neighbours do.
+        float scaled = label.Size * MathF.Abs(label.Transform.LossyScale.Y);
+        truePixels = scaled * focal / MathF.Max(distance, 0.01f);
+        return MathF.Max(truePixels, LabelLayout.MinimumPixels);
     }
 
     private static EngineColor Fogged(EngineColor color, float distance, SceneEnvironment environment)

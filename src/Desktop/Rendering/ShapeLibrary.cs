@@ -5,7 +5,9 @@ namespace MotorRow.Desktop.Rendering;
 
 /// <summary>
 /// Builds the triangles of every <see cref="MeshKind"/> and keeps one copy per distinct shape, so a
-/// town of a thousand identical kerb stones builds its kerb stone once.
+/// town of a thousand identical kerb stones builds its kerb stone once. Each shape also has a coarse
+/// build for models seen from afar: fewer segments round the corners, cylinders and spheres, the same
+/// size and outline.
 /// </summary>
 internal sealed class ShapeLibrary
 {
@@ -13,22 +15,30 @@ internal sealed class ShapeLibrary
     private const int RoundSegmentsLarge = 3;
     private const int CircleSegments = 20;
     private const int SphereRings = 12;
+    private const int CoarseCircleSegments = 10;
+    private const int CoarseSphereRings = 6;
 
     private readonly Dictionary<MeshShape, ShapeGeometry> _cache = new();
+    private readonly Dictionary<MeshShape, ShapeGeometry> _coarse = new();
 
     public int Count => _cache.Count;
 
-    public ShapeGeometry Get(in MeshShape shape)
+    public ShapeGeometry Get(in MeshShape shape) => Get(shape, coarse: false);
+
+    public ShapeGeometry Get(in MeshShape shape, bool coarse)
     {
-        if (_cache.TryGetValue(shape, out var geometry)) return geometry;
-        geometry = Build(shape);
-        _cache[shape] = geometry;
+        var cache = coarse ? _coarse : _cache;
+        if (cache.TryGetValue(shape, out var geometry)) return geometry;
+        geometry = Build(shape, coarse);
+        cache[shape] = geometry;
         return geometry;
     }
 
     /// <summary>Builds the triangles of a shape; sizes below a millimetre are raised to one so that nothing degenerates.</summary>
-    public static ShapeGeometry Build(in MeshShape shape)
+    public static ShapeGeometry Build(in MeshShape shape, bool coarse = false)
     {
+        int circle = coarse ? CoarseCircleSegments : CircleSegments;
+        int rings = coarse ? CoarseSphereRings : SphereRings;
         var size = Vector3.Max(shape.Size, new Vector3(0.001f));
         var half = size * 0.5f;
         var b = new Builder();
@@ -40,18 +50,18 @@ internal sealed class ShapeLibrary
             case MeshKind.RoundedBox:
                 float r = Math.Clamp(shape.Rounding, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
                 if (r < 1e-4f) BoxFaces(b, half, 0f, 0);
-                else BoxFaces(b, half, r, r > 0.08f ? RoundSegmentsLarge : RoundSegments);
+                else BoxFaces(b, half, r, coarse ? 1 : r > 0.08f ? RoundSegmentsLarge : RoundSegments);
                 break;
             case MeshKind.Cylinder:
-                Cylinder(b, half);
+                Cylinder(b, half, circle);
                 break;
             case MeshKind.Sphere:
-                Ellipsoid(b, half, 0f);
+                Ellipsoid(b, half, 0f, rings, circle);
                 break;
             case MeshKind.Capsule:
                 // Height counts the caps; a capsule shorter than its diameter is a sphere.
                 float straight = MathF.Max(0f, half.Y - half.X);
-                Ellipsoid(b, new Vector3(half.X, MathF.Min(half.X, half.Y), half.Z), straight);
+                Ellipsoid(b, new Vector3(half.X, MathF.Min(half.X, half.Y), half.Z), straight, rings, circle);
                 break;
             case MeshKind.Plane:
                 Plane(b, half);
@@ -125,42 +135,41 @@ internal sealed class ShapeLibrary
         return stops;
     }
 
-    private static void Cylinder(Builder b, Vector3 half)
+    private static void Cylinder(Builder b, Vector3 half, int segments)
     {
         int side = b.VertexCount;
-        for (int i = 0; i <= CircleSegments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            float a = MathF.Tau * i / CircleSegments;
+            float a = MathF.Tau * i / segments;
             float c = MathF.Cos(a), s = MathF.Sin(a);
             var normal = Vector3.Normalize(new Vector3(c / half.X, 0f, s / half.Z));
             b.Vertex(new Vector3(c * half.X, -half.Y, s * half.Z), normal);
             b.Vertex(new Vector3(c * half.X, half.Y, s * half.Z), normal);
         }
-        for (int i = 0; i < CircleSegments; i++)
+        for (int i = 0; i < segments; i++)
         {
             int b0 = side + 2 * i, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
             b.Quad(b0, t0, t1, b1);
         }
-        Cap(b, half, 1f);
-        Cap(b, half, -1f);
+        Cap(b, half, 1f, segments);
+        Cap(b, half, -1f, segments);
     }
 
-    private static void Cap(Builder b, Vector3 half, float sign)
+    private static void Cap(Builder b, Vector3 half, float sign, int segments)
     {
         var normal = new Vector3(0f, sign, 0f);
         int center = b.Vertex(new Vector3(0f, sign * half.Y, 0f), normal);
-        for (int i = 0; i <= CircleSegments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            float a = MathF.Tau * i / CircleSegments;
+            float a = MathF.Tau * i / segments;
             b.Vertex(new Vector3(MathF.Cos(a) * half.X, sign * half.Y, MathF.Sin(a) * half.Z), normal);
         }
-        for (int i = 0; i < CircleSegments; i++) b.Triangle(center, center + 1 + i, center + 2 + i);
+        for (int i = 0; i < segments; i++) b.Triangle(center, center + 1 + i, center + 2 + i);
     }
 
     // A sphere, or a capsule when the two hemispheres are pulled apart by a straight middle.
-    private static void Ellipsoid(Builder b, Vector3 radii, float straightHalf)
+    private static void Ellipsoid(Builder b, Vector3 radii, float straightHalf, int rings, int segments)
     {
-        int rings = SphereRings;
         bool split = straightHalf > 0f;
         int start = b.VertexCount;
         int rowCount = 0;
@@ -171,9 +180,9 @@ internal sealed class ShapeLibrary
             for (int copy = 0; copy < copies; copy++)
             {
                 float lift = !split ? 0f : ring < rings / 2 || (ring == rings / 2 && copy == 0) ? straightHalf : -straightHalf;
-                for (int i = 0; i <= CircleSegments; i++)
+                for (int i = 0; i <= segments; i++)
                 {
-                    float theta = MathF.Tau * i / CircleSegments;
+                    float theta = MathF.Tau * i / segments;
                     var unit = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
                     var p = unit * radii;
                     var normal = Vector3.Normalize(new Vector3(p.X / (radii.X * radii.X), p.Y / (radii.Y * radii.Y), p.Z / (radii.Z * radii.Z)));
@@ -182,9 +191,9 @@ internal sealed class ShapeLibrary
                 rowCount++;
             }
         }
-        int row = CircleSegments + 1;
+        int row = segments + 1;
         for (int j = 0; j < rowCount - 1; j++)
-            for (int i = 0; i < CircleSegments; i++)
+            for (int i = 0; i < segments; i++)
             {
                 int a = start + j * row + i;
                 b.Quad(a, a + 1, a + row + 1, a + row);

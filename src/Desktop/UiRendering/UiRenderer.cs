@@ -39,33 +39,73 @@ internal sealed class UiRenderer : IDisposable
         var list = ui.BuildDrawList();
         var commands = list.Commands;
         var layers = list.Layers;
-        Matrix4x4 viewProjection = default;
-        bool haveCamera = false;
         // Signs in the town first, under every screen panel.
-        for (int l = 0; l < layers.Count; l++)
-        {
-            var layer = layers[l];
-            if (!layer.WorldSpace || camera == null) continue;
-            if (!haveCamera)
-            {
-                var t = camera.Transform;
-                float aspect = height > 0 ? (float)width / height : 1f;
-                viewProjection = ViewMath.View(t.Position, t.Rotation) * ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-                haveCamera = true;
-            }
-            if (!ProjectPlane(layer.WorldMatrix, viewProjection, width, height, out var toScreen)) continue;
-            // The plane's map goes on raylib's matrix stack, so that text and sprites lean with the sign.
-            var plane = new Matrix4x4(toScreen.M11, toScreen.M12, 0f, 0f, toScreen.M21, toScreen.M22, 0f, 0f, 0f, 0f, 1f, 0f, toScreen.M31, toScreen.M32, 0f, 1f);
-            Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(plane));
-            DrawCommands(commands, layer, clip: false);
-            Rlgl.PopMatrix();
-        }
+        DrawWorldLayers(commands, layers, camera, width, height);
         for (int l = 0; l < layers.Count; l++)
         {
             if (!layers[l].WorldSpace) DrawCommands(commands, layers[l], clip: true);
         }
         SetClip(false, default);
+        _pictures.FreeUnused();
+    }
+
+    private readonly PictureTextures _pictures = new();
+
+    private void DrawPicture(in UiDrawCommand command, in Matrix3x2 m)
+    {
+        if (command.Picture is not { } picture || !_pictures.TryGet(picture, out var texture))
+        {
+            DrawSolid(command, m);
+            return;
+        }
+        var source = new Rectangle(0, 0, picture.Width, picture.Height);
+        var dest = Destination(m, command.Rect, out float degrees);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, degrees, ToRay(command.Color));
+    }
+
+    // World layers are drawn in the 3D view itself, through the scene camera's matrices, against the
+    // depth the scene left behind: a car or a wall in front of a sign hides it. They write no depth, so
+    // the pieces of one sign (all in its plane) never fight, and are painted in the list's order.
+    private void DrawWorldLayers(ReadOnlySpan<UiDrawCommand> commands, IReadOnlyList<UiDrawLayer> layers, Camera? camera, int width, int height)
+    {
+        if (camera == null) return;
+        bool any = false;
+        for (int l = 0; l < layers.Count && !any; l++) any = layers[l].WorldSpace;
+        if (!any) return;
+
+        var t = camera.Transform;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // rlgl takes matrices in raylib's column-vector layout: the transpose of System.Numerics'.
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(ViewMath.View(t.Position, t.Rotation)));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int l = 0; l < layers.Count; l++)
+        {
+            var layer = layers[l];
+            if (!layer.WorldSpace) continue;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(layer.WorldMatrix));
+            DrawCommands(commands, layer, clip: false);
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // rlgl keeps one stack for both matrices: pop in the reverse order of the pushes.
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void DrawCommands(ReadOnlySpan<UiDrawCommand> commands, UiDrawLayer layer, bool clip)
@@ -82,24 +122,17 @@ internal sealed class UiRenderer : IDisposable
                     break;
                 case UiDrawKind.Sprite:
                     DrawSprite(command, command.Transform);
+                    // A pie turns culling back on; a sign seen from behind must keep its faces.
+                    if (!clip) Rlgl.DisableBackfaceCulling();
                     break;
                 case UiDrawKind.Text:
                     DrawText(command, command.Transform);
                     break;
+                case UiDrawKind.Picture:
+                    DrawPicture(command, command.Transform);
+                    break;
             }
         }
-    }
-
-    // The canvas plane is flat and small next to its distance, so three projected points give an affine map that is close enough.
-    private static bool ProjectPlane(in Matrix4x4 plane, in Matrix4x4 viewProjection, int width, int height, out Matrix3x2 map)
-    {
-        map = Matrix3x2.Identity;
-        var o = ViewMath.ToScreen(Vector3.Transform(Vector3.Zero, plane), viewProjection, width, height);
-        var x = ViewMath.ToScreen(Vector3.Transform(new Vector3(100f, 0f, 0f), plane), viewProjection, width, height);
-        var y = ViewMath.ToScreen(Vector3.Transform(new Vector3(0f, 100f, 0f), plane), viewProjection, width, height);
-        if (o is not { } po || x is not { } px || y is not { } py) return false;
-        map = new Matrix3x2((px.X - po.X) / 100f, (px.Y - po.Y) / 100f, (py.X - po.X) / 100f, (py.Y - po.Y) / 100f, po.X, po.Y);
-        return true;
     }
 
     private void SetClip(bool on, Rect clip)
@@ -319,5 +352,6 @@ internal sealed class UiRenderer : IDisposable
     {
         _sprites?.Dispose();
         _sprites = null;
+        _pictures.Dispose();
     }
 }

@@ -8,4 +8,11 @@ public interface IRenderCapture
 {
     /// <summary>Queues a capture; <paramref name="done"/> runs on the main thread with the PNG bytes, or null on failure.</summary>
     void Capture(Camera camera, int width, int height, Action<byte[]?> done);
+
+    /// <summary>
+    /// Queues a capture that draws only <paramref name="objects"/> (and what lies under them) on a
+    /// transparent background, with no sky, town or labels; <paramref name="done"/> runs on the main
+    /// thread with RGBA pixels (4 bytes each, rows top first), or null on failure.
+    /// </summary>
+    void CaptureObjects(Camera camera, int width, int height, IReadOnlyList<SceneObject> objects, Action<byte[]?> done);
 }

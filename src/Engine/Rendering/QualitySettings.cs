@@ -10,10 +10,10 @@ public sealed class QualitySettings
     /// <summary>The levels by number, lowest first: the settings screen's three steps use 0, 2 and 3.</summary>
     public static readonly QualityPreset[] Levels =
     [
-        new("Low", 140f, false),
-        new("Reduced", 200f, false),
-        new("Medium", 260f, true),
-        new("High", 420f, true),
+        new("Low", 0.75f, 140f, false),
+        new("Reduced", 0.85f, 200f, false),
+        new("Medium", 1f, 260f, true),
+        new("High", 1f, 420f, true),
     ];
 
     /// <summary>The level in force; Medium until the game chooses.</summary>

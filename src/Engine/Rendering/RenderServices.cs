@@ -16,4 +16,16 @@ public sealed class RenderServices
         }
         Capture.Capture(camera, width, height, done);
     }
+
+    /// <summary>Captures only <paramref name="objects"/> as RGBA pixels through the backend, or reports failure at once without one.</summary>
+    public void RequestObjectsCapture(Camera camera, int width, int height, IReadOnlyList<SceneObject> objects, Action<byte[]?> done)
+    {
+        if (Capture == null)
+        {
+            Log.Warning(nameof(RenderServices), "no renderer to capture with");
+            done(null);
+            return;
+        }
+        Capture.CaptureObjects(camera, width, height, objects, done);
+    }
 }

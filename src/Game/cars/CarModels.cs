@@ -106,6 +106,8 @@ public static partial class CarModels
     {
         Build(root.Name, type, paint, Vector3.Zero, 0f, drivable: false, out var parts, root);
         root.Tag = SceneObject.Untagged;
+        // One box is all a traffic car needs: every collider it moves costs the physics a sweep each step.
+        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
         parts.Bounds.Object.Tag = SceneObject.Untagged;
         parts.Bounds.Object.SetActive(false);
         var solid = new SceneObject("Body", root.Transform) { Layer = CarLayer };

@@ -83,7 +83,9 @@ public sealed partial class AssetLoader
     }
 
     // The decoration and marketplace panels open inside the computer screen's main panel.
-    private Transform? ComputerScreenUI => panel_computerScreen.IsShown ? panel_computerScreen.loadedObject!.Transform : Hud;
+    private Transform? ComputerScreenUI => panel_computerScreen.IsShown
+        ? panel_computerScreen.loadedObject!.GetComponent<Progression.ComputerScreen>()?.MainPanel?.Transform ?? panel_computerScreen.loadedObject!.Transform
+        : Hud;
 
     public void Load_DecorationUI() => ShowPanel(panel_decorationUI, ComputerScreenUI, logSecond: false);
     public void Unload_DecorationUI() => CloseSingle(panel_decorationUI);

@@ -39,7 +39,24 @@ public static class ContentCheck
         faults.AddRange(content.CustomerPriceRanges.Problems());
         faults.AddRange(content.CustomerCharacters.Problems());
         faults.AddRange(RewardTables.Load(content.DataDirectory).Problems(content.CarsData));
+        CheckCarPictures(content.CarsData, Path.GetDirectoryName(content.DataDirectory) ?? content.DataDirectory, faults);
         return faults;
+    }
+
+    /// <summary>The three pictures of every online-marketplace car, and of the sample car, are readable PNG files.</summary>
+    private static void CheckCarPictures(CarsDataDetail catalogue, string assets, List<string> faults)
+    {
+        var names = catalogue.carsData.Where(c => c.carSubType == GameData.CarSubType.OnlineMarketPlace).Select(c => (c.company, c.name)).Append(("Sample", "Sample"));
+        foreach (var (company, name) in names)
+        {
+            for (int k = 1; k <= 3; k++)
+            {
+                string path = Sourcing.CarPictures.PathOf(company, name, k);
+                string file = Path.Combine(assets, path + ".png");
+                if (!File.Exists(file)) faults.Add($"car picture {path}.png is missing");
+                else if (Engine.PngCodec.Decode(File.ReadAllBytes(file), out _, out _, out var error) == null) faults.Add($"car picture {path}.png cannot be read: {error}");
+            }
+        }
     }
 
     private static void CheckCatalogue(CarsDataDetail catalogue, List<string> faults)

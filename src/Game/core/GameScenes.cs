@@ -60,6 +60,7 @@ public static class GameScenes
         Workshop.RepairShopPreviewScene.Register(scenes);
         Workshop.WorkshopPreviewScenes.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);
+        Sourcing.MarketplacePreviewScene.Register(scenes);
         UI.MainMenuPreviewScene.Register(scenes);
         Progression.LeaderboardPreviewScene.Register(scenes);
         Cars.RepairPopupPreviewScene.Register(scenes);

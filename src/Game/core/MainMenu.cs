@@ -34,6 +34,7 @@ public sealed class MainMenu : Component
     private Action? _currencyHandler;
     private CanvasGroup? _menuInput;
     private SelectLanguage? _picker;
+    private SceneLoader? _splash;
 
     public Label? Txt_currency => _txt_currency;
 
@@ -66,15 +67,19 @@ public sealed class MainMenu : Component
         if (_panel_menu != null) _menuInput = _panel_menu.GetComponent<CanvasGroup>() ?? _panel_menu.AddComponent<CanvasGroup>();
         foreach (var picker in Runtime.FindAll<SelectLanguage>())
             if (!picker.IsDestroyed) _picker = picker;
+        foreach (var splash in Runtime.FindAll<SceneLoader>())
+            if (!splash.IsDestroyed) _splash = splash;
     }
 
-    // The menu's buttons and their keys rest while a message or the first-launch language picker is in front.
+    // The menu's buttons and their keys rest while a message, the first-launch language picker or the
+    // splash screen finishing its bar is in front.
     protected override void OnUpdate()
     {
         if (_menuInput == null) return;
         bool covered = (_panel_moreGames != null && _panel_moreGames.ActiveSelf)
             || (_adNotAvailableAlert != null && _adNotAvailableAlert.ActiveSelf)
-            || (_picker != null && !_picker.IsDestroyed && _picker.IsShown);
+            || (_picker != null && !_picker.IsDestroyed && _picker.IsShown)
+            || (_splash != null && !_splash.IsDestroyed && _splash.Object.ActiveSelf);
         if (_menuInput.Interactable == covered) _menuInput.Interactable = !covered;
     }
 

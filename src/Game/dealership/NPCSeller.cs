@@ -219,8 +219,10 @@ public class NPCSeller : NPC
     /// <summary>Shows or hides the off-screen icon of the seller's meeting point (as a marker over his slot).</summary>
     public void ToggleOffScreenIcon(bool state)
     {
-        OffScreenIconShown = state;
-        if (OnlineMarketPlaceManager.LiveMeetingOf(_scheduledMeetingCar) is not { } meeting) return;
+        var meeting = OnlineMarketPlaceManager.LiveMeetingOf(_scheduledMeetingCar);
+        // A meeting that has ended has no icon to show.
+        OffScreenIconShown = state && meeting != null;
+        if (meeting == null) return;
         var point = GameManager.Instance?.MeetingPointsManager?.GetMeetingPoint(meeting.meetingPointIndex);
         point?.GetLocation(meeting.locationIndex);
         point?.SetOffScreenIconActiveState(state);

@@ -68,16 +68,17 @@ public static class ComputerScreenBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.Rect.Stretch(3f, 3f, 3f, 3f);
         screen._img_xpFillBar = fill;
-        screen._txt_xp = PanelText.Label(make, bar.Rect, "Txt_xp", "0/0", "small", topLeft, new Vector2(620f, -55f), new Vector2(400f, 34f), centred: true);
-        screen._txt_xp.Color = make.Theme.Color("textDark");
+        // Beside the bar, where the fill never runs under it.
+        screen._txt_xp = PanelText.Label(make, bar.Rect, "Txt_xp", "0/0", "body", topLeft, new Vector2(1060f, -53f), new Vector2(260f, 40f));
+        screen._txt_xp.Color = make.Theme.Color("text");
 
         var coinIcon = make.Image(bar.Rect, "CoinCounter", "coin", "xp");
-        coinIcon.Rect.Place(topRight, topRight, new Vector2(-430f, -55f), new Vector2(56f, 56f));
-        screen._txt_coins = PanelText.Label(make, bar.Rect, "Txt_coins", "0", "heading", topRight, new Vector2(-330f, -55f), new Vector2(130f, 60f));
+        coinIcon.Rect.Place(topRight, topRight, new Vector2(-500f, -55f), new Vector2(56f, 56f));
+        screen._txt_coins = PanelText.Label(make, bar.Rect, "Txt_coins", "0", "heading", topRight, new Vector2(-400f, -55f), new Vector2(110f, 60f), centred: true);
         var close = make.Button(bar.Rect, "Btn_close", "Close", "danger");
         close.IsBackButton = true;
         close.Rect.Place(topRight, topRight, new Vector2(-130f, -55f), new Vector2(220f, 76f));
-        if (close.Caption != null) close.Caption.Object.AddComponent<LocalizedString>().mainLocalizedIndex = 448;
+        if (close.Caption != null) OnlineMarketPlaceBuilder.Localized(close.Caption, 448);
         close.OnClick.AddListener(screen.BackOrClose);
 
         // The tabs.
@@ -116,7 +117,7 @@ public static class ComputerScreenBuilder
 
         // The coins that fly from the counter when a booking takes them, drawn over everything.
         var coins = make.Element(rect, "Coins");
-        coins.Place(topRight, topRight, new Vector2(-430f, -55f), new Vector2(56f, 56f));
+        coins.Place(topRight, topRight, new Vector2(-500f, -55f), new Vector2(56f, 56f));
         var animation = root.AddComponent<CoinAnimation>();
         var sprites = new RectTransform[CoinSprites];
         for (int i = 0; i < CoinSprites; i++)
@@ -136,7 +137,7 @@ public static class ComputerScreenBuilder
     {
         var toggle = make.Toggle(row, type.ToString(), title, group);
         toggle.Object.GetComponent<LayoutElement>()!.PreferredHeight = 76f;
-        if (toggle.Caption != null) toggle.Caption.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;
+        if (toggle.Caption != null) OnlineMarketPlaceBuilder.Localized(toggle.Caption, index);
         menu = toggle.Object.AddComponent<ComputerMenu>();
         menu._computerMenuType = type;
         menu._toggle = toggle;

@@ -27,17 +27,44 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     /// <summary>Gains whose icon is still flying.</summary>
     public int Flying { get; private set; }
 
+    /// <summary>
+    /// The stored sum of experience still flying to the bar. It is written before the flight and taken
+    /// back when the points arrive, so a game killed mid-flight gets them at its next start.
+    /// </summary>
+    public const string InFlightKey = "ExperienceInFlight";
+
+    private int _inFlight;
+
     protected override void InternalInit()
     {
         if (_target != null) _origPosition = _target.AnchoredPosition;
+        int stored = Runtime.Settings.GetInt(InFlightKey, 0);
+        Runtime.Settings.DeleteKey(InFlightKey);
+        if (stored <= 0) return;
+        var data = GameData.Instance;
+        data.ExperiencePoints = Math.Max(0, data.ExperiencePoints + stored);
+        Log.Info(nameof(ExperienceManager), $"{stored} experience points were still on their way when the game stopped; they are counted now");
     }
 
-    protected override void InternalOnDestroy() { }
+    // A scene that ends mid-flight (a closed window, the menu) counts what was still flying.
+    protected override void InternalOnDestroy()
+    {
+        if (_inFlight <= 0) return;
+        var data = GameData.Instance;
+        data.ExperiencePoints = Math.Max(0, data.ExperiencePoints + _inFlight);
+        _inFlight = 0;
+        Runtime.Settings.DeleteKey(InFlightKey);
+    }
 
     /// <summary>Flies the icon from <paramref name="startPosition"/> (its resting place for zero) and then adds <paramref name="amount"/>.</summary>
     public void AddExperiencePoints(Vector2 startPosition, int amount)
     {
         Flying++;
+        if (amount > 0)
+        {
+            _inFlight += amount;
+            Runtime.Settings.SetInt(InFlightKey, _inFlight);
+        }
         if (_target == null || _destination == null)
         {
             Arrive(amount);
@@ -58,6 +85,13 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
         AudioEffectsManager.Instance?.PlayRecieveSomethingSound(0.5f);
         var data = GameData.Instance;
         data.ExperiencePoints = Math.Max(0, data.ExperiencePoints + amount);
+        // Counted first, then taken off the flight: a stop between the two writes never loses them.
+        if (amount > 0)
+        {
+            _inFlight = Math.Max(0, _inFlight - amount);
+            if (_inFlight > 0) Runtime.Settings.SetInt(InFlightKey, _inFlight);
+            else Runtime.Settings.DeleteKey(InFlightKey);
+        }
         UIManager.Instance?.RefreshXPUI(amount);
         CloudSaveManager.Instance?.Invoke(SaveGeneralDataName, 1f);
         AnalyticsManager.Instance?.LogEvent(XpGainEventName(data));

@@ -19,7 +19,6 @@ public static class TasksPanelBuilder
     public const int BasicIndex = 2202;
     public const int EliteIndex = 2203;
     public const int FreeCashIndex = 2204;
-    public const int ComingSoonIndex = 358;
     public const float TaskTileHeight = 132f;
 
     /// <summary>Registers the panel's builder at its path, unless something is registered there already.</summary>
@@ -81,7 +80,7 @@ public static class TasksPanelBuilder
         var leaderboardTab = Page(make, main.Rect, "Content_leaderboard");
         BuildTaskList(make, tasksTab);
         BuildRoad(make, progressTab);
-        PanelText.Label(make, leaderboardTab, "Txt_comingSoon", "Coming Soon", "title", center, Vector2.Zero, new Vector2(900f, 100f), ComingSoonIndex, centred: true);
+        panel._leaderboardUI = LeaderboardBuilder.Build(make, leaderboardTab);
         panel._tabContents = [tasksTab.Object, progressTab.Object, leaderboardTab.Object];
         return panel;
     }

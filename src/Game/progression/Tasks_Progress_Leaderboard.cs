@@ -30,6 +30,11 @@ public sealed class Tasks_Progress_Leaderboard : Component
     /// <summary>What each tab shows, in the order of <see cref="_allTabs"/>.</summary>
     public SceneObject?[] _tabContents = [];
 
+    /// <summary>The leaderboard tab's board: it loads its rows when the tab is entered and drops them when it is left.</summary>
+    public LeaderboardUI? _leaderboardUI;
+
+    public const int LeaderboardTab = 2;
+
     public SceneObject? _rv_offer_button;
 
     private readonly Dictionary<Toggle, (Label? Label, RectTransform Rect, Vector2 Size)> _tabData = new();
@@ -124,6 +129,9 @@ public sealed class Tasks_Progress_Leaderboard : Component
     private void ShowContent(int index, bool on)
     {
         if (index < _tabContents.Length && _tabContents[index] is { } content) content.SetActive(on);
+        if (index != LeaderboardTab || _leaderboardUI == null || _leaderboardUI.IsDestroyed) return;
+        if (on) _leaderboardUI.EnableCustomLeaderBoard();
+        else _leaderboardUI.DisableCustomLeaderBoard();
     }
 
     protected override void OnDestroyed()

@@ -231,17 +231,7 @@ public sealed class CarAdUI : Component
 
     private void ShowInfo(string english, int index, string value, Color color)
     {
-        if (_txt_infoTitle != null)
-        {
-            var localized = _txt_infoTitle.Object.GetComponent<LocalizedString>();
-            if (HudText.UseTable(localized))
-            {
-                localized!.RemoveAllLocalVariables();
-                localized.AddLocalVariable("", -1, " " + value);
-                localized.ForceRefresh(index);
-            }
-            else _txt_infoTitle.Text = english;
-        }
+        HudText.SetAppended(_txt_infoTitle, english, index, -1, " " + value);
         ShowInfoStrip(color);
     }
 

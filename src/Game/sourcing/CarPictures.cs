@@ -1,18 +1,21 @@
 using MotorRow.Cars;
+using MotorRow.Content;
 using MotorRow.Engine;
 using MotorRow.Engine.UI;
 
 namespace MotorRow.Sourcing;
 
 /// <summary>
-/// The pictures of the marketplace's cars, by resource path "carRenders/Company_Name/Company_Namek".
-/// A car without its picture takes the sample picture, and without that the interface's car icon. Each missing path is logged once per run, not once per card.
+/// The pictures of the marketplace's cars: PNG files in the content at
+/// "carRenders/Company_Name/Company_Namek.png". A car without its picture takes the sample picture, and
+/// without that the interface's car icon. Read pictures are kept for the run (a few dozen small
+/// files); each missing path is logged once per run, not once per card.
 /// </summary>
 public static class CarPictures
 {
     public const string carRendersPath = "carRenders";
     public const string SampleIcon = "car";
-    private static readonly HashSet<string> Reported = [];
+    private static readonly Dictionary<string, UiPicture?> Read = [];
 
     public static string PathOf(string company, string name, int k) => carRendersPath + "/" + company + "_" + name + "/" + company + "_" + name + k;
 
@@ -21,17 +24,43 @@ public static class CarPictures
     {
         if (picture == null) return;
         string path = PathOf(car.company, car.name, k);
-        var atlas = picture.Ui.Sprites;
-        int sprite = atlas.TryFind(path, out var found) ? found.Index : -1;
-        if (sprite < 0)
-        {
-            lock (Reported)
-                if (Reported.Add(path)) Log.Info(nameof(CarPictures), "Image " + path + " not found in Resources folder");
-            sprite = atlas.TryFind(PathOf("Sample", "Sample", 2), out var sample) ? sample.Index : -1;
-            // Without the sample picture too, the car icon of the interface sheet stands in.
-            if (sprite < 0) sprite = atlas.IndexOf(SampleIcon);
-        }
+        var found = Load(path, report: true) ?? Load(PathOf("Sample", "Sample", 2), report: false);
+        picture.Picture = found;
+        if (shadow != null) shadow.Picture = found;
+        // Without the sample picture too, the car icon of the interface sheet stands in.
+        int sprite = found == null ? picture.Ui.Sprites.IndexOf(SampleIcon) : -1;
         picture.Sprite = sprite;
         if (shadow != null) shadow.Sprite = sprite;
+    }
+
+    /// <summary>Lets the images go of their pictures.</summary>
+    public static void Clear(Image image)
+    {
+        image.Picture = null;
+        image.Sprite = -1;
+    }
+
+    private static UiPicture? Load(string path, bool report)
+    {
+        lock (Read)
+        {
+            if (Read.TryGetValue(path, out var known)) return known;
+            string file = Path.Combine(ContentPaths.Root, path + ".png");
+            UiPicture? picture = null;
+            if (File.Exists(file))
+            {
+                try
+                {
+                    picture = UiPicture.FromPng(File.ReadAllBytes(file), path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning(nameof(CarPictures), "could not read " + path + ": " + e.Message);
+                }
+            }
+            else if (report) Log.Info(nameof(CarPictures), "Image " + path + " not found in Resources folder");
+            Read[path] = picture;
+            return picture;
+        }
     }
 }

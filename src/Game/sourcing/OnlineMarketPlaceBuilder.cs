@@ -50,13 +50,10 @@ public static class OnlineMarketPlaceBuilder
     {
         var make = new UiFactory(UiSystem.Of(Runtime.Current));
         var rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
-        // Inside the computer screen's main panel when there is one.
-        var main = GameManager.Instance?.computerManager?.ComputerScreenUI?.MainPanel;
-        if (main != null) rect.SetParent(main, keepScreenRect: false);
         rect.Stretch();
         var ui = root.AddComponent<OnlineMarketPlaceUI>();
 
-        var back = make.Button(rect, "Btn_back", "Back", "neutral", InputKey.Backspace);
+        var back = make.Button(rect, "Btn_back", "Back", "neutral");
         back.Rect.Place(TopLeft, TopLeft, new Vector2(0f, 0f), new Vector2(240f, 72f));
         Localize(back, 771);
         back.OnClick.AddListener(ui.BackButtonPressed);
@@ -100,7 +97,7 @@ public static class OnlineMarketPlaceBuilder
 
         var coins = Alert(make, rect, "NotEnoughCoinsAlert", out var coinsText, out var coinsButtons);
         coinsText.Text = "You do not have enough coins";
-        coinsText.Object.AddComponent<LocalizedString>().mainLocalizedIndex = NotEnoughCoinsIndex;
+        Localized(coinsText, NotEnoughCoinsIndex);
         var alert = coins.AddComponent<NotEnoughCoinsAlert>();
         alert._rectTransform = coins.GetComponent<RectTransform>();
         alert._detailPage = detail;
@@ -117,8 +114,7 @@ public static class OnlineMarketPlaceBuilder
     {
         var label = make.Label(column, "Title_" + text.Replace(' ', '_'), text, "heading");
         label.Object.AddComponent<LayoutElement>().PreferredHeight = 52f;
-        var localized = label.Object.AddComponent<LocalizedString>();
-        localized.mainLocalizedIndex = index;
+        Localized(label, index);
         return label.Object;
     }
 
@@ -196,40 +192,43 @@ public static class OnlineMarketPlaceBuilder
         var d = page.Object.AddComponent<OnlineMarketPlaceCarDetailUI>();
         var p = page.Rect;
 
-        // Left: the pictures, the name and the facts.
+        // Left: the pictures, the name and the facts; the page is 1872 x 754 inside the computer.
         var pictures = new Image[3];
         var shadows = new Image[3];
         for (int k = 0; k < 3; k++)
         {
-            var at = k == 0 ? new Vector2(-560f, -250f) : new Vector2(-760f + (k - 1) * 400f, -560f);
-            var size = k == 0 ? new Vector2(760f, 400f) : new Vector2(370f, 200f);
+            var at = k == 0 ? new Vector2(470f - 936f, -215f + 377f) : new Vector2(250f + (k - 1) * 440f - 936f, -505f + 377f);
+            var size = k == 0 ? new Vector2(860f, 370f) : new Vector2(420f, 180f);
             var shadow = make.Image(p, "Shadow" + (k + 1), null, "track");
             shadow.PreserveAspect = true;
-            shadow.Rect.Place(Top, Top, at + new Vector2(8f, -8f), size);
+            shadow.Rect.Place(Center, Center, at + new Vector2(8f, -8f), size);
             var picture = make.Image(p, "Picture" + (k + 1), null, "text");
             picture.PreserveAspect = true;
-            picture.Rect.Place(Top, Top, at, size);
+            picture.Rect.Place(Center, Center, at, size);
             pictures[k] = picture;
             shadows[k] = shadow;
         }
         d._allImages = pictures;
         d._allShadows = shadows;
-        d._txt_name = PanelText.Label(make, p, "Txt_name", "", "title", Top, new Vector2(-560f, -720f), new Vector2(760f, 70f), centred: true);
+        d._txt_name = PanelText.Label(make, p, "Txt_name", "", "title", Center, new Vector2(-466f, -253f), new Vector2(860f, 64f), centred: true);
         d._txt_name.Bold = true;
-        d._txt_modelYear = PanelText.Label(make, p, "Txt_modelYear", "", "body", Top, new Vector2(-800f, -790f), new Vector2(240f, 50f), centred: true);
-        d._txt_mileage = PanelText.Label(make, p, "Txt_mileage", "", "body", Top, new Vector2(-560f, -790f), new Vector2(240f, 50f), centred: true);
-        d._txt_carType = PanelText.Label(make, p, "Txt_carType", "", "body", Top, new Vector2(-320f, -790f), new Vector2(240f, 50f), centred: true);
+        d._txt_modelYear = PanelText.Label(make, p, "Txt_modelYear", "", "body", Center, new Vector2(-756f, -323f), new Vector2(280f, 50f), centred: true);
+        d._txt_mileage = PanelText.Label(make, p, "Txt_mileage", "", "body", Center, new Vector2(-466f, -323f), new Vector2(280f, 50f), centred: true);
+        d._txt_carType = PanelText.Label(make, p, "Txt_carType", "", "body", Center, new Vector2(-176f, -323f), new Vector2(280f, 50f), centred: true);
         d._txt_carType.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
 
-        // Right: the price, the condition on the outline, the ideal price and the buttons.
-        d._txt_price = PanelText.Label(make, p, "Txt_price", "", "title", Top, new Vector2(420f, -60f), new Vector2(600f, 80f), centred: true);
+        // Right: the price and time left, the condition on the outline, the ideal price and the buttons.
+        d._txt_price = PanelText.Label(make, p, "Txt_price", "", "title", Center, new Vector2(466f, 327f), new Vector2(700f, 76f), centred: true);
         d._txt_price.Color = make.Theme.Color("cash");
+        d._txt_remainingTime = PanelText.Label(make, p, "Txt_remainingTime", "", "body", Center, new Vector2(466f, 265f), new Vector2(700f, 44f), centred: true);
+        d._txt_remainingTime.Color = make.Theme.Color("xp");
+        d._txt_remainingTime.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        d._txt_remainingTime.Object.SetActive(false);
         var details = make.Panel(p, "Img_carDetailsBG", "panelInset");
-        details.Rect.Place(Top, Top, new Vector2(420f, -380f), new Vector2(760f, 500f));
-        d._img_carDetailsBG = null;
+        details.Rect.Place(Center, Center, new Vector2(466f, 27f), new Vector2(860f, 400f));
         var c = details.Rect;
-        Bar(make, c, "Damage", 833, new Vector2(0f, -50f), "danger", out d._img_damageBarFilled, out d._txt_damagePercentage);
-        Bar(make, c, "Dirt", 834, new Vector2(0f, -120f), "accent", out d._img_dirtyBarFilled, out d._txt_dirtyPercentage);
+        Bar(make, c, "Damage", 833, new Vector2(0f, -44f), "danger", out d._img_damageBarFilled, out d._txt_damagePercentage);
+        Bar(make, c, "Dirt", 834, new Vector2(0f, -100f), "accent", out d._img_dirtyBarFilled, out d._txt_dirtyPercentage);
         Outline(make, c, d);
         var locked = make.Panel(c, "PartsDetailLocked", "backdrop");
         locked.Rect.Stretch();
@@ -237,29 +236,26 @@ public static class OnlineMarketPlaceBuilder
         d._partsDetailLocked = locked.Object;
 
         var bottom = make.Panel(p, "BottomBar", "panelRaised");
-        bottom.Rect.Place(Top, Top, new Vector2(420f, -690f), new Vector2(760f, 90f));
-        d._txt_bottomBarTitle = PanelText.Label(make, bottom.Rect, "Txt_bottomBarTitle", "Ideal price:", "heading", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 60f));
+        bottom.Rect.Place(Center, Center, new Vector2(466f, -221f), new Vector2(860f, 80f));
+        d._txt_bottomBarTitle = PanelText.Label(make, bottom.Rect, "Txt_bottomBarTitle", "Ideal price:", "heading", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(400f, 56f), centred: true);
         d._txt_bottomBarTitle.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
-        d._txt_idealPrice = PanelText.Label(make, bottom.Rect, "Txt_idealPrice", "", "title", new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(320f, 70f), centred: true);
+        d._txt_idealPrice = PanelText.Label(make, bottom.Rect, "Txt_idealPrice", "", "title", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(340f, 66f), centred: true);
         d._txt_idealPrice.Color = make.Theme.Color("xp");
 
         var schedule = make.Button(p, "Btn_scheduleMeeting", "Schedule Meeting", "accent", ScheduleKey);
-        schedule.Rect.Place(Top, Top, new Vector2(300f, -800f), new Vector2(520f, 90f));
+        schedule.Rect.Place(Center, Center, new Vector2(336f, -318f), new Vector2(540f, 84f));
         Localize(schedule, ScheduleIndex);
         schedule.OnClick.AddListener(d.ScheduleMeeting);
         d._scheduleMeetingButton = schedule;
         var coinTag = make.Image(p, "CoinTag", "coin", "xp");
-        coinTag.Rect.Place(Top, Top, new Vector2(640f, -800f), new Vector2(60f, 60f));
-        d._txt_coinAmount = PanelText.Label(make, p, "Txt_coinAmount", "2x", "heading", Top, new Vector2(730f, -800f), new Vector2(100f, 60f));
+        coinTag.Rect.Place(Center, Center, new Vector2(676f, -318f), new Vector2(60f, 60f));
+        d._txt_coinAmount = PanelText.Label(make, p, "Txt_coinAmount", "2x", "heading", Center, new Vector2(766f, -318f), new Vector2(100f, 60f), centred: true);
         var cancel = make.Button(p, "Btn_cancelMeeting", "Cancel Meeting", "danger", CancelKey);
-        cancel.Rect.Place(Top, Top, new Vector2(300f, -800f), new Vector2(520f, 90f));
+        cancel.Rect.Place(Center, Center, new Vector2(336f, -318f), new Vector2(540f, 84f));
         Localize(cancel, 558);
         cancel.OnClick.AddListener(d.CancelMeeting);
         cancel.Object.SetActive(false);
         d._btn_cancelMeeting = cancel;
-        d._txt_remainingTime = PanelText.Label(make, p, "Txt_remainingTime", "", "body", Top, new Vector2(420f, -880f), new Vector2(600f, 50f), centred: true);
-        d._txt_remainingTime.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
-        d._txt_remainingTime.Object.SetActive(false);
 
         // The scheduling wait.
         var waiting = make.Image(p, "SchedulingMeeting", null, "backdrop");
@@ -321,20 +317,20 @@ public static class OnlineMarketPlaceBuilder
         var track = make.Image(parent, "Bar_" + name, "round_small", "track");
         track.Type = ImageType.Sliced;
         track.SliceScale = 0.5f;
-        track.Rect.Place(TopLeft, TopLeft, at + new Vector2(430f, 0f), new Vector2(420f, 32f));
+        track.Rect.Place(TopLeft, TopLeft, at + new Vector2(400f, -6f), new Vector2(300f, 32f));
         fill = make.Image(track.Rect, "Filled", "round_small", color);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.Rect.Stretch(3f, 3f, 3f, 3f);
-        percent = PanelText.Label(make, parent, "Txt_" + name + "Percentage", "0%", "heading", TopLeft, at + new Vector2(700f, 0f), new Vector2(110f, 44f), centred: true);
+        percent = PanelText.Label(make, parent, "Txt_" + name + "Percentage", "0%", "heading", TopLeft, at + new Vector2(720f, 0f), new Vector2(120f, 44f), centred: true);
     }
 
     // The car seen from above, with a marker for each of its twelve body parts.
     private static void Outline(UiFactory make, RectTransform parent, OnlineMarketPlaceCarDetailUI d)
     {
         var outline = make.Element(parent, "CarParts");
-        outline.Place(Top, Top, new Vector2(0f, -330f), new Vector2(560f, 260f));
+        outline.Place(Top, Top, new Vector2(0f, -140f), new Vector2(560f, 240f));
         var body = make.Image(outline, "Body", "round", "neutral");
         body.Type = ImageType.Sliced;
         body.Rect.Stretch(70f, 40f, 70f, 40f);
@@ -383,9 +379,18 @@ public static class OnlineMarketPlaceBuilder
         return cover.Object;
     }
 
+    /// <summary>Gives a label its text by index now and whenever it comes back on screen.</summary>
+    public static void Localized(Label label, int index)
+    {
+        var localized = label.Object.GetComponent<LocalizedString>() ?? label.Object.AddComponent<LocalizedString>();
+        localized.mainLocalizedIndex = index;
+        localized.refreshOnEnable = true;
+        localized.RefreshText();
+    }
+
     private static void Localize(Button button, int index)
     {
-        if (button.Caption != null) button.Caption.Object.AddComponent<LocalizedString>().mainLocalizedIndex = index;
+        if (button.Caption != null) Localized(button.Caption, index);
         if (button.Object.GetComponent<LayoutElement>() is { } element) element.PreferredWidth = 300f;
     }
 }

@@ -145,17 +145,8 @@ public sealed partial class OnlineMarketPlaceCarDetailUI
     public void ShowMeetingScheduledAlert(string meetingPointName, int localizedIndex_meetingPointName)
     {
         AudioEffectsManager.Instance?.PlayRecieveSomethingSound(1f);
-        if (_txt_meetingAlert_title != null)
-        {
-            var localized = _txt_meetingAlert_title.Object.GetComponent<LocalizedString>();
-            if (HudText.UseTable(localized))
-            {
-                localized!.RemoveAllLocalVariables();
-                localized.AddLocalVariable("", localizedIndex_meetingPointName, " <color=#F6C603>{0}</color>");
-                localized.ForceRefresh(560);
-            }
-            else _txt_meetingAlert_title.Text = "Your Meeting point is <color=#F6C603>" + meetingPointName + "</color>";
-        }
+        HudText.SetAppended(_txt_meetingAlert_title, "Your Meeting point is <color=#F6C603>" + meetingPointName + "</color>", 560,
+            localizedIndex_meetingPointName, " <color=#F6C603>{0}</color>");
         if (_txt_meetingAlert_description != null)
             HudText.SetWithVariable(_txt_meetingAlert_description, null, "Exit Online Marketplace, follow directions\nand see meeting point marked on map",
                 566, "Value_1", -1, "\n", "\n");

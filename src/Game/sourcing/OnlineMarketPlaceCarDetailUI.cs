@@ -79,8 +79,8 @@ public sealed partial class OnlineMarketPlaceCarDetailUI : Component
     protected override void OnDisabled()
     {
         // The pictures let go of their sprites while the page is away.
-        foreach (var image in _allImages) image.Sprite = -1;
-        foreach (var shadow in _allShadows) shadow.Sprite = -1;
+        foreach (var image in _allImages) CarPictures.Clear(image);
+        foreach (var shadow in _allShadows) CarPictures.Clear(shadow);
         StopRoutine(nameof(RemainingTimeCountdown));
         // Leaving the page during the scheduling wait gives the booking up.
         StopRoutine(nameof(Schedule));
@@ -119,17 +119,7 @@ public sealed partial class OnlineMarketPlaceCarDetailUI : Component
     {
         _inspectButton?.SetActive(false);
         _partsDetailLocked?.SetActive(false);
-        if (_txt_bottomBarTitle != null)
-        {
-            var localized = _txt_bottomBarTitle.Object.GetComponent<LocalizedString>();
-            if (HudText.UseTable(localized))
-            {
-                localized!.RemoveAllLocalVariables();
-                localized.AddLocalVariable("", -1, ":");
-                localized.ForceRefresh(129);
-            }
-            else _txt_bottomBarTitle.Text = "Ideal price:";
-        }
+        HudText.SetAppended(_txt_bottomBarTitle, "Ideal price:", 129, -1, ":");
         if (_img_carDetailsBG != null) _img_carDetailsBG.Color = Color.White;
         LoadDamagedPartData(card.carPartsHealth, card.dirtyValue);
         StopRoutine(nameof(CountIdealPrice));

@@ -117,13 +117,8 @@ public sealed partial class OnlineMarketPlaceManager : Component
     /// <summary>Restores the stored meetings, starts their countdown and sends their sellers a little later.</summary>
     public void GetScheduledMeetingData()
     {
+        // Meetings last one run of the game: the main menu's first visit of a run drops the stored ones.
         var data = GameData.Instance;
-        // Meetings last one run of the game: the first gameplay start of a run drops the stored ones.
-        if (data.newSession)
-        {
-            data.newSession = false;
-            data.ScheduledMeetings = "";
-        }
         GameManager.Instance?.CharacterReferences?.ShuffleSellersArray();
         var restored = Read(data.ScheduledMeetings, new SceneTables());
         foreach (var meeting in restored)

@@ -16,7 +16,7 @@ namespace MotorRow.Sourcing;
 /// </summary>
 public sealed class OnlineMarketPlaceUI : Component
 {
-    public const float RowsDelay = 1f;
+    public const float DefaultRowsDelay = 1f;
     public const float SimpleAlertDelay = 0.5f;
 
     public SceneObject? _backButton;
@@ -46,6 +46,9 @@ public sealed class OnlineMarketPlaceUI : Component
     private readonly List<CarAdUI> _otherCarAds = [];
     private int _numberOfOrdinaryCars = 8;
     public bool refreshAds;
+
+    /// <summary>The wait before the cheapest and featured rows fill, in game seconds.</summary>
+    public float _rowsDelay = DefaultRowsDelay;
 
     public IReadOnlyList<CarAdUI> ScheduledCarAds => _scheduledCarAds;
     public IReadOnlyList<CarAdUI> OtherCarAds => _otherCarAds;
@@ -126,7 +129,7 @@ public sealed class OnlineMarketPlaceUI : Component
     /// <summary>A second after the build: the three cheapest ads in one row, three random others in the next.</summary>
     private IEnumerator SortCarsInCheapAndFeaturedCategory()
     {
-        yield return new WaitSeconds(RowsDelay);
+        yield return new WaitSeconds(_rowsDelay);
         var sorted = new List<CarAdUI>(_otherCarAds);
         sorted.Sort((a, b) => a.askingPrice.CompareTo(b.askingPrice));
         if (sorted.Count > 2)

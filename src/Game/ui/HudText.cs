@@ -48,4 +48,22 @@ public static class HudText
         }
         label.Text = english.Replace("<" + (englishKey ?? key) + ">", englishValue, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// A table text followed by one appended piece (the empty-key variable, itself a text index or, with
+    /// -1, literal): in English, or without a localising component, <paramref name="english"/>.
+    /// </summary>
+    public static void SetAppended(Label? label, string english, int mainIndex, int valueIndex, string value)
+    {
+        if (label == null) return;
+        var localized = label.Object.GetComponent<LocalizedString>();
+        if (UseTable(localized))
+        {
+            localized!.RemoveAllLocalVariables();
+            localized.AddLocalVariable("", valueIndex, value);
+            localized.ForceRefresh(mainIndex);
+            return;
+        }
+        label.Text = english;
+    }
 }

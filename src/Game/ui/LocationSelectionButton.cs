@@ -27,7 +27,10 @@ public sealed class LocationSelectionButton : Component
     public Label? status;
     public SceneObject? blinker;
     public Image? image;
-    public string lockedButton = "lock";
+    /// <summary>The look of a locked location's button: its sprite, its tint and the padlock shown on it.</summary>
+    public string lockedButton = "round";
+    public Color lockedColor = new(0.23f, 0.26f, 0.31f);
+    public SceneObject? lockIcon;
 
     public bool Locked { get; private set; }
 
@@ -40,6 +43,7 @@ public sealed class LocationSelectionButton : Component
         if (LocationLocks.IsOpen(locationName))
         {
             Locked = false;
+            lockIcon?.SetActive(false);
             if (locationName == GameData.LocationNames.Mansion)
             {
                 if (LocationLocks.MansionBought) HudText.Set(status, localized, OwnedText, OwnedIndex);
@@ -53,10 +57,21 @@ public sealed class LocationSelectionButton : Component
         }
         Locked = true;
         var (level, found) = GameManager.Instance?.LevelUpRewards.GetLevelNumberForLocation(locationName) ?? (-1, false);
-        string number = level.ToString(CultureInfo.InvariantCulture);
-        if (found && level > 0) HudText.SetWithVariable(status, localized, UnlocksAtText + "<level>", UnlocksAtIndex, "", -1, " " + number, number, "level");
+        if (found && level > 0) ShowUnlocksAt(status, level);
         else HudText.Set(status, localized, ComingSoonText, ComingSoonIndex);
-        if (image != null) image.SpriteName = lockedButton;
+        if (image != null)
+        {
+            image.SpriteName = lockedButton;
+            image.Color = lockedColor;
+        }
+        lockIcon?.SetActive(true);
+    }
+
+    /// <summary>"Unlocks at Lvl n" on <paramref name="label"/>: text 224 followed by the level in other languages.</summary>
+    public static void ShowUnlocksAt(Label label, int level)
+    {
+        string number = level.ToString(CultureInfo.InvariantCulture);
+        HudText.SetWithVariable(label, null, UnlocksAtText + "<level>", UnlocksAtIndex, "", -1, " " + number, number, "level");
     }
 
     private static void Literal(Label label, LocalizedString? localized, string text)

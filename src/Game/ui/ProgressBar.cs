@@ -20,6 +20,10 @@ public sealed class ProgressBar : Component
     public Image? _img_fillBar;
     public float _startValue;
 
+    /// <summary>The bar's fly-in, found among its children the first time it is shown.</summary>
+    public AnimateToTarget? _animateToTarget;
+
+    private bool _flyInLookedUp;
     private Tween? _fill;
     private Tween? _ending;
 
@@ -31,7 +35,11 @@ public sealed class ProgressBar : Component
     /// <summary>Starts the bar for a job of <paramref name="duration"/> seconds, restarting it when it already runs.</summary>
     public void ShowProgressBar(float duration)
     {
-        // The fly-in of the widgets work replays here once it exists; until then the bar appears in place.
+        if (!_flyInLookedUp)
+        {
+            _animateToTarget ??= GetComponentInChildren<AnimateToTarget>(includeInactive: true);
+            _flyInLookedUp = true;
+        }
         StopTweens();
         SetFill(_startValue);
         Transform.LocalScale = Vector3.One;
@@ -41,6 +49,12 @@ public sealed class ProgressBar : Component
             .SetTarget(this)
             .OnComplete(EndBar);
         Object.SetActive(true);
+        // Switched off and on again, the fly-in plays from its start.
+        if (_animateToTarget != null)
+        {
+            _animateToTarget.Enabled = false;
+            _animateToTarget.Enabled = true;
+        }
     }
 
     /// <summary>Ends this bar's fill at once: it jumps to full and its ending starts.</summary>

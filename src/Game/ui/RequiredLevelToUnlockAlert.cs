@@ -262,11 +262,6 @@ public sealed class RequiredLevelToUnlockAlert : Component
         button.IsBackButton = true;
         button.Object.GetComponent<LayoutElement>()!.PreferredWidth = 260f;
         button.OnClick.AddListener(alert.CloseAlert);
-        if (button.Caption != null)
-        {
-            var localized = button.Caption.Object.AddComponent<LocalizedString>();
-            localized.mainLocalizedIndex = index;
-        }
-        return button;
+        return HudBuilder.Localize(button, index);
     }
 }

@@ -78,7 +78,10 @@ public sealed class ScreenEdgeIndicatorManager : UiComponent
         return indicator;
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => PlaceMarkers();
+
+    /// <summary>Places every registered target's marker for this frame (the late update's work).</summary>
+    public void PlaceMarkers()
     {
         var camera = mainCamera;
         if (camera == null || !camera.IsActiveAndEnabled) camera = mainCamera = GameManager.Instance?.MainCamera ?? Camera.Main(Runtime);

@@ -20,8 +20,6 @@ public sealed partial class Travel
     public const int DirectionsSetIndex = 624;
     public const int TravelTitleIndex = 361;
     public const int AvailableTicketsIndex = 364;
-    public const int UnlocksAtIndex = 224;
-    public const int ComingSoonIndex = 358;
 
     /// <summary>Selects <paramref name="location"/> (bound to each location button with its number).</summary>
     public void SelectLocation(int location) => SelectLocation((GameData.LocationNames)location);
@@ -141,11 +139,11 @@ public sealed partial class Travel
             string number = level.ToString(CultureInfo.InvariantCulture);
             if (_txt_levelRequired != null) _txt_levelRequired.Text = number;
             if (_txt_xpRequired != null) _txt_xpRequired.Text = GameData.Instance.ExperiencePointsForLevelUp(level - 1).ToString(CultureInfo.InvariantCulture);
-            if (_txt_locked != null) HudText.SetWithVariable(_txt_locked, null, LocationSelectionButton.UnlocksAtText + "<level>", UnlocksAtIndex, "", -1, " " + number, number, "level");
+            if (_txt_locked != null) LocationSelectionButton.ShowUnlocksAt(_txt_locked, level);
         }
         else
         {
-            HudText.Set(_txt_locked, null, LocationSelectionButton.ComingSoonText, ComingSoonIndex);
+            HudText.Set(_txt_locked, null, LocationSelectionButton.ComingSoonText, LocationSelectionButton.ComingSoonIndex);
         }
         _lockedLocationDetail?.SetActive(true);
         _unlockedLocationDetail?.SetActive(false);

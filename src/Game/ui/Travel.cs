@@ -35,6 +35,7 @@ public sealed partial class Travel : Component
     public RectTransform? _viewport;
     public RectTransform? _mapImage;
     public SceneObject? _homeBlinkingImage;
+    public SceneObject? _nightShade;
     public Label? _txt_currency;
     public Button? _btn_close;
 
@@ -126,21 +127,13 @@ public sealed partial class Travel : Component
     private static AudioEffectsManager? Effects => AudioEffectsManager.Instance;
     private static TutorialHandler? Tutorial => UIManager.Instance?.TutorialHandler;
 
-    /// <summary>Every location button, in the order the map lists them.</summary>
-    public IEnumerable<LocationSelectionButton> LocationButtons
-    {
-        get
-        {
-            foreach (var button in new[] { _dealerShipButton, _homeButton, _neighbourHood_1_Button, _neighbourHood_2_Button, _carMarketButton, _carAuctionButton, _gasStationButton, _brandedCarMarketButton, _dragRaceButton, _junkyardButton, _mansionButton })
-                if (button != null) yield return button;
-        }
-    }
-
     protected override void OnEnabled()
     {
         var game = Game;
         var data = GameData.Instance;
-        if (_img_mainMapBG != null) _img_mainMapBG.Color = (game?.TimeManager?.DayTime ?? true) ? _color_dayTime : _color_nightTime;
+        bool day = game?.TimeManager?.DayTime ?? true;
+        if (_img_mainMapBG != null) _img_mainMapBG.Color = day ? _color_dayTime : _color_nightTime;
+        _nightShade?.SetActive(!day);
         if (Hud != null) Hud.travel = this;
         Effects?.PlayMapOpenSound(1f);
 
@@ -273,11 +266,19 @@ public sealed partial class Travel : Component
     {
         if (_tween_spinWheel_redExclaimationIcon == null) return;
         var since = Runtime.Clock.Now - GameData.Instance.LastSpinTime;
-        if (since.TotalDays >= 1.0) _tween_spinWheel_redExclaimationIcon.SetActive(true);
+        if (since.TotalDays < 1.0) return;
+        _tween_spinWheel_redExclaimationIcon.SetActive(true);
+        Toggle_SpinWheel_RedExclaimationAnimation(true);
     }
 
-    /// <summary>Restarts (true) or rewinds (false) the spin-wheel badge's animation; the badge has no animation of its own here.</summary>
-    public void Toggle_SpinWheel_RedExclaimationAnimation(bool state) { }
+    /// <summary>Restarts (true) or rewinds (false) the spin-wheel badge's pulse.</summary>
+    public void Toggle_SpinWheel_RedExclaimationAnimation(bool state)
+    {
+        var pulse = _tween_spinWheel_redExclaimationIcon?.GetComponent<PulseAnimation>();
+        if (pulse == null) return;
+        if (state) pulse.Restart();
+        else pulse.Rewind();
+    }
 
     private void WriteCash()
     {

@@ -27,7 +27,7 @@ public static class TravelBuilder
     public const int CashOfferIndex = 1408;
 
     /// <summary>Canvas units of the map picture per world unit.</summary>
-    public const float PixelsPerUnit = 3.2f;
+    public const float PixelsPerUnit = 4.2f;
 
     /// <summary>The travel texts of the loading screen, in the order they show.</summary>
     public static readonly TravelText[] TravelTexts =
@@ -89,17 +89,18 @@ public static class TravelBuilder
         close.Rect.Place(TopRight, TopRight, new Vector2(-24f, -20f), new Vector2(240f, 72f));
         close.IsBackButton = true;
         close.OnClick.AddListener(travel.CloseMap);
-        Localize(close, CloseIndex);
+        HudBuilder.Localize(close, CloseIndex);
         travel._btn_close = close;
 
         var spin = make.Image(view, "SpinWheelBadge", "circle", "danger");
         spin.Rect.Place(TopRight, Centre, new Vector2(-560f, -56f), new Vector2(36f, 36f));
         spin.PointerTarget = false;
+        spin.Object.AddComponent<PulseAnimation>();
         spin.Object.SetActive(false);
         travel._tween_spinWheel_redExclaimationIcon = spin.Object;
         var offer = make.Button(view, "Btn_rvOffer", "Cash Offer", "accent");
         offer.Rect.Place(TopRight, TopRight, new Vector2(-750f, -20f), new Vector2(260f, 72f));
-        Localize(offer, CashOfferIndex);
+        HudBuilder.Localize(offer, CashOfferIndex);
         offer.Object.SetActive(false);
         travel._rv_offer_button = offer.Object;
 
@@ -125,6 +126,12 @@ public static class TravelBuilder
         travel._mapImage = picture.Rect;
         var centre = map?.Transform.Position ?? new Vector3(35f, 0f, -20f);
         DrawTown(make, picture.Rect, centre, extents, size);
+        // The night darkens the town's picture under the buttons and icons.
+        var night = make.Image(picture.Rect, "NightShade", null, "backdrop");
+        night.Rect.Stretch();
+        night.PointerTarget = false;
+        night.Object.SetActive(false);
+        travel._nightShade = night.Object;
 
         var home = make.Image(picture.Rect, "HomeBlinkingImage", "outline", "accent");
         home.PointerTarget = false;
@@ -224,7 +231,13 @@ public static class TravelBuilder
         var status = PanelText.Label(make, button.Rect, "Txt_status", "", "small", new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(220f, 36f), centred: true);
         status.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(220f, 36f));
         status.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        var padlock = make.Image(button.Rect, "Lock", "lock", "danger");
+        padlock.Rect.Place(new Vector2(0f, 0.5f), Centre, new Vector2(0f, 0f), new Vector2(34f, 34f));
+        padlock.PointerTarget = false;
+        padlock.Object.SetActive(false);
         var selection = button.Object.AddComponent<LocationSelectionButton>();
+        selection.lockIcon = padlock.Object;
+        selection.lockedColor = make.Theme.Color("disabled");
         selection.locationName = location;
         selection.button = button;
         selection.status = status;
@@ -329,7 +342,7 @@ public static class TravelBuilder
     private static Button PayButton(UiFactory make, RectTransform column, string name, string text, int index, string style, InputKey key, Action onClick)
     {
         var button = make.Button(column, name, text, style, key);
-        Localize(button, index);
+        HudBuilder.Localize(button, index);
         button.OnClick.AddListener(onClick);
         return button;
     }
@@ -393,13 +406,5 @@ public static class TravelBuilder
         var localized = label.Object.GetComponent<LocalizedString>() ?? label.Object.AddComponent<LocalizedString>();
         localized.refreshOnEnable = false;
         return label;
-    }
-
-    private static void Localize(Button button, int index)
-    {
-        if (button.Caption == null) return;
-        var localized = button.Caption.Object.AddComponent<LocalizedString>();
-        localized.mainLocalizedIndex = index;
-        localized.refreshOnEnable = true;
     }
 }

@@ -31,6 +31,8 @@ public static class TravelPreviewScene
                 var settings = Runtime.Current.Settings;
                 if (data.DealerShipName.Length == 0) data.DealerShipName = "Row Motors";
                 data.FirstOpen = false;
+                // A first day's reward would open over the map; an old stamp leaves it behind its badge.
+                data.DailyRewarLastDate ??= Runtime.Current.Clock.Now.AddDays(-3);
                 data.TutorialComplete = true;
                 data.IsMiniCarMarketOpen = true;
                 if (data.Currency < 1000) data.Currency = 5000;

@@ -248,7 +248,7 @@ public partial class UIManager
     /// <summary>
     /// The trigger under the map. On foot after the tutorial the player goes back to the dealership's bus
     /// stop and that pose is stored. A driven car (with the player in it) is put at the dealership's gate
-    /// point; on foot during the tutorial the player goes to the current location's arrival point, and that
+    /// point; on foot during the tutorial the player goes to the arrival point of the place fallen from, and that
     /// pose is not stored, so the tutorial's own places decide where the next run starts.
     /// </summary>
     public void ResetPlayerPosition()
@@ -270,7 +270,8 @@ public partial class UIManager
         if (body == null) return;
         if (!data.TutorialComplete)
         {
-            var arrival = game.ArrivalPointOf(data.currentLocation) ?? game._busStop_dealerShip?.playerSpawnPoint;
+            // Falling out of a place's area leaves no current place: the arrival point nearest the fall stands for it.
+            var arrival = game.NearestArrivalPoint(body.Position);
             if (arrival == null) return;
             body.SetPositionAndRotation(arrival.Position, arrival.Rotation);
             game.PlayerController?.FirstPersonController?.StopMoving(false, false);

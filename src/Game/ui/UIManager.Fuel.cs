@@ -88,15 +88,14 @@ public partial class UIManager
     {
         car = _carOutOfFuel!;
         capacity = 0;
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        if (_carOutOfFuel == null || _carOutOfFuel.IsDestroyed || _carOutOfFuel.Object.IsDestroyed || catalogue == null
-            || _carOutOfFuel.carDataIndex < 0 || _carOutOfFuel.carDataIndex >= catalogue.Length || _carOutOfFuel.PurchasedCarData == null)
+        var data = _carOutOfFuel?.CarData;
+        if (_carOutOfFuel == null || _carOutOfFuel.IsDestroyed || _carOutOfFuel.Object.IsDestroyed || data == null || _carOutOfFuel.PurchasedCarData == null)
         {
             Log.Warning(nameof(UIManager), caller + " > the car that ran out of fuel is gone; nothing is filled");
             _carOutOfFuel = null;
             return false;
         }
-        capacity = GameData.GetMaxFuelCapacity(catalogue[car.carDataIndex].carTypeCategory);
+        capacity = GameData.GetMaxFuelCapacity(data.carTypeCategory);
         return true;
     }
 

@@ -23,6 +23,9 @@ public partial class UIManager
     public bool InteractionPanelShown => IsShown(_panel_interaction);
     public bool OrderTowTruckButtonShown => _btn_orderTowTruck?.Object.ActiveSelf ?? false;
     public bool LetsDriveButtonShown => _btn_letsDrive?.Object.ActiveSelf ?? false;
+
+    /// <summary>The car panel's Let's Drive button (the tutorial points at it).</summary>
+    public SceneObject? LetsDriveButton => _btn_letsDrive?.Object;
     public bool RepairButtonShown => IsShown(_repairButton);
 
     /// <summary>The interaction button's English label ("" for none) and its text index (-1 for none).</summary>

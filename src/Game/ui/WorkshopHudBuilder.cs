@@ -77,6 +77,16 @@ public static class WorkshopHudBuilder
         fill.Rect.Stretch();
         var bar = back.Object.AddComponent<ProgressBar>();
         bar._img_fillBar = fill;
+        // The job's name flies from the bar's middle, larger, to its place at the bar's left.
+        caption.Object.AddComponent<Canvas>();
+        var flyIn = caption.Object.AddComponent<AnimateToTarget>();
+        flyIn._txt_target = caption;
+        flyIn._startPosition = new Vector3(0f, -70f, 0f);
+        flyIn._startSize = new Vector2(300f, 70f);
+        flyIn._duration = 0.5f;
+        flyIn._delay = 0f;
+        flyIn.Enabled = false;
+        bar._animateToTarget = flyIn;
         bar._startValue = 0.05f;
         back.Object.SetActive(false);
         return bar;

@@ -98,22 +98,9 @@ public sealed class CarPaint : WorkshopBay
 
     private void Park(Car car)
     {
-        car.Transform.SetParent(_carPosition, keepWorldPose: false);
-        car.Transform.LocalPosition = Vector3.Zero;
-        car.Transform.LocalRotation = Quaternion.Identity;
-        _areaParticle?.SetActive(false);
-        PurchaseManager.Instance?.SaveCarRotationOnly(car);
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = true;
-        car.CarIsGettingFixed = true;
-        car.ToggleCarPurchasedLabel();
+        if (_carPosition != null) BayCars.Park(car, _carPosition, _areaParticle);
     }
 
-    private static CarData? CarRecord(Car? car)
-    {
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        if (car == null || catalogue == null || car.CarDataIndex < 0 || car.CarDataIndex >= catalogue.Length) return null;
-        return catalogue[car.CarDataIndex];
-    }
 
     /// <summary>
     /// Starts a bought paint job of the readied car in the colour it shows: cash is taken first and a
@@ -132,7 +119,7 @@ public sealed class CarPaint : WorkshopBay
             return;
         }
         if (quickPaint) InstantPaint();
-        else _timeToPaint = CarRecord(car)?.paintTime ?? 0;
+        else _timeToPaint = car.CarData?.paintTime ?? 0;
         if (cashAmount <= 0 && coinAmount > 0)
         {
             GameData.Instance.Coins -= coinAmount;
@@ -272,11 +259,7 @@ public sealed class CarPaint : WorkshopBay
         var car = _paintingCar;
         _paintingCar = null;
         _readiedCar = null;
-        if (car != null)
-        {
-            if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
-            ReleaseCar(car, PaintedStatus, PaintedStatusIndex);
-        }
+        if (car != null) ReleaseCar(car, PaintedStatus, PaintedStatusIndex);
         _npc_painter?.Change_MainCollider_EnabledState(true);
         UIManager.Instance?.ShowFullScreenTextPopup(CarPaintedText, CarPaintedIndex);
         ForgetJob();
@@ -294,10 +277,7 @@ public sealed class CarPaint : WorkshopBay
         if (car != null && !car.IsDestroyed)
         {
             car.CarPhysicalCondition?.ApplyColor(car.PurchasedCarData?.mainColor, false);
-            car.Transform.SetParent(GameManager.Instance?.DealerShipManager?.Transform, keepWorldPose: true);
-            if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
-            car.CarIsGettingFixed = false;
-            car.ToggleCarPurchasedLabel();
+            BayCars.Release(car);
         }
         _npc_painter?.Change_MainCollider_EnabledState(true);
     }

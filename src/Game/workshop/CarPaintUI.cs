@@ -64,7 +64,7 @@ public sealed class CarPaintUI : Component
         var record = car.PurchasedCarData;
         _paintCost = PriceFor(record?.purchasePrice ?? 0);
         WorkshopLabels.Price(_txt_cost, _paintCost);
-        var data = CarRecord(car);
+        var data = car.CarData;
         WorkshopLabels.Set(_txt_timeToPaint, WorkshopTexts.Duration(data?.paintTime ?? 0));
         WorkshopLabels.Set(_txt_coinAmount, WorkshopTexts.Coins(_coinRequired));
         if (_txt_carName != null) _txt_carName.Text = data != null ? data.company + " " + data.name : "";
@@ -77,12 +77,6 @@ public sealed class CarPaintUI : Component
         _mainPanel?.SetActive(true);
     }
 
-    private static CarData? CarRecord(Car car)
-    {
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        if (catalogue == null || car.CarDataIndex < 0 || car.CarDataIndex >= catalogue.Length) return null;
-        return catalogue[car.CarDataIndex];
-    }
 
     public void ShowAlert(string description, int localizedIndex)
     {

@@ -102,7 +102,7 @@ public sealed class CarRepair : WorkshopBay
     /// <summary>Seconds of the repair (per damaged part, held within the car's bounds, the maximum winning) and whether the minimum applied.</summary>
     public (int seconds, bool minimum) Get_TimeToCompleteRepair()
     {
-        var record = CarRecord(_car);
+        var record = _car?.CarData;
         int parts = _car?.CarPhysicalCondition?.TotalDamagedParts ?? 0;
         if (record == null) return (_totalRepairTime = 0, false);
         int t = record.timeToRepairOnePart * parts;
@@ -112,12 +112,6 @@ public sealed class CarRepair : WorkshopBay
         return (t, t == record.minTimeToRepair);
     }
 
-    private static CarData? CarRecord(Car? car)
-    {
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        if (car == null || catalogue == null || car.CarDataIndex < 0 || car.CarDataIndex >= catalogue.Length) return null;
-        return catalogue[car.CarDataIndex];
-    }
 
     /// <summary>Starts a paid repair of the bay's car; <paramref name="quickRepair"/> (coins or an advertisement) takes no cash and no time.</summary>
     public void StartRepair(bool quickRepair)
@@ -290,7 +284,6 @@ public sealed class CarRepair : WorkshopBay
             _carIsChildOfLift = false;
         }
         _carOnLift = null;
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
         ReleaseCar(car, RepairedStatus, RepairedStatusIndex);
     }
 

@@ -82,18 +82,12 @@ public sealed class CarWash : WorkshopBay
         ResumeStoredJob();
     }
 
-    private static CarData? CarRecord(Car? car)
-    {
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        if (car == null || catalogue == null || car.CarDataIndex < 0 || car.CarDataIndex >= catalogue.Length) return null;
-        return catalogue[car.CarDataIndex];
-    }
 
     /// <summary>Starts a paid wash of the bay's car; <paramref name="quickWash"/> (coins) takes no cash and has no countdown.</summary>
     public void PrepareVehicleForWash(bool quickWash)
     {
         var car = _car;
-        var data = CarRecord(car);
+        var data = car?.CarData;
         if (car == null || data == null || _carPosition == null || _carInWash != null || car.CarIsGettingFixed) return;
         // Cash is taken first: a refused payment leaves the car where it stands.
         if (!quickWash && !(CashManager.Instance?.DeductCurrency(Vector3.Zero, data.washCost) ?? false))
@@ -111,15 +105,8 @@ public sealed class CarWash : WorkshopBay
 
     private void ParkForWash(Car car)
     {
-        _areaParticle?.SetActive(false);
-        car.Transform.SetParent(_carPosition, keepWorldPose: false);
-        car.Transform.LocalPosition = Vector3.Zero;
-        car.Transform.LocalRotation = Quaternion.Identity;
-        PurchaseManager.Instance?.SaveCarRotationOnly(car);
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = true;
+        if (_carPosition != null) BayCars.Park(car, _carPosition, _areaParticle);
         _carInWash = car;
-        car.CarIsGettingFixed = true;
-        car.ToggleCarPurchasedLabel();
         if (_npc_washer != null) _npc_washer.GotoWashPoint();
         else StartWash();
     }
@@ -274,7 +261,6 @@ public sealed class CarWash : WorkshopBay
         _carInWash = null;
         _npc_washer?.WashComplete();
         if (car == null) return;
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
         ReleaseCar(car, WashedStatus, WashedStatusIndex);
         PurchaseManager.Instance?.CarWashed(car);
         UIManager.Instance?.ShowFullScreenTextPopup(CarWashedText, CarWashedIndex);

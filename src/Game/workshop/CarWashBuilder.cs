@@ -25,16 +25,9 @@ public static class CarWashBuilder
 
     public static CarWash? Build(GameManager game, Town town, Transform parent)
     {
-        var anchor = town.Find("CarWash_carPosition")?.Transform;
-        if (anchor == null)
-        {
-            Log.Warning(nameof(CarWashBuilder), "the town has no wash bay; the car wash stays shut");
-            return null;
-        }
-        var obj = new SceneObject("CarWash", parent);
-        var wash = obj.AddComponent<CarWash>();
-        CarWash.Instance = wash;
-        WorkshopBayBuilder.SetUpBay(wash, town, "CarWash", anchor, obj.Transform);
+        var wash = WorkshopBayBuilder.CreateShop<CarWash>(town, "CarWash", parent, nameof(CarWashBuilder));
+        if (wash == null) return null;
+        var obj = wash.Object;
         wash._offScreenIcon = town.Find("OffScreenIcon_CarWash");
 
         if (town.Find("CarWash_rollerRig") is { } rig)
@@ -131,12 +124,7 @@ public static class CarWashBuilder
         var make = new UiFactory(UiSystem.Of(Runtime.Current));
         var root = hud.Object.GetComponent<RectTransform>();
         if (root == null) return;
-        var screen = make.Element(root, "Panel_wash");
-        // Built switched off, so that the labels' localisation wakes up with its index already set.
-        screen.Object.SetActive(false);
-        screen.Stretch();
-        make.Image(screen, "Backdrop", null, "backdrop").Rect.Stretch();
-        var view = screen.Object.AddComponent<CarWashUI>();
+        var (screen, view) = WorkshopBayBuilder.PanelScreen<CarWashUI>(make, root, "Panel_wash");
         var middle = new Vector2(0.5f, 0.5f);
 
         var main = make.Panel(screen, "WashPanel");

@@ -68,7 +68,7 @@ public sealed class CarWashUI : Component
         Runtime.Tweens.To(() => 0, SetDirt, dirt, DirtSeconds).SetDelay(DirtDelay).SetEase(Ease.Linear).SetTarget(this);
         if (_img_dirtyBarFilled is { } bar)
             Runtime.Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, dirt / 100f, DirtSeconds).SetDelay(DirtDelay).SetEase(Ease.Linear).SetTarget(this);
-        var record = CarRecord(car);
+        var record = car.CarData;
         WorkshopLabels.Price(_txt_cost, record?.washCost ?? 0);
         WorkshopLabels.Set(_txt_timeToPaint, WorkshopTexts.Duration(record?.washTime ?? 0));
         WorkshopLabels.Set(_txt_coinAmount, WorkshopTexts.Coins(_coinRequired));
@@ -84,12 +84,6 @@ public sealed class CarWashUI : Component
         if (_txt_dirtyPercentage != null) _txt_dirtyPercentage.Text = value.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
-    private static CarData? CarRecord(Car car)
-    {
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        if (catalogue == null || car.CarDataIndex < 0 || car.CarDataIndex >= catalogue.Length) return null;
-        return catalogue[car.CarDataIndex];
-    }
 
     public void ShowAlert(string description, int localizedIndex)
     {
@@ -101,7 +95,7 @@ public sealed class CarWashUI : Component
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         var car = Shop?.CarForWash;
-        int cost = car != null ? CarRecord(car)?.washCost ?? 0 : 0;
+        int cost = car != null ? car.CarData?.washCost ?? 0 : 0;
         if (GameData.Instance.Currency < cost)
         {
             UIManager.Instance?.ShowNotEnoughCurrency(false);

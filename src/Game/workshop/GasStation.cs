@@ -80,16 +80,7 @@ public sealed class GasStation : Component
         _car = null;
         _numberOfCarsInShop = 0;
         if (_colliderExtentsForCarCheck == Vector3.Zero || _carPosition == null) return;
-        var mask = GameManager.Instance?._layerMaskForCars ?? ((1 << TownLayers.Vehicle) | (1 << CarModels.CarLayer));
-        var box = _carPosition.Object.GetComponent<BoxCollider>();
-        var center = _carPosition.Position + Vector3.Transform(box?.Center ?? Vector3.Zero, _carPosition.Rotation);
-        Runtime.Physics.OverlapBox(center, _colliderExtentsForCarCheck, _carPosition.Rotation, _hits, mask);
-        _found.Clear();
-        foreach (var hit in _hits)
-            if (hit.Transform.TryGetComponentInParent<Car>(out var car, 5) && car.Object.ActiveInHierarchy) _found.Add(car);
-        _numberOfCarsInShop = _found.Count;
-        if (_numberOfCarsInShop == 1) foreach (var car in _found) _car = car;
-        _found.Clear();
+        _numberOfCarsInShop = BayCars.Count(_carPosition, _colliderExtentsForCarCheck, _hits, _found, markInShop: false, out _car);
     }
 
     /// <summary>The interaction at the pump: takes the nozzle (readying the bay's car) or hangs it back (releasing it).</summary>
@@ -169,14 +160,7 @@ public sealed class GasStation : Component
     {
         var car = _car;
         if (_numberOfCarsInShop != 1 || car == null || car.FuelTankCap == null || _carPosition == null) return;
-        car.Transform.SetParent(_carPosition, keepWorldPose: false);
-        car.Transform.LocalPosition = Vector3.Zero;
-        car.Transform.LocalRotation = Quaternion.Identity;
-        _areaParticle?.SetActive(false);
-        PurchaseManager.Instance?.SaveCarRotationOnly(car);
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = true;
-        car.CarIsGettingFixed = true;
-        car.ToggleCarPurchasedLabel();
+        BayCars.Park(car, _carPosition, _areaParticle);
         car.FuelTankCap.Object.SetActive(true);
         car.FuelTankCap.ObjectHighlighter?.ShowHighLight();
         _readiedCar = car;
@@ -188,11 +172,8 @@ public sealed class GasStation : Component
         var car = _readiedCar;
         _readiedCar = null;
         if (car == null || car.IsDestroyed) return;
-        car.Transform.SetParent(GameManager.Instance?.DealerShipManager?.Transform, keepWorldPose: true);
+        BayCars.Release(car);
         _areaParticle?.SetActive(true);
-        if (car.DrivableCar?.VehicleController?.Body is { } body) body.IsKinematic = false;
-        car.CarIsGettingFixed = false;
-        car.ToggleCarPurchasedLabel();
         car.FuelTankCap?.ObjectHighlighter?.HideHighLight();
         car.FuelTankCap?.Object.SetActive(false);
     }

@@ -75,8 +75,7 @@ public sealed class GasStationUI : Component
     public void Setup()
     {
         var car = Station?.ReadiedCar;
-        var catalogue = GameManager.Instance?.CarsData.carsData;
-        var data = car != null && catalogue != null && car.CarDataIndex >= 0 && car.CarDataIndex < catalogue.Length ? catalogue[car.CarDataIndex] : null;
+        var data = car?.CarData;
         _maxFuel = data != null ? GameData.GetMaxFuelCapacity(data.carTypeCategory) : 0;
         _cost = 0;
         _refueling = false;

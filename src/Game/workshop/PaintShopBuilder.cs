@@ -26,16 +26,10 @@ public static class PaintShopBuilder
 
     public static CarPaint? Build(GameManager game, Town town, Transform parent)
     {
-        var anchor = town.Find("PaintShop_carPosition")?.Transform;
-        if (anchor == null)
-        {
-            Log.Warning(nameof(PaintShopBuilder), "the town has no paint bay; the paint shop stays shut");
-            return null;
-        }
-        var obj = new SceneObject("CarPaint", parent);
-        var shop = obj.AddComponent<CarPaint>();
-        CarPaint.Instance = shop;
-        WorkshopBayBuilder.SetUpBay(shop, town, "PaintShop", anchor, obj.Transform);
+        var shop = WorkshopBayBuilder.CreateShop<CarPaint>(town, "PaintShop", parent, nameof(PaintShopBuilder));
+        if (shop == null) return null;
+        var obj = shop.Object;
+        var anchor = shop.CarPosition!;
 
         var system = new SceneObject("PaintSystem", obj.Transform);
         system.Transform.Position = anchor.Position;
@@ -105,10 +99,7 @@ public static class PaintShopBuilder
         var make = new UiFactory(UiSystem.Of(Runtime.Current));
         var root = hud.Object.GetComponent<RectTransform>();
         if (root == null) return;
-        var screen = make.Element(root, "Panel_paint");
-        screen.Object.SetActive(false);
-        screen.Stretch();
-        var view = screen.Object.AddComponent<CarPaintUI>();
+        var (screen, view) = WorkshopBayBuilder.PanelScreen<CarPaintUI>(make, root, "Panel_paint", backdrop: false);
 
         // The car stays in view through the shop's camera: the panel sits on the right.
         var main = make.Panel(screen, "MainPanel");

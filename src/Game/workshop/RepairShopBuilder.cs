@@ -89,12 +89,7 @@ public static class RepairShopBuilder
 
     private static CarRepairUI BuildRepairPanel(UiFactory make, RectTransform root)
     {
-        var screen = make.Element(root, "Panel_repair");
-        // Built switched off, so that the labels' localisation wakes up with its index already set.
-        screen.Object.SetActive(false);
-        screen.Stretch();
-        make.Image(screen, "Backdrop", null, "backdrop").Rect.Stretch();
-        var view = screen.Object.AddComponent<CarRepairUI>();
+        var (screen, view) = WorkshopBayBuilder.PanelScreen<CarRepairUI>(make, root, "Panel_repair");
         var middle = new Vector2(0.5f, 0.5f);
 
         var main = make.Panel(screen, "RepairPanel");

@@ -86,19 +86,7 @@ public abstract class WorkshopBay : Component
         _car = null;
         _numberOfCarsInShop = 0;
         if (_colliderExtentsForCarCheck == Vector3.Zero || _carPosition == null) return;
-        var mask = GameManager.Instance?._layerMaskForCars ?? ((1 << TownLayers.Vehicle) | (1 << CarModels.CarLayer));
-        var box = _carPosition.Object.GetComponent<BoxCollider>();
-        var center = _carPosition.Position + Vector3.Transform(box?.Center ?? Vector3.Zero, _carPosition.Rotation);
-        Runtime.Physics.OverlapBox(center, _colliderExtentsForCarCheck, _carPosition.Rotation, _hits, mask);
-        _found.Clear();
-        foreach (var hit in _hits)
-        {
-            if (!hit.Transform.TryGetComponentInParent<Car>(out var car, 5) || !car.Object.ActiveInHierarchy) continue;
-            if (_found.Add(car) && MarksCarsInShop) car.InShop = true;
-        }
-        _numberOfCarsInShop = _found.Count;
-        if (_numberOfCarsInShop == 1) foreach (var car in _found) _car = car;
-        _found.Clear();
+        _numberOfCarsInShop = BayCars.Count(_carPosition, _colliderExtentsForCarCheck, _hits, _found, MarksCarsInShop, out _car);
     }
 
     /// <summary>Shows the remaining time on the shop's sign.</summary>
@@ -200,11 +188,8 @@ public abstract class WorkshopBay : Component
     /// <summary>The end of a job: the car is let go to the dealership with the shop's status on its label.</summary>
     protected void ReleaseCar(Car car, string status, int statusIndex)
     {
-        car.CarIsGettingFixed = false;
-        var root = GameManager.Instance?.DealerShipManager?.Transform;
-        car.Transform.SetParent(root, keepWorldPose: true);
         car.ChangePurchasedStatus(status, statusIndex);
-        car.ToggleCarPurchasedLabel();
+        BayCars.Release(car);
         _areaParticle?.SetActive(true);
     }
 }

@@ -15,6 +15,33 @@ namespace MotorRow.Workshop;
 /// </summary>
 internal static class WorkshopBayBuilder
 {
+    /// <summary>
+    /// The shop component on its own object, with its bay set up from the markers
+    /// "<paramref name="prefix"/>_..."; null, with a log line, when the town has no bay for it.
+    /// </summary>
+    public static T? CreateShop<T>(Town town, string prefix, Transform parent, string builder) where T : WorkshopBay, new()
+    {
+        var anchor = town.Find(prefix + "_carPosition")?.Transform;
+        if (anchor == null)
+        {
+            Log.Warning(builder, $"the town has no {prefix} bay; the shop stays shut");
+            return null;
+        }
+        var shop = new SceneObject(typeof(T).Name, parent).AddComponent<T>();
+        SetUpBay(shop, town, prefix, anchor, shop.Transform);
+        return shop;
+    }
+
+    /// <summary>A workshop panel's full-screen root, built switched off so that its labels' localisation wakes up with its index set.</summary>
+    public static (RectTransform screen, T view) PanelScreen<T>(UiFactory make, RectTransform root, string name, bool backdrop = true) where T : Component, new()
+    {
+        var screen = make.Element(root, name);
+        screen.Object.SetActive(false);
+        screen.Stretch();
+        if (backdrop) make.Image(screen, "Backdrop", null, "backdrop").Rect.Stretch();
+        return (screen, screen.Object.AddComponent<T>());
+    }
+
     /// <summary>Fills the bay members of <paramref name="shop"/> from the markers "<paramref name="prefix"/>_...".</summary>
     public static void SetUpBay(WorkshopBay shop, Town town, string prefix, Transform anchor, Transform parent)
     {

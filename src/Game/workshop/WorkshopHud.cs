@@ -21,11 +21,12 @@ namespace MotorRow.Core
 {
     public sealed partial class GameManager
     {
+        // The shops' own instances outlive a runtime that is thrown away (a test's, a restart's): only this run's count.
         /// <summary>The repair shop beside the dealership; none outside the gameplay scene.</summary>
-        public Workshop.CarRepair? CarRepair => Workshop.CarRepair.Instance;
+        public Workshop.CarRepair? CarRepair => Workshop.CarRepair.Instance is { } shop && shop.Runtime == Runtime ? shop : null;
 
         /// <summary>The car wash beside the repair shop; none outside the gameplay scene.</summary>
-        public Workshop.CarWash? CarWash => Workshop.CarWash.Instance;
+        public Workshop.CarWash? CarWash => Workshop.CarWash.Instance is { } shop && shop.Runtime == Runtime ? shop : null;
 
         /// <summary>The gas station's pump while its area is loaded; none otherwise.</summary>
         public Workshop.GasStation? GasStation { get; set; }
@@ -34,6 +35,6 @@ namespace MotorRow.Core
         public Workshop.GasStationLocation? GasStationArea { get; set; }
 
         /// <summary>The paint shop beside the car wash; none outside the gameplay scene.</summary>
-        public Workshop.CarPaint? CarPaint => Workshop.CarPaint.Instance;
+        public Workshop.CarPaint? CarPaint => Workshop.CarPaint.Instance is { } shop && shop.Runtime == Runtime ? shop : null;
     }
 }

@@ -74,6 +74,8 @@ public static class WorkshopPreviewScenes
         settings.SetInt("Coins", 20);
         settings.SetInt("InGameTimeHours", 2);
         GameData.RefreshGamData();
+        // Today's daily reward counts as claimed, so that its panel does not cover the view.
+        GameData.Instance.DailyRewarLastDate = runtime.Clock.Now;
         runtime.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(cars.ToList()));
     }
 

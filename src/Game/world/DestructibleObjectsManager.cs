@@ -20,15 +20,23 @@ public class DestructibleObjectsManager : Component
 
     public IReadOnlyList<Destructible> AwakeProps => _awake;
 
-    protected override void OnCreated()
+    private bool _radiusKnown;
+
+    protected override void OnCreated() => FindSphere();
+
+    // The sphere starts switched off, so the first call can come before the component has woken.
+    private void FindSphere()
     {
         sphere ??= GetComponent<SphereCollider>();
-        if (sphere != null) originalRadius = sphere.Radius;
+        if (sphere == null || _radiusKnown) return;
+        originalRadius = sphere.Radius;
+        _radiusKnown = true;
     }
 
     /// <summary>Moves the sphere to <paramref name="position"/> with <paramref name="radius"/> (the scene radius when 0 or less) and switches it on.</summary>
     public void Activate(Vector3 position, float radius)
     {
+        FindSphere();
         Transform.Position = position;
         if (sphere != null) sphere.Radius = radius > 0f ? radius : originalRadius;
         Object.SetActive(true);

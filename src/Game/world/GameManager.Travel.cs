@@ -1,3 +1,4 @@
+using System.Numerics;
 using MotorRow.Engine;
 using MotorRow.Services;
 using MotorRow.UI;
@@ -240,6 +241,27 @@ public partial class GameManager : Singleton<GameManager>
         if (location == GameData.LocationNames.Neighbourhood && !GameData.Instance.TutorialComplete && _busStop_neighbourHoodTutorial != null)
             return _busStop_neighbourHoodTutorial;
         return BusStopOf(location)?.playerSpawnPoint;
+    }
+
+    /// <summary>The bus arrival point (or, during the tutorial, its neighbourhood point) nearest <paramref name="position"/> across the ground; null without any.</summary>
+    public Transform? NearestArrivalPoint(Vector3 position)
+    {
+        Transform? best = null;
+        float bestDistance = float.MaxValue;
+        void Consider(Transform? point)
+        {
+            if (point == null) return;
+            var d = point.Position - position;
+            float distance = d.X * d.X + d.Z * d.Z;
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = point;
+            }
+        }
+        foreach (var location in Enum.GetValues<GameData.LocationNames>()) Consider(BusStopOf(location)?.playerSpawnPoint);
+        if (!GameData.Instance.TutorialComplete) Consider(_busStop_neighbourHoodTutorial);
+        return best;
     }
 
     private void Teleport(BusStop? stop)

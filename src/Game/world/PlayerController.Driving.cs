@@ -29,6 +29,9 @@ public partial class PlayerController
 
     // The owned car whose static model went for its drivable car, while its drivable car is awaited.
     private PendingSwap? _pendingSwap;
+
+    // The owned car whose wait ran out and whose parked model came back; its drivable car, should it still come, goes.
+    private int _abandonedSwap = -1;
     private readonly List<Collider> _exitOverlap = new();
     private readonly List<(Vector3 spot, float distance)> _freeSpots = new();
     private int _shownSpeed = int.MinValue;
@@ -68,8 +71,7 @@ public partial class PlayerController
         var hud = Hud;
         vc.AcceptsInput = false;
         vc.KillEngine();
-        // Parked: it may settle and pitch, but neither slides nor turns.
-        if (vc.Body != null) vc.Body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
+        Park(drivable);
         destructibleObjectsManager?.Deactivate();
         SpawnPlayerBesideVehicle();
         drivable.Invoke(ToggleCarPurchasedLabelName, 1f);
@@ -110,6 +112,8 @@ public partial class PlayerController
         var hud = Hud;
         hud?.CloseInteractionPanel(false);
         if (hud != null) hud.InstantClientButtonActiveState = false;
+        // The ray stops offering anything while the player drives; the offer made on foot goes with it.
+        hud?.SetInteractionButtonActiveState(false, "", -1);
         vc.Enabled = true;
         vc.AcceptsInput = true;
         vc.StartEngine();
@@ -173,6 +177,7 @@ public partial class PlayerController
             car = null;
             currentVehicle = null;
         }
+        if (_abandonedSwap == purchasedIndex) _abandonedSwap = -1;
         _pendingSwap = new PendingSwap(purchasedIndex, parkingIndex, extraSpace, Runtime.Time.Time);
         StartRoutine(DriveWhenReadyName, DriveWhenReady());
         dealership.SpawnDrivableCar(purchasedIndex, parkingIndex, position, CarLoaded, extraSpace);
@@ -193,11 +198,21 @@ public partial class PlayerController
         if (loaded == null) return;
         if (_pendingSwap is { } pending && loaded is DrivableCar)
         {
+            if (!CanStillEnter())
+            {
+                // The player moved on before it came: it stays parked where its model stood.
+                _pendingSwap = null;
+                StopRoutine(DriveWhenReadyName);
+                Park(loaded);
+                return;
+            }
             pending.Arrived = loaded;
             return;
         }
-        if (loaded is DrivableCar && DealerShipManager.Instance is { } dealership)
+        if (loaded is DrivableCar && loaded.purchasedCarIndex >= 0 && loaded.purchasedCarIndex == _abandonedSwap
+            && DealerShipManager.Instance is { } dealership)
         {
+            _abandonedSwap = -1;
             // Its static model came back after the wait ran out: one car must not stand twice.
             Log.Warning(nameof(PlayerController), $"CarLoaded > the drivable car of owned car {loaded.purchasedCarIndex.ToString(CultureInfo.InvariantCulture)} came after its wait ended; it is taken out again");
             dealership.RemoveDrivableCar(loaded);
@@ -222,8 +237,7 @@ public partial class PlayerController
                     if (!CanStillEnter())
                     {
                         // The player moved on meanwhile: the car stays parked where its model stood.
-                        if (arrived.DrivableCar?.VehicleController?.Body is { } body)
-                            body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
+                        Park(arrived);
                         yield break;
                     }
                     car = arrived;
@@ -234,6 +248,7 @@ public partial class PlayerController
                 if (Runtime.Time.Time - pending.StartedAt >= DrivableCarTimeout)
                 {
                     _pendingSwap = null;
+                    _abandonedSwap = pending.PurchasedCarIndex;
                     Log.Warning(nameof(PlayerController), $"DriveWhenReady > the drivable car of owned car {pending.PurchasedCarIndex.ToString(CultureInfo.InvariantCulture)} did not come within {DrivableCarTimeout.ToString(CultureInfo.InvariantCulture)} s; its parked model comes back");
                     DealerShipManager.Instance?.SpawnCarModel(pending.PurchasedCarIndex, false, pending.ParkingIndex, pending.ExtraSpace);
                     // The panel that led here is gone: the player walks on.
@@ -254,6 +269,13 @@ public partial class PlayerController
             }
             yield return new WaitSeconds(0.1f);
         }
+    }
+
+    // Parked: it may settle and pitch, but neither slides nor turns.
+    private static void Park(Car car)
+    {
+        if (car is DrivableCar { VehicleController.Body: { } body })
+            body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
     }
 
     // Driving something else, talking, paused or in a panel: the player has moved on.

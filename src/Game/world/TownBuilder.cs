@@ -271,7 +271,8 @@ public static class TownBuilder
         var stop = obj.AddComponent<BusStop>();
         var spawn = new SceneObject("playerSpawnPoint", obj.Transform);
         spawn.Transform.Position = TownLayout.ToVector(marker.Spawn, marker.Position);
-        spawn.Transform.Rotation = EulerMath.FromEuler(0f, marker.Yaw, 0f);
+        // The shelter faces the road; an arriving passenger steps off facing the other way, toward the place behind the stop.
+        spawn.Transform.Rotation = EulerMath.FromEuler(0f, marker.Yaw + 180f, 0f);
         stop.playerSpawnPoint = spawn.Transform;
 
         var particle = new SceneObject("particle", obj.Transform);

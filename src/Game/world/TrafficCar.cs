@@ -107,8 +107,10 @@ public sealed class TrafficCar : Component
     {
         if (Spawner == null) return CruiseSpeed;
         float best = CruiseSpeed;
-        foreach (var other in Spawner.Cars)
+        var cars = Spawner.Cars;
+        for (int i = 0; i < cars.Count; i++)
         {
+            var other = cars[i];
             if (other == this || other.Lane != Lane) continue;
             float gap = other.Distance - Distance;
             if (gap <= 0f || gap > FollowDistance) continue;

@@ -8,15 +8,15 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read_and_a_screenshot_alone_plays_one_frame()
     {
-        Assert.True(LaunchOptions.TryParse(["--save-dir", "/tmp/x", "--scene", "9", "--seed", "-4", "--frames", "30", "--screenshot", "a.png"], out var all, out _));
-        Assert.Equal(("/tmp/x", 9, -4, 30, "a.png"), (all.SaveDirectory, all.Scene, all.Seed, all.Frames, all.ScreenshotPath));
+        Assert.True(LaunchOptions.TryParse(["--save-dir", "/tmp/x", "--scene", "9", "--seed", "-4", "--frames", "30", "--screenshot", "a.png", "--tester"], out var all, out _));
+        Assert.Equal(("/tmp/x", 9, -4, 30, "a.png", true), (all.SaveDirectory, all.Scene, all.Seed, all.Frames, all.ScreenshotPath, all.Tester));
         Assert.True(all.IsUnattended);
 
         Assert.True(LaunchOptions.TryParse(["--screenshot", "b.png"], out var alone, out _));
         Assert.Equal(1, alone.Frames);
 
         Assert.True(LaunchOptions.TryParse([], out var none, out _));
-        Assert.Equal((0, (int?)null, false), (none.Scene, none.Frames, none.IsUnattended));
+        Assert.Equal((0, (int?)null, false, false), (none.Scene, none.Frames, none.IsUnattended, none.Tester));
     }
 
     [Theory]
@@ -28,6 +28,7 @@ public class LaunchOptionsTests
     [InlineData("--frames needs a count of 1 or more, not \"0\"", "--frames", "0")]
     [InlineData("--seed needs a whole number, not \"1.5\"", "--seed", "1.5")]
     [InlineData("--scene is given twice", "--scene", "1", "--scene", "2")]
+    [InlineData("--tester is given twice", "--tester", "--tester")]
     [InlineData("--save-dir needs a value", "--save-dir", "")]
     [InlineData("--replay file \"/no/such/replay.txt\" does not exist", "--replay", "/no/such/replay.txt")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)

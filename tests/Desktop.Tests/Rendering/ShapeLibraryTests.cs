@@ -20,12 +20,32 @@ public class ShapeLibraryTests
     };
 
     // Every shape is convex, so a triangle faces outward exactly when its winding normal points away
-    // from the centre. A face wound the wrong way would be culled and leave a hole in the model.
+    // from the centre. A face wound the wrong way would be culled and leave a hole in the model. The
+    // coarse build that models take from afar must hold to the same.
     [Theory]
     [MemberData(nameof(Shapes))]
     public void Every_triangle_faces_outward_with_unit_normals_within_the_shape_size(string name, MeshShape shape)
     {
-        var geometry = ShapeLibrary.Build(shape);
+        AssertOutwardWithinSize(name, shape, ShapeLibrary.Build(shape));
+        AssertOutwardWithinSize(name + " (coarse)", shape, ShapeLibrary.Build(shape, coarse: true));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_coarse_build_has_the_same_extent_and_no_more_triangles(string name, MeshShape shape)
+    {
+        var fine = ShapeLibrary.Build(shape);
+        var coarse = ShapeLibrary.Build(shape, coarse: true);
+        Assert.True(coarse.TriangleCount <= fine.TriangleCount, name);
+        if (shape.Kind is MeshKind.RoundedBox or MeshKind.Cylinder or MeshKind.Sphere or MeshKind.Capsule)
+            Assert.True(coarse.TriangleCount * 2 <= fine.TriangleCount, $"{name}: {coarse.TriangleCount} of {fine.TriangleCount} triangles");
+        // Round sections with half the segments lose at most a few per cent of their width between the vertices.
+        var spread = Vector3.Abs(fine.Max - fine.Min - (coarse.Max - coarse.Min));
+        Assert.True(spread.X <= 0.05f * shape.Size.X + 1e-3f && spread.Y <= 1e-3f + 0.05f * shape.Size.Y && spread.Z <= 0.05f * shape.Size.Z + 1e-3f, $"{name}: extent differs by {spread}");
+    }
+
+    private static void AssertOutwardWithinSize(string name, MeshShape shape, ShapeGeometry geometry)
+    {
         Assert.True(geometry.TriangleCount >= 4, name);
         var p = geometry.Positions;
         // The mean of the vertices lies inside any convex shape (the box centre lies on a wedge's slope).

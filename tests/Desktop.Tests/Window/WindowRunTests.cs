@@ -1,3 +1,5 @@
+using System.Numerics;
+using MotorRow.Desktop.Rendering;
 using MotorRow.Desktop.Tests.Support;
 
 namespace MotorRow.Desktop.Tests.Window;
@@ -32,14 +34,10 @@ public sealed class WindowRunTests
         Assert.Contains("window opened at 1280 x 720", log);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_plain_start_shows_the_splash_bar_and_then_the_main_menu()
     {
-        if (DisplayEnvironment.Unavailable is { } why)
-        {
-            Console.WriteLine(why);
-            return;
-        }
+        DisplayEnvironment.RequireDisplay();
         using var folder = new TempFolder();
         // A player who chose a language before: the first-launch picker would cover the menu.
         Directory.CreateDirectory(folder.File("saves"));
@@ -61,6 +59,24 @@ public sealed class WindowRunTests
         Assert.Contains("SceneLoader > HideSceneLoader completed", log);
     }
 
+    [SkippableFact]
+    public void A_block_standing_in_front_of_a_sign_hides_the_part_of_the_sign_behind_it()
+    {
+        DisplayEnvironment.RequireDisplay();
+        using var folder = new TempFolder();
+        PngImage frame = Run(folder, SignDepthPreviewScene.BuildIndex, "sign.png");
+
+        // The camera looks at the sign's centre, so points on the sign's plane project straight out from the middle of the frame.
+        float depth = Vector3.Distance(SignDepthPreviewScene.Eye, SignDepthPreviewScene.SignCentre);
+        float focal = frame.Height / 2f / MathF.Tan(SignDepthPreviewScene.FieldOfView * MathF.PI / 360f);
+        (int X, int Y) OnSign(float metresRight) => ((int)(frame.Width / 2f + metresRight / depth * focal), frame.Height / 2);
+        var open = OnSign(SignDepthPreviewScene.SignSize.X * 0.35f);
+        var behind = OnSign(-SignDepthPreviewScene.SignSize.X * 0.25f);
+
+        AssertNear(SignDepthPreviewScene.SignColor, frame.Mean(open.X - 4, open.Y - 4, open.X + 4, open.Y + 4), "the sign in the open");
+        AssertNear(SignDepthPreviewScene.BlockColor, frame.Mean(behind.X - 4, behind.Y - 4, behind.X + 4, behind.Y + 4), "the sign's place behind the block");
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_before_any_window_opens()
     {
@@ -69,6 +85,11 @@ public sealed class WindowRunTests
         Assert.Equal(Program.BadArguments, result.ExitCode);
         Assert.Contains("no scene has build index 77", result.StandardError);
     }
+
+    // Lighting changes a surface's shade, not which of two far-apart colours it is: within a third of the range on each channel.
+    private static void AssertNear(MotorRow.Engine.Color expected, (double R, double G, double B) seen, string what) =>
+        Assert.True(Math.Abs(expected.R * 255 - seen.R) < 85 && Math.Abs(expected.G * 255 - seen.G) < 85 && Math.Abs(expected.B * 255 - seen.B) < 85,
+            $"{what}: expected about {expected}, saw {seen}");
 
     private static PngImage Run(TempFolder folder, int scene, string file, int frames = 20)
     {

@@ -76,12 +76,27 @@ public class LevelUnlockRefreshTests : GarageFixture
     public void The_controller_opens_each_unlocked_shop()
     {
         StartAtLevel(5);
+        var shops = new MotorRow.Workshop.WorkshopBay[]
+        {
+            Bay<MotorRow.Workshop.CarRepair>(), Bay<MotorRow.Workshop.CarWash>(), Bay<MotorRow.Workshop.CarPaint>(),
+        };
+        Assert.All(shops, shop => Assert.False(shop.IsOpen));
 
         Game.OpenShops(true);
 
-        Assert.True(Game.CarRepair!.IsOpen);
-        Assert.True(Game.CarWash!.IsOpen);
-        Assert.True(Game.CarPaint!.IsOpen);
+        Assert.All(shops, shop => Assert.True(shop.IsOpen, shop.Shop + " opens"));
+        Assert.Same(shops[1], Game.CarWash);
+        Assert.Same(shops[2], Game.CarPaint);
+    }
+
+    /// <summary>A shop standing alone with a bay box, the way its builder gives it one.</summary>
+    private static T Bay<T>() where T : MotorRow.Workshop.WorkshopBay, new()
+    {
+        var shop = new MotorRow.Engine.SceneObject(typeof(T).Name).AddComponent<T>();
+        var anchor = new MotorRow.Engine.SceneObject("Bay", shop.Transform);
+        anchor.AddComponent<MotorRow.Engine.BoxCollider>().Size = new System.Numerics.Vector3(4f, 3f, 7f);
+        shop._carPosition = anchor.Transform;
+        return shop;
     }
 
     /// <summary>Reads stored settings that no store property owns.</summary>

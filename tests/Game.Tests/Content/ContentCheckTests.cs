@@ -68,6 +68,8 @@ public class ContentCheckTests
         { GameContent.LevelRewardNamesFileName, "the reward name \"Junkyard\" lacks ja", doc => doc["Junkyard"]!.AsObject().Remove("ja") },
         { GameContent.CarsFileName, "cars.json: does not parse", doc => doc["carsData"]![0]!["torque"] = 500 },
         { Dealership.ChatDialogues.FileName, "chat_dialogues.json: the list rareCar is empty", doc => doc["rareCar"]!.AsArray().Clear() },
+        { GameContent.LevelRewardsFileName, "level_rewards.json: no level opens Mansion", doc => doc["basicRewards"]![10]!["rewards"]!.AsArray().RemoveAt(0) },
+        { GameContent.LevelRewardsFileName, "level_rewards.json: no level opens the CarPaint shop", doc => doc["basicRewards"]![3]!["rewards"]!.AsArray().RemoveAt(0) },
         { Progression.SpinWheelRewards.FileName, "5 prizes for the wheel's 6 segments", doc => doc["rewards"]!.AsArray().RemoveAt(5) },
         { Progression.DailyRewardTiles.FileName, "day 7: the car \"Ulmstead Thornby Thunderhead\" matches 2 catalogue cars, not one", doc => doc["tiles"]![6]!["carName"] = "Ulmstead Thornby Thunderhead" },
         { Progression.DailyRewardTiles.FileName, "day 14: the car \"Nobody Nothing\" matches 0 catalogue cars, not one", doc => doc["tiles"]![13]!["carName"] = "Nobody Nothing" },
@@ -119,5 +121,19 @@ public class ContentCheckTests
         using var copy = BrokenAssets.CopyWith(file, breakIt);
         var faults = ContentCheck.Run(GameContent.Load(copy.Path));
         Assert.Contains(faults, fault => fault.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_marketplace_car_needs_its_three_readable_pictures()
+    {
+        Assert.DoesNotContain(ContentCheck.Run(RepoAssets.Load()), fault => fault.StartsWith("car picture", StringComparison.Ordinal));
+        using var copy = BrokenAssets.CopyWith("cars.json", _ => { });
+        var folder = Path.Combine(copy.Path, "carRenders", "Tavrin_Morrow");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "Tavrin_Morrow1.png"), [1, 2, 3]);
+
+        var faults = ContentCheck.Run(GameContent.Load(copy.Path));
+        Assert.Contains("car picture carRenders/Tavrin_Morrow/Tavrin_Morrow1.png cannot be read: not a PNG file", faults);
+        Assert.Contains("car picture carRenders/Sample_Sample/Sample_Sample3.png is missing", faults);
     }
 }

@@ -299,4 +299,26 @@ public sealed class DrivingTests : YardFixture
         Assert.False(Game.GoingForRepair || Game.GoingForWash);
         Assert.False(Game.DirectionArrowShown);
     }
+
+    [Fact]
+    public void A_drivable_car_that_arrives_after_the_player_paused_stays_parked()
+    {
+        StartWith(4, Record(0, space: 0));
+        var model = OwnedCar(0);
+        StandBefore(model.Transform.Position, -Vector3.UnitX);
+        Player.Car = model;
+        Hud.InteractionButtonClicked();
+        Hud._btn_letsDrive!.Press();
+        // Before the drivable car has loaded, the player opens the pause panel.
+        Hud.TooglePause();
+        Host.RunFrames(10);
+        Hud.TooglePause();
+        Host.RunSeconds(1f);
+
+        Assert.False(Game.Driving);
+        Assert.False(Player.AwaitingDrivableCar);
+        var parked = Assert.IsType<DrivableCar>(Yard.GetCarFromPurchasedIndex(0));
+        Assert.False(parked.VehicleController!.AcceptsInput);
+        AssertNear(model.Transform.Position with { Y = 0f }, parked.Transform.Position with { Y = 0f }, 0.1f);
+    }
 }

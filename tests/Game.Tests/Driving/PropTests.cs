@@ -120,4 +120,16 @@ public sealed class PropTests : YardFixture
         Assert.True(Game.Driving);
         Assert.Equal(sceneRadius, sphere.Radius);
     }
+
+    [Fact]
+    public void The_first_switch_on_takes_its_radius_even_before_a_car_has_woken_the_sphere()
+    {
+        StartWith(4);
+        var prop = Prop(14);
+        Sphere.Activate(prop.Transform.Position + new Vector3(20f, 0f, 0f), 40f);
+        Host.RunFrames(3);
+        Assert.Equal(40f, Sphere.sphere!.Radius);
+        Assert.False(prop.Rigidbody!.IsKinematic);
+        Assert.Contains(Prop(16), Sphere.AwakeProps);
+    }
 }

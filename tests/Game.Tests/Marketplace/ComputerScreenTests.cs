@@ -130,6 +130,25 @@ public sealed class ComputerScreenTests : MarketplaceFixture
         }
     }
 
+    [Theory]
+    [InlineData(9, 4, 0.7f, 0.9f)] // more coins than sprites: every sprite flies once, a half-second flight each
+    [InlineData(2, 2, 0.9f, 1.2f)] // one or two coins fly twice as slowly
+    [InlineData(0, 0, 0f, 0f)]
+    public void The_coin_flight_flies_at_most_one_coin_per_sprite(int amount, int flying, float stillFlyingAt, float doneAt)
+    {
+        StartAtTheOffice();
+        OpenComputer();
+        var coins = Screen!.CoinAnimation!;
+        coins.DeductCoins(amount, new System.Numerics.Vector2(900f, 900f));
+        Assert.Equal(flying, coins.CoinsFlying);
+        if (flying == 0) return;
+        Host.RunSeconds(stillFlyingAt);
+        Assert.True(coins.CoinsFlying > 0);
+        Host.RunSeconds(doneAt - stillFlyingAt);
+        Assert.Equal(0, coins.CoinsFlying);
+        Assert.All(coins._coins, coin => Assert.False(coin.Object.ActiveSelf));
+    }
+
     // Leaves the first n marketplace cars of the catalogue as marketplace cars.
     private static void KeepAds(int n)
     {

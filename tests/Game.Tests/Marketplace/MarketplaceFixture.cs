@@ -17,7 +17,7 @@ public abstract class MarketplaceFixture : Buying.BuyFixture
     // The office computer on the office desk, and where the player stands before it.
     protected static readonly Vector3 Computer = new(8f, 1.2f, 66f);
 
-    protected void StartAtTheOffice(int level = 4, int coins = 3, string storedMeetings = "", bool newRun = false)
+    protected void StartAtTheOffice(int level = 4, int coins = 3, string storedMeetings = "")
     {
         PrepareSave(hours: 1);
         Rt.Settings.SetFloat(Services.LocalAdSdk.WatchSecondsKey, 1f);
@@ -28,8 +28,8 @@ public abstract class MarketplaceFixture : Buying.BuyFixture
         Rt.Settings.SetString("OpenCarTypes", level >= 3 ? "1,1,0,0" : "1,0,0,0");
         if (storedMeetings.Length > 0) Rt.Settings.SetString("ScheduledMeetings", storedMeetings);
         GameData.RefreshGamData();
-        // A test plays a later start of the same run unless it asks for the run's first.
-        Data.newSession = newRun;
+        // A later start of the run: its main menu has been and gone.
+        Data.newSession = false;
         StartGamePlay();
         Host.RunSeconds(0.5f);
     }

@@ -127,6 +127,14 @@ public sealed class MeetingBookingTests : MarketplaceFixture
         Assert.False(other.IsDestroyed);
         Assert.Equal(1, other.ScheduledMeetingCar);
         Assert.Equal(11000, other.AskingPrice);
+
+        // The seller stays in his deal pose while the car he sold stands in his slot, and goes once it has left.
+        Host.RunSeconds(2f);
+        Assert.False(seller.IsDestroyed);
+        car.Transform.Position += new System.Numerics.Vector3(0f, 0f, 20f);
+        Host.RunFrames(3);
+        Assert.True(seller.IsDestroyed);
+        Assert.False(other.IsDestroyed);
     }
 
     private static List<CarAdUI> Cards(Engine.UI.RectTransform grid) =>

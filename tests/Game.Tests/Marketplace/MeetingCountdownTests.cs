@@ -25,7 +25,7 @@ public sealed class MeetingCountdownTests : MarketplaceFixture
             if (minutes == 10)
             {
                 // Back on the list the card shows the same time, and the page opens on it again.
-                PressKey(Engine.InputKey.Backspace);
+                PressKey(Engine.InputKey.Escape);
                 Assert.Equal("Expires in 10 mins", card.InfoText);
                 Tap(card);
                 Assert.True(Page._btn_cancelMeeting!.Object.ActiveSelf);
@@ -39,7 +39,7 @@ public sealed class MeetingCountdownTests : MarketplaceFixture
         Assert.False(Page._btn_cancelMeeting!.Object.ActiveSelf);
         Assert.Empty(Game.StreamedAssetManager!.SpawnedSellerRecords_meetingPoint);
         Assert.False(Points.GetMeetingPoint(0)!._offScreenIcon!.ActiveSelf);
-        PressKey(Engine.InputKey.Backspace);
+        PressKey(Engine.InputKey.Escape);
         Assert.Equal("", card.InfoText);
         Assert.Contains(card, Browser.OtherCarAds);
     }

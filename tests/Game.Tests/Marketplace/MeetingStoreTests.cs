@@ -88,13 +88,20 @@ public sealed class MeetingStoreTests : MarketplaceFixture
     }
 
     [Fact]
-    public void The_first_start_of_a_run_drops_the_stored_meetings_and_a_scene_reload_keeps_them()
+    public void The_main_menu_of_a_new_run_drops_the_stored_meetings_and_a_scene_reload_keeps_them()
     {
         string stored = Record(0, 0, OnlineCar(0), 9000, 12);
-        StartAtTheOffice(storedMeetings: stored, newRun: true);
-        Assert.Empty(Meetings.ScheduledMeetings);
+        PrepareSave(hours: 1);
+        Rt.Settings.SetString("ScheduledMeetings", stored);
+        GameData.RefreshGamData();
+        GameScenes.Register(Rt);
+        Rt.Scenes.LoadSceneNow(GameScenes.MainMenu);
+        Host.RunFrames(3);
         Assert.Equal("", Rt.Settings.GetString("ScheduledMeetings", "x"));
         Assert.False(Data.newSession);
+        Rt.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        Host.RunFrames(3);
+        Assert.Empty(Meetings.ScheduledMeetings);
 
         Rt.Settings.SetString("ScheduledMeetings", stored);
         GameData.RefreshGamData();

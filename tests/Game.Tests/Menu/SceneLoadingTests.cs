@@ -27,11 +27,13 @@ public sealed class SceneLoadingTests : MenuFixture
         Assert.Equal(GameScenes.MainMenu, Rt.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(MainMenu.Instance);
 
-        // Over the menu the bar completes, fades and the screen goes away.
+        // Over the menu the bar completes, fades and the screen goes away; until then it takes the input.
         Host.RunRealSeconds(1.55f);
         Assert.Equal(1f, Splash.Fill);
+        Assert.False(ButtonNamed("Btn_play").IsInteractable);
         Host.RunRealSeconds(0.6f);
         Assert.False(Splash.Object.ActiveSelf);
+        Assert.True(ButtonNamed("Btn_play").IsInteractable);
         Assert.False(Splash._splashScene);
         Host.RunSeconds(10f);
         Assert.Equal([GameScenes.Splash, GameScenes.MainMenu], Switches);
@@ -64,6 +66,28 @@ public sealed class SceneLoadingTests : MenuFixture
         Assert.Equal(GameScenes.MainMenu, Rt.Scenes.ActiveScene.BuildIndex);
         Host.RunSeconds(10f);
         Assert.Equal(1, SwitchesTo(GameScenes.MainMenu));
+    }
+
+    [Fact]
+    public void A_splash_loader_outside_the_splash_scene_stays_idle_and_its_fallback_too()
+    {
+        StartMenu();
+        var loader = LoadingScreenBuilder.BuildSplash();
+        Host.RunSeconds(10f);
+        Assert.False(loader.IsLoading);
+        Assert.Equal(0f, loader.Fill);
+        Assert.Equal([GameScenes.MainMenu], Switches);
+    }
+
+    [Fact]
+    public void A_loading_screen_already_on_when_its_scene_starts_loads_the_menu_two_seconds_later()
+    {
+        StartMenu();
+        LoadingScreenBuilder.BuildSwitchScreen().Object.SetActive(true);
+        Host.RunRealSeconds(1.9f);
+        Assert.Equal([GameScenes.MainMenu], Switches);
+        Host.RunRealSeconds(0.2f);
+        Assert.Equal([GameScenes.MainMenu, GameScenes.MainMenu], Switches);
     }
 
     [Fact]

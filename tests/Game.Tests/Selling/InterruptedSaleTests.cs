@@ -56,6 +56,21 @@ public sealed class InterruptedSaleTests : SellFixture
     }
 
     [Fact]
+    public void A_kill_while_the_deals_experience_flies_to_the_bar_counts_it_once_at_the_next_start()
+    {
+        var (_, xp) = SellWithTheResultUp();
+        PressKey(PurchaseManager.ContinueKey);
+        Assert.True(MotorRow.Progression.ExperienceManager.Instance!.Flying > 0);
+        Assert.Equal(xp, Data.ExperiencePoints);
+
+        Restart();
+        Assert.Equal(xp + 10, Data.ExperiencePoints);
+        Assert.DoesNotContain(MotorRow.Progression.ExperienceManager.InFlightKey, KeysOnDisk());
+        Restart();
+        Assert.Equal(xp + 10, Data.ExperiencePoints);
+    }
+
+    [Fact]
     public void Closing_the_result_pays_once_and_leaves_nothing_for_the_next_start()
     {
         var (cash, xp) = SellWithTheResultUp();

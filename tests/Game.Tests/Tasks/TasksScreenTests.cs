@@ -21,6 +21,29 @@ public sealed class TasksScreenTests : TasksFixture
     }
 
     [Fact]
+    public void The_leaderboard_tab_loads_this_machines_board_with_the_players_row_and_leaving_it_drops_the_rows()
+    {
+        StartWith(TaskList([Task(C.TaskAction.Sell)]));
+        OpenWithJ();
+        var board = Screen!._leaderboardUI!;
+        MotorRow.Services.LocalGameService.Current.ReportScore(3, board.AndroidleaderboardId, _ => { });
+        Assert.False(board.customLeaderBoardUI!.ActiveInHierarchy);
+
+        Screen._allTabs[Tasks_Progress_Leaderboard.LeaderboardTab].IsOn = true;
+        Host.RunRealSeconds(2.3f);
+        Host.RunFrames(2);
+
+        Assert.True(board.customLeaderBoardUI.ActiveInHierarchy);
+        var names = board.Rows.Select(row => row.GetComponent<LeaderboardEntryUI>()?._txt_name?.Text ?? "").ToList();
+        Assert.True(names.Any(name => name.EndsWith("(You)", StringComparison.Ordinal)), string.Join("|", names) + " loading " + board.isLoading);
+
+        Screen._allTabs[0].IsOn = true;
+        Host.RunFrames(2);
+        Assert.Empty(board.Rows);
+        Assert.False(board.customLeaderBoardUI.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void J_opens_the_screen_over_the_view_a_claim_counts_on_its_label_and_Esc_hands_the_view_back()
     {
         StartWith(TaskList([Task(C.TaskAction.Sell, reward: 400), Task(C.TaskAction.Repair, 2), Task(C.TaskAction.Buy, 2)]));

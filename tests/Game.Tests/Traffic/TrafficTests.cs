@@ -15,12 +15,12 @@ public sealed class TrafficTests : YardFixture
     private static TrafficManager Traffic => Game.TrafficManager!;
 
     /// <summary>Starts the scene on a machine with <paramref name="memory"/> MB at <paramref name="hours"/> hours into the day.</summary>
-    private void StartOn(int memory, int hours = 2)
+    private void StartOn(int memory, int hours = 2, params MotorRow.Cars.PurchasedCar[] cars)
     {
         GameData.DeviceMemoryReader = () => memory;
         try
         {
-            StartWith(4, hours);
+            StartWith(4, hours, cars);
         }
         finally
         {
@@ -126,5 +126,56 @@ public sealed class TrafficTests : YardFixture
         Traffic.LoadTraffic();
         Assert.False(spawner.carsParent.ActiveSelf);
         Assert.Same(spawner, Traffic.TrafficSpawner);
+    }
+
+    [Fact]
+    public void Asking_for_more_models_than_there_are_loads_those_there_are()
+    {
+        StartOn(0);
+        Data.deviceMemorySize = 8000;
+        Traffic._numberOfCarsForTraffic = 50;
+        Traffic.LoadTraffic();
+        Host.RunUntil(() => Traffic.TrafficSpawner is { Initialized: true }, 5f);
+        Assert.True(Traffic.TrafficSpawner!.Initialized);
+        Assert.Equal(MotorRow.Content.StreamedAssetManager.TrafficCarLooks.Length, Traffic._loadedCars.Count);
+    }
+
+    [Fact]
+    public void The_tow_truck_scene_hides_the_traffic_and_shows_it_again_without_touching_its_amount()
+    {
+        StartOn(8000, 2, Record(0, pose: new Vector3(60f, 0.18f, 20f)));
+        Host.RunSeconds(4f);
+        var parent = Traffic.TrafficSpawner!.carsParent!;
+        var truck = Game.TowTruck!;
+        truck.TowCar(Yard.GetCarFromPurchasedIndex(0)!);
+        Assert.True(truck.Towing);
+        Host.RunFrames(2);
+        Assert.False(parent.ActiveSelf);
+        Assert.Equal(8, Traffic.CarAmount);
+        Host.RunUntil(() => !truck.Towing, 30f);
+        Assert.True(parent.ActiveSelf);
+        Assert.Equal(8, Traffic.CarAmount);
+    }
+
+    [Fact]
+    public void A_traffic_car_is_solid_to_the_players_car()
+    {
+        StartOn(8000, 2, Record(0, space: 0));
+        Game.PlayerController!.Car = OwnedCar(0);
+        Hud.EnterExitVehicle();
+        Host.RunUntil(() => Game.Driving, 5f);
+        var mine = (MotorRow.Cars.DrivableCar)Game.PlayerController.Car!;
+        var spawner = Traffic.TrafficSpawner!;
+        var lane = spawner.Graph!.Lanes.Single(l => l.Name == "TrafficLane_Main_East");
+        var standing = spawner.Spawn(lane, lane.DistanceOf(new Vector3(70f, 0f, -2.5f)))!;
+        standing.Enabled = false;
+        mine.Transform.SetPositionAndRotation(new Vector3(40f, mine.Transform.Position.Y, -2.5f), EulerMath.FromEuler(0f, 90f, 0f));
+        Host.RunFrames(2);
+
+        Rt.Input.SetAxis(VehicleController.ThrottleAxis, 1f);
+        Host.RunSeconds(6f);
+        Rt.Input.SetAxis(VehicleController.ThrottleAxis, 0f);
+        Assert.InRange(mine.Transform.Position.X, 60f, standing.Transform.Position.X - 3.5f);
+        Assert.InRange(standing.Transform.Position.X, 69.9f, 70.1f);
     }
 }

@@ -96,6 +96,17 @@ public sealed class TravelMapTests : TravelFixture
     }
 
     [Fact]
+    public void A_place_without_a_position_shows_no_distance_rather_than_the_last_one()
+    {
+        StartAtTheStop(before: () => Rt.Settings.SetInt("IsMiniCarMarketOpen", 1));
+        var map = OpenMap();
+        map.SelectLocation(GameData.LocationNames.CarMarket);
+        Assert.Equal("54 km", map._txt_distance!.Text);
+        map.SelectLocation(GameData.LocationNames.None);
+        Assert.Equal("", map._txt_distance.Text);
+    }
+
+    [Fact]
     public void At_the_wheel_the_panel_sets_the_direction_arrow_instead_of_selling_a_trip()
     {
         StartAtTheStop(before: () => Rt.Settings.SetInt("IsMiniCarMarketOpen", 1));
@@ -121,5 +132,43 @@ public sealed class TravelMapTests : TravelFixture
         map.SelectLocation(GameData.LocationNames.CarMarket);
         Assert.Equal("Directions Set", map._localizedString_directionButtonTitle!.Label!.Text);
         Assert.False(map._btn_setDirections!.Interactable);
+    }
+
+    [Fact]
+    public void A_click_on_a_location_selects_it_and_the_arrow_keys_and_a_drag_pan_the_map()
+    {
+        StartAtTheStop(before: () => Rt.Settings.SetInt("IsMiniCarMarketOpen", 1));
+        var map = OpenMap();
+        Host.Frame();
+        var at = map._carMarketButton!.button!.Rect.ScreenRect.Center;
+        Rt.Input.CursorCaptured = false;
+        Rt.Input.PointerPixelPosition = at;
+        Rt.Input.SetPointer(at, true);
+        Host.Frame();
+        Rt.Input.SetPointer(at, false);
+        Host.Frame();
+        Assert.Equal(GameData.LocationNames.CarMarket, map._selectedLocation);
+        Assert.True(map.SidePanelOpen);
+
+        var before = map._content!.AnchoredPosition;
+        PressKey(InputKey.Left);
+        Assert.Equal(before.X + UI.Travel.ArrowPanStep, map._content.AnchoredPosition.X, 0.01f);
+        PressKey(InputKey.Down);
+        Assert.Equal(before.Y + UI.Travel.ArrowPanStep, map._content.AnchoredPosition.Y, 0.01f);
+
+        // A drag across empty map from left to right moves the map with the pointer.
+        var panned = map._content.AnchoredPosition;
+        var grab = map._viewport!.ScreenRect.Position + new Vector2(200f, 600f);
+        Rt.Input.PointerPixelPosition = grab;
+        Rt.Input.SetPointer(grab, false);
+        Host.Frame();
+        Rt.Input.SetPointer(grab, true);
+        Host.Frame();
+        Rt.Input.PointerPixelPosition = grab - new Vector2(60f, 0f);
+        Rt.Input.SetPointer(grab - new Vector2(60f, 0f), true);
+        Host.Frame();
+        Rt.Input.SetPointer(grab - new Vector2(60f, 0f), false);
+        Host.Frame();
+        Assert.Equal(panned.X - 60f, map._content.AnchoredPosition.X, 1f);
     }
 }

@@ -98,6 +98,13 @@ public sealed class CarWashTests : YardFixture
         Host.Frame();
         Assert.Equal(3, Data.Coins);
         Assert.Equal(1000, Data.Currency);
+        // The car in the wash is paid for: the panel offers no second payment.
+        OpenPanel();
+        Assert.False(Panel._btn_washWithCoin.Interactable);
+        Assert.False(Panel._btn_washWithCash!.Interactable);
+        Panel.WashWithCoin();
+        Assert.Equal(3, Data.Coins);
+        UIManager.Instance!.HideWashPanel();
         Assert.True(Host.RunUntil(() => Wash.WashStarts > 0, 30f));
         Assert.True(Host.RunUntil(() => !car.CarIsGettingFixed, 30f), "a coin wash has no countdown, only the rig's run-out");
         Assert.Equal(40, OnDisk(0).washExpense);

@@ -121,6 +121,23 @@ public sealed class GasStationTests : YardFixture
     }
 
     [Fact]
+    public void A_fill_whose_payment_is_refused_stores_no_litres_and_says_so()
+    {
+        StartAtPump(1000, AtPump(Bay, 12f));
+        var gauge = NozzleIntoCar();
+        Fill(1f);
+        Assert.True(gauge.Cost > 0);
+        gauge.ClosePanel();
+        // The cash is spent elsewhere before the fill is paid for.
+        Data.Currency = 0;
+        Host.RunRealSeconds(0.7f);
+        Host.Frame();
+        Assert.Equal(12f, OnDisk(0).fuel);
+        Assert.Equal(GasStation.RefusedText, UIManager.Instance!._uiAlert!._txt_description!.Text);
+        Assert.Empty(AnalyticsLines("GasStation_Refil"));
+    }
+
+    [Fact]
     public void A_panel_closed_with_nothing_filled_charges_and_stores_nothing()
     {
         StartAtPump(1000, AtPump(Bay, 12f));

@@ -63,8 +63,8 @@ public sealed class RepairPopupTests : YardFixture
         Assert.True(Card.RepairPopupShown);
         Assert.Equal(CarDetailUI.TowToRepairText, Card._txt_freeTowButtonTitle!.Text);
         Assert.True(Card._btn_towToRepairWithAd!.Interactable);
-        // Driving is not built yet: its button waits for it.
-        Assert.False(Card._driveYourselfToRepairShopButton!.GetComponent<Engine.UI.Button>()!.Interactable);
+        // The player can drive the car there too.
+        Assert.True(Card._driveYourselfToRepairShopButton!.GetComponent<Engine.UI.Button>()!.Interactable);
 
         PressKey(CarRepairPopupBuilder.TowKey);
         Assert.False(Card.RepairPopupShown);

@@ -102,9 +102,17 @@ public sealed class WorkshopJobTests : YardFixture
         StartShops();
         var bar = Hud.WashProgressBar!;
         bar._startValue = 0.2f;
+        // The job's name flies in to its place on the bar while the fill waits.
+        var flyIn = bar._animateToTarget!;
+        var home = flyIn.GetComponent<MotorRow.Engine.UI.RectTransform>()!.AnchoredPosition;
         bar.ShowProgressBar(10f);
+        Host.Frame();
+        Assert.True(flyIn.Animating);
         Host.RunSeconds(0.45f);
         Assert.Equal(0.2f, bar.Fill, 3);
+        Host.RunSeconds(0.2f);
+        Assert.False(flyIn.Animating);
+        Assert.Equal(home, flyIn.GetComponent<MotorRow.Engine.UI.RectTransform>()!.AnchoredPosition);
         Host.RunSeconds(5.05f);
         Assert.Equal(0.6f, bar.Fill, 1);
         Host.RunSeconds(5.1f);

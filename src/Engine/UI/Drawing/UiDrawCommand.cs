@@ -26,6 +26,9 @@ public struct UiDrawCommand
     public float FillAmount;
     public bool FillClockwise;
 
+    // A run-time picture.
+    public UiPicture? Picture;
+
     // Text.
     public string? Text;
     public float FontSize;

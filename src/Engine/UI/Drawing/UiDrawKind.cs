@@ -11,4 +11,7 @@ public enum UiDrawKind
 
     /// <summary>A segment of text in one style.</summary>
     Text,
+
+    /// <summary>A run-time picture (<see cref="UiDrawCommand.Picture"/>), fitted to the rectangle.</summary>
+    Picture,
 }

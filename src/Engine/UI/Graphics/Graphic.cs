@@ -24,6 +24,7 @@ public abstract class Graphic : UiComponent
         command.Clip = rect.Clip;
         command.HasClip = rect.HasClip;
         command.Sprite = -1;
+        command.Picture = null;
         return ref command;
     }
 }

@@ -23,6 +23,15 @@ public sealed class Image : Graphic, ILayoutSource
         set => Sprite = string.IsNullOrEmpty(value) ? -1 : Ui.Sprites.IndexOf(value);
     }
 
+    /// <summary>A run-time picture shown in place of the sprite; null for none.</summary>
+    public UiPicture? Picture
+    {
+        get => _picture;
+        set { if (!ReferenceEquals(_picture, value)) { _picture = value; MarkLayoutDirty(); } }
+    }
+
+    private UiPicture? _picture;
+
     public ImageType Type { get; set; }
 
     /// <summary>Multiplies the slice borders: a radius-24 rounded sprite drawn at 0.5 gives 12-unit corners.</summary>
@@ -59,22 +68,14 @@ public sealed class Image : Graphic, ILayoutSource
         color = color with { A = color.A * alpha };
         if (color.A <= 0f) return;
         if (Type == ImageType.Filled && _fillAmount <= 0f) return;
+        if (_picture != null)
+        {
+            EmitPicture(list, rect, color);
+            return;
+        }
         var sprite = Ui.Sprites.Get(_sprite);
         var box = rect.Rect;
-        if (sprite != null && PreserveAspect && Type == ImageType.Simple && box.Width > 0 && box.Height > 0)
-        {
-            float aspect = sprite.Aspect;
-            if (box.Width / box.Height > aspect)
-            {
-                float w = box.Height * aspect;
-                box = box with { X = (box.Width - w) * 0.5f, Width = w };
-            }
-            else
-            {
-                float h = box.Width / aspect;
-                box = box with { Y = (box.Height - h) * 0.5f, Height = h };
-            }
-        }
+        if (sprite != null && PreserveAspect && Type == ImageType.Simple) box = Fit(box, sprite.Aspect);
         ref var command = ref Begin(list, rect, sprite == null ? UiDrawKind.Solid : UiDrawKind.Sprite);
         command.Rect = box;
         command.Color = color;
@@ -85,5 +86,29 @@ public sealed class Image : Graphic, ILayoutSource
         command.FillOrigin = FillOrigin;
         command.FillAmount = Type == ImageType.Filled ? _fillAmount : 1f;
         command.FillClockwise = FillClockwise;
+    }
+
+    // A picture keeps its shape, fitted and centred, like a simple sprite that preserves its aspect.
+    private void EmitPicture(UiDrawList list, RectTransform rect, Color color)
+    {
+        var box = PreserveAspect ? Fit(rect.Rect, _picture!.Aspect) : rect.Rect;
+        ref var command = ref Begin(list, rect, UiDrawKind.Picture);
+        command.Rect = box;
+        command.Color = color;
+        command.Picture = _picture;
+        command.Sprite = -1;
+    }
+
+    // The largest box of the given shape centred in the rectangle.
+    private static Rect Fit(Rect box, float aspect)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return box;
+        if (box.Width / box.Height > aspect)
+        {
+            float w = box.Height * aspect;
+            return box with { X = (box.Width - w) * 0.5f, Width = w };
+        }
+        float h = box.Width / aspect;
+        return box with { Y = (box.Height - h) * 0.5f, Height = h };
     }
 }
