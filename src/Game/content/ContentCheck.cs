@@ -40,6 +40,8 @@ public static class ContentCheck
         faults.AddRange(content.CustomerCharacters.Problems());
         faults.AddRange(RewardTables.Load(content.DataDirectory).Problems(content.CarsData));
         CheckCarPictures(content.CarsData, Path.GetDirectoryName(content.DataDirectory) ?? content.DataDirectory, faults);
+        faults.AddRange(Sourcing.AuctionBidders.Check(Sourcing.AuctionBidders.All).Select(p => "auction: " + p));
+        faults.AddRange(Sourcing.BrandedCarMarketBuilder.Check(content.CarsData.carsData.Length).Select(p => "branded packs: " + p));
         return faults;
     }
 

@@ -160,7 +160,7 @@ public static class CarAuctionBuilder
             bubble.Transform.LocalPosition = at;
             bubble.AddComponent<Animator>();
             var icon = new SceneObject("Icon", bubble.Transform).AddComponent<WorldText>();
-            icon.Transform.LocalPosition = new Vector3(-0.45f, 0f, 0f);
+            icon.Transform.LocalPosition = new Vector3(-0.55f, 0.02f, 0f);
             icon.Text = CarBiddingWithPlayer.CashIcon;
             icon.Size = 0.22f;
             icon.Background = new Color(1f, 1f, 1f, 0.9f);
