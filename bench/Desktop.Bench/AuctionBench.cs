@@ -53,6 +53,7 @@ public static class AuctionBench
             player.Transform.Position = new Vector3(-45f, 0.3f, -16f);
             runtime.Step(1f / 60f);
             double start = runtime.Time.Time;
+            var clock = Stopwatch.StartNew();
             UIManager.Instance!.EnterBrandedCarMarket();
             var streamed = game.StreamedAssetManager!;
             for (int i = 0; i < 60 * 10; i++)
@@ -61,20 +62,26 @@ public static class AuctionBench
                 if (market.Loaded && streamed.BrandedCars.Count == 3 && streamed.BrandedCars.All(s => s.character != null && s.cars.All(c => c != null))) break;
             }
             double took = runtime.Time.Time - start;
-            what = string.Create(CultureInfo.InvariantCulture, $"branded market: {streamed.BrandedCars.Sum(s => s.cars.Count(c => c != null))} cars and {streamed.BrandedCars.Count(s => s.character != null)} sellers standing {took:0.00} s of game time after Enter (the loading panel's own fill included)");
+            double wall = clock.Elapsed.TotalMilliseconds;
+            what = string.Create(CultureInfo.InvariantCulture, $"branded market: {streamed.BrandedCars.Sum(s => s.cars.Count(c => c != null))} cars and {streamed.BrandedCars.Count(s => s.character != null)} sellers standing {took:0.00} s of game time ({wall:0} ms of wall time, frames stepped headless) after Enter; the loading panel asks for them as it opens");
             aim = () => game.MainCamera?.Transform.SetPositionAndRotation(new Vector3(-45f, 3f, -22f), EulerMath.FromEuler(12f, 180f, 0f));
         }
         else
         {
             var hall = game.CarAuction!;
+            void StepUntil(Func<bool> done, int seconds)
+            {
+                for (int i = 0; i < 60 * seconds && !done(); i++) runtime.Step(1f / 60f);
+            }
             player.Transform.Position = new Vector3(162f, 0.2f, -40f);
-            for (int i = 0; i < 90; i++) runtime.Step(1f / 60f);
+            StepUntil(() => hall.AuctionParticipants.Count > 0, 10);
             player.Transform.Position = new Vector3(162f, 0.2f, -19f);
-            for (int i = 0; i < 10; i++) runtime.Step(1f / 60f);
+            StepUntil(() => hall.EnterInAuctionPannel is { ActiveSelf: true }, 5);
             hall.EnterAuctionBtn?.Press();
-            for (int i = 0; i < 60 * 5; i++) runtime.Step(1f / 60f);
+            StepUntil(() => hall.AuctionStartPanel is { ActiveSelf: true }, 10);
+            StepUntil(() => false, 3);
             hall.startAuctionBtn?.Press();
-            for (int i = 0; i < 60 * 5; i++) runtime.Step(1f / 60f);
+            StepUntil(() => hall._carBiddingController!.TimerRunning, 6);
             // Limits far above the bids keep the bidding going for the whole measurement.
             var rules = hall._carBiddingController!.Rules;
             rules.Open(rules.CurrentBid, 10_000_000, 10_000_000, 10_000_000);
