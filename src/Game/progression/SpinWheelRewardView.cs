@@ -157,15 +157,18 @@ public sealed class SpinWheelRewardView : Component
         }
         Object.SetActive(isActive);
         BlackOverlay_BG?.Object.SetActive(!isActive);
+        var menu = MainMenu.Instance is { IsDestroyed: false } shown ? shown : null;
         if (!isActive)
         {
             StopRoutine(CountdownRoutine);
             UIManager.Instance?.RewardPanelClosed();
             UIManager.Instance?.RefreshSpinWheelBadge();
+            menu?.CheckSpinWheelReward();
             return;
         }
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         UIManager.Instance?.RewardPanelOpened();
+        menu?.Toggle_SpinWheel_RedExclaimationAnimation(false);
         CheckFreeSpin();
         if (SpinSpokeEffect != null) SpinSpokeEffect.Transform.LocalScale = Vector3.One;
         RunPendingAdSpin();
