@@ -125,6 +125,14 @@ public sealed partial class CarDetailUI
         }
         _panel_carDetail?.SetActive(false);
         _panel_carRepairPopup?.SetActive(false);
+        if (AuctionCardOpen)
+        {
+            AuctionCardOpen = false;
+            _btn_repairButton?.Object.SetActive(true);
+            _bottomLayerRepair?.SetActive(false);
+            if (callFromButton) GameManager.Instance?.CarAuction?.InspectionPanelClosed();
+            return;
+        }
         if (callFromButton) UIManager.Instance?.InteractionButtonClicked();
     }
 

@@ -212,7 +212,7 @@ public sealed class CarPhysicalCondition : Component
         CalculateDamagedParts();
         _dirty = 0;
         var cars = GameManager.Instance?.CarsData.carsData;
-        int index = CarAuction.CarIndex;
+        int index = GameManager.Instance?.CarAuction?.CarIndex ?? -1;
         if (cars != null && index >= 0 && index < cars.Length && cars[index].carSubType == GameData.CarSubType.none) ApplyColor("", true);
     }
 

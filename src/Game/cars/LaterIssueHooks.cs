@@ -37,13 +37,3 @@ namespace MotorRow.Core
         public DragRaceData? DragRaceData { get; set; }
     }
 }
-
-namespace MotorRow.Sourcing
-{
-    /// <summary>The auction's current car.</summary>
-    public static class CarAuction
-    {
-        /// <summary>Catalogue index of the car on auction; -1 while none is picked.</summary>
-        public static int CarIndex { get; set; } = -1;
-    }
-}

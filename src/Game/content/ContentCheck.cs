@@ -41,6 +41,8 @@ public static class ContentCheck
         faults.AddRange(RewardTables.Load(content.DataDirectory).Problems(content.CarsData));
         faults.AddRange(Services.LocalRemoteConfig.Problems(content.DataDirectory));
         CheckCarPictures(content.CarsData, Path.GetDirectoryName(content.DataDirectory) ?? content.DataDirectory, faults);
+        faults.AddRange(Sourcing.AuctionBidders.Check(Sourcing.AuctionBidders.All).Select(p => "auction: " + p));
+        faults.AddRange(Sourcing.BrandedCarMarketBuilder.Check(content.CarsData.carsData.Length).Select(p => "branded packs: " + p));
         return faults;
     }
 

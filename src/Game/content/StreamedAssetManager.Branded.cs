@@ -81,28 +81,35 @@ public sealed partial class StreamedAssetManager
     }
 
     /// <summary>
-    /// The player bought <paramref name="character"/>'s set: the cars that stand become owned cars, numbered
-    /// as the last owned records (one per car handed over, in the set's order), and the seller goes.
+    /// The player bought <paramref name="character"/>'s set: car i becomes the owned car of record
+    /// <paramref name="recordOfCar"/>[i] where it stands, a car that is not standing (its model failed)
+    /// is spawned from its record, and the seller goes.
     /// </summary>
-    public void BrandedCarPurchased(SceneObject character)
+    public void BrandedCarPurchased(SceneObject character, IReadOnlyList<int> recordOfCar)
     {
         var set = _brandedCars.Find(s => s.character == character);
         if (set == null) return;
         var owned = PurchaseManager.Instance;
         var dealership = DealerShipManager.Instance;
-        var standing = set.cars.Select((car, i) => (car, i)).Where(c => c.car != null).ToList();
-        int first = (owned?.PurchasedCarsCount ?? 0) - standing.Count;
-        for (int k = 0; k < standing.Count; k++)
+        bool queued = false;
+        for (int i = 0; i < set.cars.Count; i++)
         {
-            var (car, i) = standing[k];
+            int record = i < recordOfCar.Count ? recordOfCar[i] : -1;
+            var car = set.cars[i];
+            if (record < 0 || owned == null || record >= owned.PurchasedCarsCount) continue;
+            if (car == null)
+            {
+                dealership?.SpawnCarModel(record, true, -1, false);
+                queued = true;
+                continue;
+            }
             _cars.Add(new StreamedObject { obj = car });
-            if (dealership != null) car!.Transform.SetParent(dealership.Transform, keepWorldPose: true);
-            int record = first + k;
-            if (car!.GetComponent<CarOnSale>() is { } onSale && owned != null && record >= 0)
-                onSale.Init(record, owned.PurchasedCarData(record).carIndex, -1);
+            if (dealership != null) car.Transform.SetParent(dealership.Transform, keepWorldPose: true);
+            if (car.GetComponent<CarOnSale>() is { } onSale) onSale.Init(record, owned.PurchasedCarData(record).carIndex, -1);
             set.cars[i] = null;
         }
         UnloadBrandedCar(character, removeFromList: true, releaseCarHandles: false);
+        if (queued) SpawnCarModels();
     }
 
     /// <summary>Takes one seller and his cars still standing away, giving their handles back.</summary>

@@ -16,6 +16,14 @@ public sealed partial class StreamedAssetManager : Singleton<StreamedAssetManage
 
     public IReadOnlyList<StreamedObject> Cars => _cars;
 
+    /// <summary>A car that became the player's where it stands (won at the auction): it joins the owned cars under the dealership.</summary>
+    public void AddCarToStreamedObjects(SceneObject car)
+    {
+        if (car == null || _cars.Exists(c => c.obj == car)) return;
+        if (Dealership.DealerShipManager.Instance is { } dealership) car.Transform.SetParent(dealership.Transform, keepWorldPose: true);
+        _cars.Add(new StreamedObject { obj = car });
+    }
+
     protected override void InternalInit() { }
 
     protected override void InternalOnDestroy() { }

@@ -88,8 +88,8 @@ public sealed partial class GameManager
         if (location != GameData.LocationNames.DealerShip && data.InGameDayNumber == 1 && hud?.TutorialHandler is { } tutorial)
         {
             tutorial.nightTutorialInProgress = true;
-            // The auction's own test joins this once the auction exists.
-            if (!IsTalkingToNPC && !Driving) tutorial.ShowNightGuideTutorial();
+            // Inside the auction the guide waits until the player leaves the hall.
+            if (!IsTalkingToNPC && !Driving && !(CarAuction?.isPlayerInAuction ?? false)) tutorial.ShowNightGuideTutorial();
         }
 
         bool atOpenPlace = location is GameData.LocationNames.CarMarket or GameData.LocationNames.Neighbourhood

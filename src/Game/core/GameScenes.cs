@@ -70,6 +70,7 @@ public static class GameScenes
         World.DrivingPreviewScene.Register(scenes);
         Sourcing.SourcingPreviewScene.Register(scenes);
         Devtools.DeviceServicesPreviewScene.Register(scenes);
+        Sourcing.AuctionPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
@@ -184,6 +185,8 @@ public static class GameScenes
         Workshop.PaintShopBuilder.Build(game, town, managers.Transform);
         Workshop.GasStationBuilder.Build(game, town, managers.Transform, loader);
         game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
+        CarAuctionBuilder.Build(game, town, managers.Transform, loader);
+        BrandedCarMarketBuilder.Build(game, town, managers.Transform, loader);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);

@@ -140,13 +140,16 @@ public sealed partial class PurchaseManager
         fuel = Runtime.Random.Range(MinFuelFraction, MaxFuelFraction) * GameData.GetMaxFuelCapacity(record.carTypeCategory),
     };
 
-    /// <summary>A car won at the auction: paid, recorded in perfect condition, handed to the player; no deal counters.</summary>
-    public void CarPurchasedFromAuction(int price, int carIndex, CarOnSale carOnSale)
+    /// <summary>
+    /// A car won at the auction: paid, recorded in perfect condition, handed to the player; no deal
+    /// counters. False when nothing was paid or recorded (the car gone, or the wallet refused).
+    /// </summary>
+    public bool CarPurchasedFromAuction(int price, int carIndex, CarOnSale carOnSale)
     {
         var catalogue = Catalogue.carsData;
-        if (!Live(carOnSale) || carIndex < 0 || carIndex >= catalogue.Length) return;
+        if (!Live(carOnSale) || carIndex < 0 || carIndex >= catalogue.Length) return false;
         var wallet = CashManager.Instance;
-        if (!(wallet != null ? wallet.DeductCurrency(wallet.StartPosition, price) : TakeCash(price))) return;
+        if (!(wallet != null ? wallet.DeductCurrency(wallet.StartPosition, price) : TakeCash(price))) return false;
         var record = catalogue[carIndex];
         var condition = carOnSale.CarPhysicalCondition;
         var purchased = NewRecord(carIndex, price, record, carOnSale.Transform.EulerAngles.Y, carOnSale.Transform.Position,
@@ -159,17 +162,24 @@ public sealed partial class PurchaseManager
         WriteFile();
         Game?.OnCarWinFromAuction?.Invoke();
         carOnSale.Init(_purchasedCars.Count - 1, carIndex, -1);
+        GameManager.Instance?.StreamedAssetManager?.AddCarToStreamedObjects(carOnSale.Object);
         CloudSaveManager.Instance?.SaveCarsData();
         CloudSaveManager.Instance?.SaveGeneralData();
+        return true;
     }
 
-    /// <summary>A branded pack already charged: one record per car, the models queued when asked for.</summary>
-    public void BrandedCarsPurchased(IReadOnlyList<int> carIndexes, IReadOnlyList<Transform> carPositions, bool spawnCars)
+    /// <summary>
+    /// A branded pack already charged: one record per car, the models queued when asked for. Returns the
+    /// record made for each car, in the pack's order (-1 for a car that is not in the catalogue).
+    /// </summary>
+    public int[] BrandedCarsPurchased(IReadOnlyList<int> carIndexes, IReadOnlyList<Transform> carPositions, bool spawnCars)
     {
         var catalogue = Catalogue.carsData;
         var data = Data;
-        for (int i = 0; i < carIndexes.Count && i < carPositions.Count; i++)
+        var records = new int[Math.Min(carIndexes.Count, carPositions.Count)];
+        for (int i = 0; i < records.Length; i++)
         {
+            records[i] = -1;
             int index = carIndexes[i];
             if (index < 0 || index >= catalogue.Length) continue;
             var record = catalogue[index];
@@ -177,12 +187,15 @@ public sealed partial class PurchaseManager
                 PurchasedCar.ColorToHex(record.currentColor));
             purchased.carPartsHealth = record.carPartsHealth.Select(part => new CarPartsHealth(part.partType, 100)).ToList();
             _purchasedCars.Add(purchased);
+            records[i] = _purchasedCars.Count - 1;
             data.CarsBoughtInLevel++;
             data.CarsPurchasedToday++;
-            if (!spawnCars) Game?.OnCarBought?.Invoke(GameData.CarType.Sedan, 0, false);
+            if (spawnCars) DealerShip?.SpawnCarModel(records[i], true, -1, false);
+            else Game?.OnCarBought?.Invoke(GameData.CarType.Sedan, 0, false);
         }
         WriteFile();
         Game?.PlayerController?.RemoveNpcReference(null);
         CloudSaveManager.Instance?.SaveCarsData();
+        return records;
     }
 }

@@ -16,12 +16,6 @@ public sealed partial class PurchaseManager
     /// <summary>Where the sell button stands, for the cash's flight; the wallet's own start when there is none.</summary>
     private Vector3 SellButtonPosition => _btn_sell != null ? new Vector3(_btn_sell.Rect.ScreenRect.Center, 0f) : Vector3.Zero;
 
-    /// <summary>
-    /// Whether a catalogue index belongs to an owned branded pack; the branded-car market answers it.
-    /// While there is no market to ask, no pack is known to be sold out and no pack flag is cleared.
-    /// </summary>
-    public Func<GameData.InappType, int, bool>? IsBrandedPackCar { get; set; }
-
     /// <summary>What a sale cost the player: the purchase price and every workshop expense.</summary>
     public static int DealCost(PurchasedCar record)
     {
@@ -160,15 +154,20 @@ public sealed partial class PurchaseManager
         (GameData.InappType.BritishCarsPack, Constant.BrandedCarPacks.Pref_Keys.BRITISH_CARS_PURCHASED_KEY),
     ];
 
-    /// <summary>Clears the purchased flag of every branded pack of which the player owns no car any more.</summary>
+    /// <summary>
+    /// Clears the purchased mark of every branded pack of which the player owns no car any more, through
+    /// the market so that its own marks and samples follow.
+    /// </summary>
     public void CheckIfAllBrandedCarsSold()
     {
-        var isPackCar = IsBrandedPackCar;
-        if (isPackCar == null) return;
-        foreach (var (pack, key) in BrandedPacks)
+        var market = Game?.BrandedMarket;
+        if (market == null) return;
+        foreach (var (pack, _) in BrandedPacks)
         {
-            bool owned = _purchasedCars.Any(record => isPackCar(pack, record.carIndex));
-            if (!owned) Runtime.Settings.SetInt(key, 0);
+            if (!market.IsPurchased(pack)) continue;
+            bool owned = _purchasedCars.Any(record => market.IsPackCar(pack, record.carIndex));
+            if (!owned) market.SetPurchased(pack, false);
         }
+        market.CheckSampleModels();
     }
 }

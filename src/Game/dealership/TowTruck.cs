@@ -133,6 +133,13 @@ public sealed class TowTruck : Component
             yaw = spot.EulerAngles.Y;
             atSpot = true;
         }
+        else if (location == GameData.LocationNames.CarAuction && GameManager.Instance?.CarAuction?.CarPositionForTow is { } hallSpot)
+        {
+            car.Transform.SetParent(hallSpot, keepWorldPose: true);
+            reference = hallSpot;
+            yaw = hallSpot.EulerAngles.Y;
+            atSpot = true;
+        }
         var forward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
         forward = Vector3.Normalize(forward with { Y = 0f });
         Transform.Position = reference.Position + forward * DistanceAhead;

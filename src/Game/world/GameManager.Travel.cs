@@ -19,8 +19,11 @@ public partial class GameManager : Singleton<GameManager>
     // The locations, in the order every location is unloaded.
     public Component? CarMarket;
     public Component? BrandedCarMarket;
+
+    /// <summary>The branded-car market when the scene has the real one.</summary>
+    public Sourcing.BrandedCarMarket? BrandedMarket => BrandedCarMarket as Sourcing.BrandedCarMarket;
     public Component? DragRaceArea;
-    public Component? CarAuction;
+    public Sourcing.CarAuction? CarAuction;
     public Component? JunkyardManager;
 
     public BusStop? _busStop_dealerShip;

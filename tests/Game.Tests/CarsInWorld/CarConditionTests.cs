@@ -98,7 +98,8 @@ public sealed class CarConditionTests : CarsWorld
     [Fact]
     public void The_auction_car_is_always_perfect()
     {
-        CarAuction.CarIndex = 0;
+        Game.CarAuction = new SceneObject("CarAuction").AddComponent<CarAuction>();
+        Game.CarAuction.CarIndex = 0;
         var car = StaticCar(0);
         car.GetComponentsInChildren<CarPart>().First(p => p.CarPartType == GameData.CarPartType.FrontBumper).Health = 10;
         car.CarPhysicalCondition!.SetDamageAndDirtyForAuction();
@@ -106,7 +107,6 @@ public sealed class CarConditionTests : CarsWorld
         Assert.Equal(0, car.CarPhysicalCondition.RepairCost);
         Assert.Equal(0, car.CarPhysicalCondition.Dirty);
         Assert.Contains(car.CarPhysicalCondition.CarColor(), CarModels.Palette);
-        CarAuction.CarIndex = -1;
     }
 
     [Theory]

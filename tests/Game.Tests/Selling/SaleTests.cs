@@ -213,7 +213,8 @@ public sealed class SaleTests : SellFixture
         foreach (var key in new[] { "AmericanCarsPurchased", "GermanCarsPurchased", "BritishCarsPurchased" }) Rt.Settings.SetInt(key, 1);
         StartWithCustomer(0, offer: 6500, finalPrice: 6500, NPCBuyer.CustomerType.Reasonable,
             OnSale(0, purchasePrice: 5000, marketPrice: 6000, sellPrice: 7000, carIndex: American), Record(German, space: 1));
-        Deal.IsBrandedPackCar = (pack, carIndex) => (int)pack - (int)GameData.InappType.AmericanCarsPack == carIndex;
+        var market = Game.BrandedMarket!;
+        (market._americanCarIndexes, market._germanCarIndexes, market._britishCarIndexes) = ([American], [German], [2]);
         TalkAndPlayChat();
         PressKey(PurchaseManager.SellKey);
 

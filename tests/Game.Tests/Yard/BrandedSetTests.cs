@@ -28,7 +28,7 @@ public sealed class BrandedSetTests : YardFixture
         var owned = PurchaseManager.Instance!;
         owned.PurchasedCars.Add(Record(1));
         owned.PurchasedCars.Add(Record(2));
-        streamed.BrandedCarPurchased(set.character!);
+        streamed.BrandedCarPurchased(set.character!, [1, 2]);
         Host.Frame();
 
         Assert.Empty(streamed.BrandedCars);
