@@ -66,6 +66,17 @@ public sealed partial class StreamedAssetManager
             assets.RegisterKey(key, root => BuildSeller(root, look));
         }
 
+        var racers = content.DragRaceData._racerCharacters;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            var key = racers[i];
+            if (string.IsNullOrEmpty(key) || assets.HasKey(key)) continue;
+            var looks = characters.sellerLooks;
+            var dress = looks.Length == 0 ? new CharacterLook() : looks[(i * 5 + 3) % looks.Length];
+            var look = new CharacterLook { assetReference = key, gender = dress.gender, build = dress.build, skinColor = dress.skinColor, hairColor = dress.hairColor, topColor = dress.bottomColor, bottomColor = dress.topColor };
+            assets.RegisterKey(key, root => BuildRacer(root, look));
+        }
+
         var customers = content.CustomerCharacters;
         foreach (var key in customers.buyerCharacters)
         {
@@ -86,6 +97,24 @@ public sealed partial class StreamedAssetManager
         chair.AddPart("Back", MeshShape.RoundedBox(0.46f, 0.46f, 0.05f, 0.02f), white, new Vector3(0f, 0.7f, -0.21f));
         foreach (var (x, z) in new[] { (-0.2f, -0.19f), (0.2f, -0.19f), (-0.2f, 0.19f), (0.2f, 0.19f) })
             chair.AddPart("Leg", MeshShape.Cylinder(0.04f, 0.45f), white * 0.85f, new Vector3(x, 0.225f, z));
+    }
+
+    // A racer: a standing figure with its talk box, the highlight and the close-up camera the bet panel looks through.
+    private static void BuildRacer(SceneObject root, CharacterLook look)
+    {
+        CharacterModels.Build(root.Name, CharacterModels.LookOf(look), Vector3.Zero, 0f, into: root);
+        root.Layer = TownLayers.NPC;
+        var capsule = root.GetComponent<CapsuleCollider>();
+        if (capsule != null) Component.Destroy(capsule);
+        var talk = root.AddComponent<BoxCollider>();
+        talk.Size = new Vector3(0.7f, 1.85f, 0.6f);
+        talk.Center = new Vector3(0f, 0.92f, 0f);
+        var outline = root.AddComponent<Outline>();
+        outline.Enabled = false;
+        var racer = root.AddComponent<NPCRacer>();
+        racer.animator = root.GetComponent<Animator>();
+        racer._outline = outline;
+        racer._virtualCamera_npc = CharacterModels.AddCloseUpCamera(root);
     }
 
     // A seller: a figure of the look's colours standing on the root, with his talk collider, the

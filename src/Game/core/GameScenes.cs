@@ -165,6 +165,7 @@ public static class GameScenes
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
         game.CarMarket = market;
+        DragRaceAreaBuilder.Build(game, town, managers.Transform);
         game._meetingPointsManager = new SceneObject("MeetingPointsManager", managers.Transform).AddComponent<MeetingPointsManager>();
         MeetingPointSpots.Attach(game._meetingPointsManager, town);
         Progression.ComputerScreenBuilder.Build(game, loader, managers.Transform);

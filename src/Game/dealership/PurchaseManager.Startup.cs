@@ -288,7 +288,10 @@ public sealed partial class PurchaseManager
             case GameData.LocationNames.CarMarket: data.IsMiniCarMarketOpen = true; break;
             case GameData.LocationNames.CarAuction: settings.SetInt(Constant.CarAuction.Pref_Keys.CAR_AUCTION_UNLOCKED_KEY, 1); break;
             case GameData.LocationNames.Neighbourhood_2: data.Neighbourhood_2_Unlocked = true; break;
-            case GameData.LocationNames.DragRace: settings.SetInt(Constant.DragRace.Pref_Keys.DRAG_RACE_UNLOCKED_KEY, 1); break;
+            case GameData.LocationNames.DragRace:
+                settings.SetInt(Constant.DragRace.Pref_Keys.DRAG_RACE_UNLOCKED_KEY, 1);
+                GameManager.Instance?.RefreshDragRaceArea();
+                break;
             case GameData.LocationNames.Junkyard: data.Junkyard_Unlocked = true; break;
             case GameData.LocationNames.Mansion: settings.SetInt(Constant.Mansion.Pref_Keys.MANSION_UNLOCKED_KEY, 1); break;
         }
