@@ -45,7 +45,7 @@ public static class GameScenes
         scenes.Register(Splash, "Splash", BuildSplash);
         scenes.Register(MainMenu, "MainMenu", BuildMainMenu);
         scenes.Register(GamePlay, "GamePlay", BuildGamePlay);
-        scenes.Register(DragRace, "DragRace", _ => { });
+        scenes.Register(DragRace, "DragRace", scene => World.DragRaceSceneBuilder.Build(scene));
         Devtools.ShowcaseScene.Register(scenes);
         Devtools.LanguageScene.Register(scenes);
         Devtools.CarShowcaseScene.Register(scenes);
