@@ -68,6 +68,7 @@ public static class GameScenes
         Progression.RewardsPreviewScene.Register(scenes);
         UI.TravelPreviewScene.Register(scenes);
         World.DrivingPreviewScene.Register(scenes);
+        World.DragRacePreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

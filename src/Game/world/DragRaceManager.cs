@@ -184,7 +184,7 @@ public sealed partial class DragRaceManager : Component
             return;
         }
         _playerCar = car;
-        if (raceCamera != null) raceCamera.Follow = car.Transform;
+        if (raceCamera != null) raceCamera.Follow = raceCamera.LookAt = car.Transform;
         if (_speedParticle != null)
         {
             _speedParticle.Transform.SetParent(car.Transform, false);

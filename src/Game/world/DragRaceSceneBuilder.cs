@@ -139,6 +139,12 @@ public static class DragRaceSceneBuilder
         var race = make.Element(root, "RaceUI");
         race.Stretch();
         m._panel_raceUI = race.Object;
+        // The shift-now ring lies behind the dial and shows round its edge.
+        var ring = make.Image(race, "RpmRing", "circle", "success");
+        ring.Rect.Place(bottomRight, bottomRight, new Vector2(-260f, 260f), new Vector2(450f, 450f));
+        ring.PointerTarget = false;
+        ring.Object.SetActive(false);
+        m._img_rpmStatus = ring;
         var dial = make.Image(race, "Dial", "circle", "panel");
         dial.Rect.Place(bottomRight, bottomRight, new Vector2(-260f, 260f), new Vector2(420f, 420f));
         var perfect = make.Image(dial.Rect, "PerfectZone", "circle", "accent");
@@ -153,11 +159,6 @@ public static class DragRaceSceneBuilder
         bad.FillAmount = 0.08f;
         bad.Rect.Stretch(20f, 20f, 20f, 20f);
         m._img_badShift = bad;
-        var ring = make.Image(dial.Rect, "RpmRing", "circle", "success");
-        ring.Rect.Stretch(-12f, -12f, -12f, -12f);
-        ring.PointerTarget = false;
-        ring.Object.SetActive(false);
-        m._img_rpmStatus = ring;
         var needle = make.Image(dial.Rect, "Needle", "white", "text");
         needle.Rect.Place(centre, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(10f, 180f));
         needle.Rect.Transform.LocalEulerAngles = new Vector3(0f, 0f, NeedleRest);
@@ -167,10 +168,10 @@ public static class DragRaceSceneBuilder
         m._img_rmpLight = light2;
         PanelText.Label(make, dial.Rect, "Txt_gearTitle", GearText, "body", centre, new Vector2(0f, -40f), new Vector2(200f, 40f), GearIndex, true);
         m._txt_gearNumber = PanelText.Label(make, dial.Rect, "Txt_gearNumber", "0", "title", centre, new Vector2(0f, -90f), new Vector2(200f, 70f), centred: true);
-        m._txt_speed = PanelText.Label(make, race, "Txt_speed", "0", "title", bottomRight, new Vector2(-700f, 120f), new Vector2(360f, 90f), centred: true);
+        m._txt_speed = PanelText.Label(make, race, "Txt_speed", "0", "title", bottomRight, new Vector2(-700f, 110f), new Vector2(360f, 90f), centred: true);
 
         var shift = make.Button(race, "Btn_shiftGear", ShiftText, "accent", InputKey.Space);
-        shift.Rect.Place(bottomRight, bottomRight, new Vector2(-260f, 560f), new Vector2(300f, 110f));
+        shift.Rect.Place(bottomRight, bottomRight, new Vector2(-700f, 260f), new Vector2(300f, 110f));
         MainMenuBuilder.Localize(shift.Caption, ShiftIndex);
         shift.OnClick.AddListener(m.ShiftGearUp);
         m._btn_shiftGear = shift;
