@@ -99,8 +99,8 @@ public sealed partial class StreamedAssetManager
             chair.AddPart("Leg", MeshShape.Cylinder(0.04f, 0.45f), white * 0.85f, new Vector3(x, 0.225f, z));
     }
 
-    // A racer: a standing figure with its talk box, the highlight and the close-up camera the bet panel looks through.
-    private static void BuildRacer(SceneObject root, CharacterLook look)
+    // A figure of the look's colours on the root, talked to through a box, with its highlight switched off.
+    private static (BoxCollider Talk, Outline Outline) TalkFigure(SceneObject root, CharacterLook look)
     {
         CharacterModels.Build(root.Name, CharacterModels.LookOf(look), Vector3.Zero, 0f, into: root);
         root.Layer = TownLayers.NPC;
@@ -111,6 +111,13 @@ public sealed partial class StreamedAssetManager
         talk.Center = new Vector3(0f, 0.92f, 0f);
         var outline = root.AddComponent<Outline>();
         outline.Enabled = false;
+        return (talk, outline);
+    }
+
+    // A racer: a standing figure with its talk box, the highlight and the close-up camera the bet panel looks through.
+    private static void BuildRacer(SceneObject root, CharacterLook look)
+    {
+        var (_, outline) = TalkFigure(root, look);
         var racer = root.AddComponent<NPCRacer>();
         racer.animator = root.GetComponent<Animator>();
         racer._outline = outline;
@@ -121,16 +128,8 @@ public sealed partial class StreamedAssetManager
     // highlight, the animator the poses read and the hand targets of the seated pose.
     private static void BuildSeller(SceneObject root, CharacterLook look)
     {
-        CharacterModels.Build(root.Name, CharacterModels.LookOf(look), Vector3.Zero, 0f, into: root);
-        root.Layer = TownLayers.NPC;
         // The seller is talked to through a box that the seller switches off until he has priced his car.
-        var capsule = root.GetComponent<CapsuleCollider>();
-        if (capsule != null) Component.Destroy(capsule);
-        var talk = root.AddComponent<BoxCollider>();
-        talk.Size = new Vector3(0.7f, 1.85f, 0.6f);
-        talk.Center = new Vector3(0f, 0.92f, 0f);
-        var outline = root.AddComponent<Outline>();
-        outline.Enabled = false;
+        var (talk, outline) = TalkFigure(root, look);
         var seller = root.AddComponent<NPCSeller>();
         seller._collider = talk;
         seller.animator = root.GetComponent<Animator>();
