@@ -8,7 +8,8 @@ namespace MotorRow.Engine;
 /// through the folder's atomic write, so a setting survives a crash as soon as it is set. A damaged file
 /// is set aside by the folder and the store starts from the backup, else from defaults.
 /// A key holds one type at a time: reading it as another type answers the default, and setting it with
-/// another type replaces it.
+/// another type replaces it. Changes that belong together (a reward paid and the claim it used up) go
+/// through <see cref="Together"/>, which writes them to disk as one file, so a crash keeps both or neither.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -19,6 +20,10 @@ public sealed class SettingsStore
 
     // Set when the last write failed, so that the next change writes even when it changes nothing.
     private bool _unsaved;
+
+    // Inside Together: how deep, and whether a change waits for the one write at its end.
+    private int _togetherDepth;
+    private bool _togetherChanged;
 
     public SettingsStore(SaveFolder folder)
     {
@@ -136,6 +141,31 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="changes"/> and writes every setting they change in one atomic write at the
+    /// end (nested calls write once, at the outermost end). Inside, a setter's "true" means "kept for the
+    /// write"; the answer of the write itself is the return value. Main thread only, like the store's callers.
+    /// </summary>
+    public bool Together(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        lock (_gate) _togetherDepth++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            lock (_gate) _togetherDepth--;
+        }
+        lock (_gate)
+        {
+            if (_togetherDepth > 0 || !_togetherChanged) return !_unsaved;
+            _togetherChanged = false;
+            return Save();
+        }
+    }
+
     private SettingsFile Loaded()
     {
         if (_file != null) return _file;
@@ -145,6 +175,11 @@ public sealed class SettingsStore
 
     private bool Save()
     {
+        if (_togetherDepth > 0)
+        {
+            _togetherChanged = true;
+            return true;
+        }
         var file = _file!;
         file.Version = SettingsFile.CurrentVersion;
         var bytes = JsonSerializer.SerializeToUtf8Bytes(file, SettingsJsonContext.Default.SettingsFile);

@@ -26,7 +26,10 @@ public sealed class MainMenu : Component
     public Setting? _panel_setting;
     public SceneObject? _panel_moreGames;
     public SceneObject? _adNotAvailableAlert;
-    public BadgePulse? _tween_spinWheel_redExclaimationIcon;
+    public PulseAnimation? _tween_spinWheel_redExclaimationIcon;
+
+    /// <summary>The menu's own spin wheel; its button opens it.</summary>
+    public Progression.SpinWheelRewardView? _spinWheelRewardView;
     public Label? _txt_currency;
     public RectTransform? _canvas;
     public NewSceneLoader? _newSceneLoader;
@@ -79,7 +82,8 @@ public sealed class MainMenu : Component
         bool covered = (_panel_moreGames != null && _panel_moreGames.ActiveSelf)
             || (_adNotAvailableAlert != null && _adNotAvailableAlert.ActiveSelf)
             || (_picker != null && !_picker.IsDestroyed && _picker.IsShown)
-            || (_splash != null && !_splash.IsDestroyed && _splash.Object.ActiveSelf);
+            || (_splash != null && !_splash.IsDestroyed && _splash.Object.ActiveSelf)
+            || (_spinWheelRewardView != null && _spinWheelRewardView.IsOpen);
         if (_menuInput.Interactable == covered) _menuInput.Interactable = !covered;
     }
 
@@ -107,10 +111,18 @@ public sealed class MainMenu : Component
     public void CheckSpinWheelReward()
     {
         if (_tween_spinWheel_redExclaimationIcon == null) return;
-        var since = Runtime.Clock.Now - GameData.Instance.LastSpinTime;
-        bool due = since.TotalDays >= 1;
+        // The stamp is read before the clock: an unset one is made a day before its first read.
+        var stamp = GameData.Instance.LastSpinTime;
+        bool due = DailyCooldown.IsDue(stamp, Runtime.Clock.Now);
         _tween_spinWheel_redExclaimationIcon.Object.SetActive(due);
         Toggle_SpinWheel_RedExclaimationAnimation(due);
+    }
+
+    /// <summary>The spin-wheel button: opens the wheel over the menu.</summary>
+    public void ShowSpinWheel()
+    {
+        if (_spinWheelRewardView == null || _spinWheelRewardView.IsOpen) return;
+        _spinWheelRewardView.SetViewActive(true);
     }
 
     public void Toggle_SpinWheel_RedExclaimationAnimation(bool state)

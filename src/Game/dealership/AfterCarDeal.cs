@@ -231,17 +231,21 @@ public sealed class AfterCarDeal : Component
     {
         if (!Shown) return;
         if (playClickSound) AudioEffectsManager.Instance?.PlayButtonClick(1f);
-        if (_experiencePending)
+        // The payout, the experience on its way and the stored deal they settle change in one write.
+        Runtime.Settings.Together(() =>
         {
-            _experiencePending = false;
-            GameManager.Instance?.AddExperiencePoints(_carSold);
-        }
-        if (_salePending)
-        {
-            _salePending = false;
-            Pay(_sellPrice, _txt_noBoostTitle);
-        }
-        PendingDeal.Clear(Runtime.Settings);
+            if (_experiencePending)
+            {
+                _experiencePending = false;
+                GameManager.Instance?.AddExperiencePoints(_carSold);
+            }
+            if (_salePending)
+            {
+                _salePending = false;
+                Pay(_sellPrice, _txt_noBoostTitle);
+            }
+            PendingDeal.Clear(Runtime.Settings);
+        });
         _normalObject?.SetActive(false);
         _profitBoostObject?.SetActive(false);
         _panel?.SetActive(false);
@@ -267,18 +271,21 @@ public sealed class AfterCarDeal : Component
     public void SettlePending()
     {
         if (!_salePending && !_experiencePending) return;
-        if (_experiencePending)
+        Runtime.Settings.Together(() =>
         {
-            _experiencePending = false;
-            GameManager.Instance?.AddExperiencePoints(_carSold);
-        }
-        if (_salePending)
-        {
-            _salePending = false;
-            Log.Info(nameof(AfterCarDeal), "a new deal result replaces an unpaid sale; the sale is paid plain");
-            Pay(_sellPrice, _txt_noBoostTitle);
-        }
-        PendingDeal.Clear(Runtime.Settings);
+            if (_experiencePending)
+            {
+                _experiencePending = false;
+                GameManager.Instance?.AddExperiencePoints(_carSold);
+            }
+            if (_salePending)
+            {
+                _salePending = false;
+                Log.Info(nameof(AfterCarDeal), "a new deal result replaces an unpaid sale; the sale is paid plain");
+                Pay(_sellPrice, _txt_noBoostTitle);
+            }
+            PendingDeal.Clear(Runtime.Settings);
+        });
     }
 
     // The scene ends (or the game quits) with the panel still up: the sale is paid and the experience
@@ -288,14 +295,17 @@ public sealed class AfterCarDeal : Component
         if (Instance == this) Instance = null;
         if (!_salePending && !_experiencePending) return;
         var data = GameData.Instance;
-        if (_experiencePending) GrantExperience(data, _carSold, GameData.ExperiencePointsOnBuyOrSell);
-        if (_salePending) data.Currency = (int)Math.Min(int.MaxValue, (long)data.Currency + _sellPrice);
         Log.Info(nameof(AfterCarDeal), _salePending
             ? "the panel closed with its scene; the sale is paid plain"
             : "the panel closed with its scene; the deal's experience is granted");
-        _salePending = false;
-        _experiencePending = false;
-        PendingDeal.Clear(Runtime.Settings);
+        Runtime.Settings.Together(() =>
+        {
+            if (_experiencePending) GrantExperience(data, _carSold, GameData.ExperiencePointsOnBuyOrSell);
+            if (_salePending) data.Currency = (int)Math.Min(int.MaxValue, (long)data.Currency + _sellPrice);
+            _salePending = false;
+            _experiencePending = false;
+            PendingDeal.Clear(Runtime.Settings);
+        });
     }
 
     /// <summary>A deal's experience added straight to the balances (after a sale also the sell points), with no animation.</summary>

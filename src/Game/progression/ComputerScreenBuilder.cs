@@ -68,7 +68,8 @@ public static class ComputerScreenBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.Rect.Stretch(3f, 3f, 3f, 3f);
         screen._img_xpFillBar = fill;
-        screen._txt_xp = PanelText.Label(make, bar.Rect, "Txt_xp", "0/0", "small", topLeft, new Vector2(620f, -55f), new Vector2(400f, 34f), centred: true);
+        // Beside the bar, where the fill never runs under it.
+        screen._txt_xp = PanelText.Label(make, bar.Rect, "Txt_xp", "0/0", "body", topLeft, new Vector2(1060f, -53f), new Vector2(260f, 40f));
         screen._txt_xp.Color = make.Theme.Color("text");
 
         var coinIcon = make.Image(bar.Rect, "CoinCounter", "coin", "xp");

@@ -125,8 +125,13 @@ public sealed class DailyRewardManager : Component
         var data = GameData.Instance;
         if (_currencyText != null && CashManager.Instance is { } wallet) wallet.Txt_currencyForAnimation = _currencyText;
         int position = data.DailyRewardDayNumber - 1;
-        if (position >= 0 && position < _dayRewards.Count) ClaimTile(_dayRewards[position]);
-        AdvanceLadder(_dayRewards.Count);
+        // The grant and the claim it uses up reach the disk in one write: a crash keeps both or neither.
+        Runtime.Settings.Together(() =>
+        {
+            if (position >= 0 && position < _dayRewards.Count) ClaimTile(_dayRewards[position]);
+            AdvanceLadder(_dayRewards.Count);
+        });
+        DeliverPendingCar();
         CheckForReward();
         _rewardClaimed = true;
     }
@@ -196,12 +201,19 @@ public sealed class DailyRewardManager : Component
         if (tiles.Length == 0) return;
         DailyRewardDayNumberInRange(tiles.Length);
         var tile = tiles[GameData.Instance.DailyRewardDayNumber - 1];
-        GrantTile(tile.type, tile.amount, tile.carName, Vector3.Zero);
-        AdvanceLadder(tiles.Length);
+        Runtime.Current.Settings.Together(() =>
+        {
+            GrantTile(tile.type, tile.amount, tile.carName, Vector3.Zero);
+            AdvanceLadder(tiles.Length);
+        });
+        DeliverPendingCar();
         Log.Info(nameof(DailyRewardManager), "an advertisement claim landed after its panel closed; its tile was granted");
     }
 
-    /// <summary>Gives what a tile holds: cash through the wallet, bargains and inspections to the store, a car to the owned cars.</summary>
+    /// <summary>
+    /// Gives what a tile holds: cash through the wallet, bargains and inspections to the store; a car is
+    /// stored as the pending daily-reward car, which <see cref="DeliverPendingCar"/> then adds to the owned cars.
+    /// </summary>
     public static void GrantTile(DayReward.DailyRewardType type, int amount, string carName, Vector3 cashStart)
     {
         var data = GameData.Instance;
@@ -209,7 +221,6 @@ public sealed class DailyRewardManager : Component
         {
             case DayReward.DailyRewardType.Car:
                 data.CarToUnlockFromDailyReward = carName;
-                PurchaseManager.Instance?.CheckAndLoadExtraCar();
                 break;
             case DayReward.DailyRewardType.Currency:
                 if (CashManager.Instance is { } wallet) wallet.AddCurrency(cashStart, amount);
@@ -226,6 +237,15 @@ public sealed class DailyRewardManager : Component
                 data.InspectionsAvailable += amount;
                 break;
         }
+    }
+
+    /// <summary>
+    /// Hands a pending daily-reward car to the car inventory. It runs after the claim is on disk, so a
+    /// crash before it leaves the car pending (the next start gives it) and never lets the tile be claimed twice.
+    /// </summary>
+    public static void DeliverPendingCar()
+    {
+        if (!string.IsNullOrEmpty(GameData.Instance.CarToUnlockFromDailyReward)) PurchaseManager.Instance?.CheckAndLoadExtraCar();
     }
 
     /// <summary>Moves the ladder on after a claim: the next day (wrapping after <paramref name="tileCount"/>), the claim's stamp, the reminders and the report.</summary>

@@ -24,7 +24,6 @@ public static class DailyRewardPanelBuilder
     public const int ClaimIndex = 261;
     public const int WatchAdIndex = 905;
     public const int CloseIndex = 836;
-    public const int OkIndex = 252;
 
     private static readonly Vector2 TileSize = new(196f, 262f);
     private const int TilesPerRow = 7;
@@ -68,17 +67,18 @@ public static class DailyRewardPanelBuilder
         Localize(close, CloseIndex);
         close.OnClick.AddListener(manager.ClosePanel);
 
-        var alert = Alert(make, rect, "RewardAlert", out var alertText, out var alertIcon, manager);
-        alertText.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        var alert = RewardAlertBuilder.Build(make, rect, "RewardAlert", manager.CloseRewardAlert, withIcon: true, out var alertText, out var alertIcon);
         manager._rewardAlert = alert;
         manager._txt_rewardAlert = alertText;
         manager._localizedString_rewardAlert = alertText.Object.GetComponent<LocalizedString>();
         manager._img_alertIcon = alertIcon;
 
-        var carAlert = Alert(make, rect, "CarRewardAlert", out var carText, out var carIcon, manager);
+        var carAlert = RewardAlertBuilder.Build(make, rect, "CarRewardAlert", manager.CloseRewardAlert, withIcon: true, out var carText, out var carIcon);
         carText.Text = CarAlertText;
-        carText.Object.AddComponent<LocalizedString>().mainLocalizedIndex = CarAlertIndex;
-        carIcon.SpriteName = "car";
+        var carLine = carText.Object.GetComponent<LocalizedString>()!;
+        carLine.mainLocalizedIndex = CarAlertIndex;
+        carLine.refreshOnEnable = true;
+        carIcon!.SpriteName = "car";
         manager._carRewardAlert = carAlert;
         manager._carImage = carIcon;
         return manager;
@@ -164,31 +164,6 @@ public static class DailyRewardPanelBuilder
         return tile;
     }
 
-    /// <summary>A small alert over the panel: an icon, a line and an OK button that closes it.</summary>
-    private static SceneObject Alert(UiFactory make, RectTransform parent, string name, out Label text, out Image icon, DailyRewardManager manager)
-    {
-        var center = new Vector2(0.5f, 0.5f);
-        var screen = make.Element(parent, name);
-        screen.Stretch();
-        make.Image(screen, "Backdrop", null, "backdrop").Rect.Stretch();
-        var panel = make.Panel(screen, "Panel");
-        panel.Rect.Place(center, center, Vector2.Zero, new Vector2(860f, 460f));
-        icon = make.Image(panel.Rect, "Img_alertIcon", "cash", "accent");
-        icon.PreserveAspect = true;
-        icon.PointerTarget = false;
-        icon.Rect.Place(new Vector2(0.5f, 1f), center, new Vector2(0f, -90f), new Vector2(110f, 110f));
-        text = make.Label(panel.Rect, "Txt_rewardAlert", "", "heading");
-        text.HorizontalAlignment = HorizontalAlignment.Center;
-        text.VerticalAlignment = VerticalAlignment.Middle;
-        text.Rect.Stretch(40f, 170f, 40f, 130f);
-        var ok = make.Button(panel.Rect, "Btn_ok", "OK", "accent", InputKey.Enter);
-        ok.IsBackButton = true;
-        ok.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 80f));
-        Localize(ok, OkIndex);
-        ok.OnClick.AddListener(manager.CloseRewardAlert);
-        screen.Object.SetActive(false);
-        return screen.Object;
-    }
 
     private static void Localize(Button button, int index)
     {

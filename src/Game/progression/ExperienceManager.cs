@@ -84,14 +84,15 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
         Flying = Math.Max(0, Flying - 1);
         AudioEffectsManager.Instance?.PlayRecieveSomethingSound(0.5f);
         var data = GameData.Instance;
-        data.ExperiencePoints = Math.Max(0, data.ExperiencePoints + amount);
-        // Counted first, then taken off the flight: a stop between the two writes never loses them.
-        if (amount > 0)
+        // The points and their landing reach the disk in one write.
+        Runtime.Settings.Together(() =>
         {
+            data.ExperiencePoints = Math.Max(0, data.ExperiencePoints + amount);
+            if (amount <= 0) return;
             _inFlight = Math.Max(0, _inFlight - amount);
             if (_inFlight > 0) Runtime.Settings.SetInt(InFlightKey, _inFlight);
             else Runtime.Settings.DeleteKey(InFlightKey);
-        }
+        });
         UIManager.Instance?.RefreshXPUI(amount);
         CloudSaveManager.Instance?.Invoke(SaveGeneralDataName, 1f);
         AnalyticsManager.Instance?.LogEvent(XpGainEventName(data));

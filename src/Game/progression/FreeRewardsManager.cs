@@ -98,7 +98,12 @@ public sealed class FreeRewardsManager : Component
         int step = _freeRewardsUI.IndexOf(tile);
         if (step < 0 || step >= freeRewardsData.freeRewardsData.Length) return;
         var grants = freeRewardsData.freeRewardsData[step].freeRewards;
-        GrantStep(grants, tile.Transform.Position);
+        // The grants and the step they use up reach the disk in one write.
+        Runtime.Settings.Together(() =>
+        {
+            GrantStep(grants, tile.Transform.Position);
+            GameData.Instance.FreeRewardNumber = step + 1;
+        });
 
         if (_txt_reward_detail != null)
         {
@@ -114,7 +119,6 @@ public sealed class FreeRewardsManager : Component
         _rewardAlert?.SetActive(true);
 
         var data = GameData.Instance;
-        data.FreeRewardNumber = step + 1;
         if (data.FreeRewardNumber < _freeRewardsUI.Count) ShowCurrentReward(scroll: false);
         tile.ShowDisabled(claimed: true);
     }
@@ -142,8 +146,11 @@ public sealed class FreeRewardsManager : Component
             return;
         }
         // The panel closed while the advertisement ran: the step is still the player's.
-        GrantStep(grants, Vector3.Zero);
-        data.FreeRewardNumber = step + 1;
+        Runtime.Current.Settings.Together(() =>
+        {
+            GrantStep(grants, Vector3.Zero);
+            data.FreeRewardNumber = step + 1;
+        });
     }
 
     /// <summary>Gives a step's grants in order: cash through the wallet from <paramref name="position"/>, the rest to the store.</summary>

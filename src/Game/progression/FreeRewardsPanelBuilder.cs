@@ -20,7 +20,6 @@ public static class FreeRewardsPanelBuilder
     public const int FreeIndex = 2311;
     public const string FreeText = "Free";
     public const int CloseIndex = 836;
-    public const int OkIndex = 252;
 
     private static readonly Vector2 TileSize = new(250f, 380f);
 
@@ -90,23 +89,7 @@ public static class FreeRewardsPanelBuilder
         if (close.Caption != null) close.Caption.Object.AddComponent<LocalizedString>().mainLocalizedIndex = CloseIndex;
         close.OnClick.AddListener(manager.ClosePanel);
 
-        var alert = make.Element(rect, "RewardAlert");
-        alert.Stretch();
-        make.Image(alert, "Backdrop", null, "backdrop").Rect.Stretch();
-        var panel = make.Panel(alert, "Panel");
-        panel.Rect.Place(center, center, Vector2.Zero, new Vector2(900f, 420f));
-        var detail = make.Label(panel.Rect, "Txt_reward_detail", "", "heading");
-        detail.HorizontalAlignment = HorizontalAlignment.Center;
-        detail.VerticalAlignment = VerticalAlignment.Middle;
-        detail.Rect.Stretch(40f, 40f, 40f, 130f);
-        detail.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
-        var ok = make.Button(panel.Rect, "Btn_ok", "OK", "accent", InputKey.Enter);
-        ok.IsBackButton = true;
-        ok.Rect.Place(bottom, bottom, new Vector2(0f, 36f), new Vector2(300f, 80f));
-        if (ok.Caption != null) ok.Caption.Object.AddComponent<LocalizedString>().mainLocalizedIndex = OkIndex;
-        ok.OnClick.AddListener(manager.CloseRewardAlert);
-        alert.Object.SetActive(false);
-        manager._rewardAlert = alert.Object;
+        manager._rewardAlert = RewardAlertBuilder.Build(make, rect, "RewardAlert", manager.CloseRewardAlert, withIcon: false, out var detail, out _);
         manager._txt_reward_detail = detail;
         return manager;
     }

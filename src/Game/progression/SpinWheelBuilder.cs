@@ -18,7 +18,6 @@ public static class SpinWheelBuilder
     public const int WatchAdIndex = 2305;
     public const string WatchAdText = "Spin for an Ad";
     public const int BackIndex = 771;
-    public const int OkIndex = 252;
 
     private const float WheelSize = 640f;
     private static readonly string[] WedgeColours = ["accent", "primary", "success", "danger", "xp", "neutral"];
@@ -103,30 +102,9 @@ public static class SpinWheelBuilder
         blocker.Object.SetActive(false);
         view.BlackOverlay_BG = blocker;
 
-        var alert = make.Element(screen, "RewardAlert");
-        alert.Stretch();
-        make.Image(alert, "Backdrop", null, "backdrop").Rect.Stretch();
-        var alertPanel = make.Panel(alert, "Panel");
-        alertPanel.Rect.Place(center, center, Vector2.Zero, new Vector2(860f, 460f));
-        var alertIcon = make.Image(alertPanel.Rect, "Img_alertIcon", "cash", "accent");
-        alertIcon.PreserveAspect = true;
-        alertIcon.PointerTarget = false;
-        alertIcon.Rect.Place(top, center, new Vector2(0f, -90f), new Vector2(110f, 110f));
-        var alertText = make.Label(alertPanel.Rect, "Txt_rewardAlert", "", "heading");
-        alertText.HorizontalAlignment = HorizontalAlignment.Center;
-        alertText.VerticalAlignment = VerticalAlignment.Middle;
-        alertText.Rect.Stretch(40f, 170f, 40f, 130f);
-        var alertLocalized = alertText.Object.AddComponent<LocalizedString>();
-        alertLocalized.refreshOnEnable = false;
-        var ok = make.Button(alertPanel.Rect, "Btn_ok", "OK", "accent", InputKey.Enter);
-        ok.IsBackButton = true;
-        ok.Rect.Place(bottom, bottom, new Vector2(0f, 36f), new Vector2(300f, 80f));
-        Localize(ok, OkIndex);
-        ok.OnClick.AddListener(view.CloseRewardAlert);
-        alert.Object.SetActive(false);
-        view._rewardAlert = alert.Object;
+        view._rewardAlert = RewardAlertBuilder.Build(make, screen, "RewardAlert", view.CloseRewardAlert, withIcon: true, out var alertText, out var alertIcon);
         view._txt_rewardAlert = alertText;
-        view._localizedString_rewardAlert = alertLocalized;
+        view._localizedString_rewardAlert = alertText.Object.GetComponent<LocalizedString>();
         view._img_alertIcon = alertIcon;
 
         var managerObject = new SceneObject("SpinWheelRewardManager", managerParent);

@@ -61,25 +61,25 @@ public sealed class SpinWheelRewardManager : Singleton<SpinWheelRewardManager>
                 }
                 else AudioEffectsManager.Instance?.PlayCustomerRefusedSound(1f);
                 break;
-            case GameData.SpinWheelRewardTypes.Bargain when count > 0:
-                data.BargainsAvailable += count;
-                alertDelay = 0.5f;
-                break;
-            case GameData.SpinWheelRewardTypes.Inspection when count > 0:
-                data.InspectionsAvailable += count;
-                alertDelay = 0.5f;
-                break;
-            case GameData.SpinWheelRewardTypes.Tow when count > 0:
-                data.TowAvailable += count;
-                alertDelay = 0.5f;
-                break;
-            case GameData.SpinWheelRewardTypes.Coin when count > 0:
-                data.Coins += count;
-                alertDelay = 0.5f;
+            default:
+                if (count > 0 && AddCount(data, reward.spinWheelRewardType, count)) alertDelay = 0.5f;
                 break;
         }
         if (!cashPaid && activeIcon != null) spinWheelRewardView?.PunchIcon(activeIcon);
         if (alertDelay >= 0f) spinWheelRewardView?.ShowPrizeAlert(reward, activeIcon, alertDelay);
+    }
+
+    // The prizes that are counts of something the player holds.
+    private static bool AddCount(GameData data, GameData.SpinWheelRewardTypes type, int count)
+    {
+        switch (type)
+        {
+            case GameData.SpinWheelRewardTypes.Bargain: data.BargainsAvailable += count; return true;
+            case GameData.SpinWheelRewardTypes.Inspection: data.InspectionsAvailable += count; return true;
+            case GameData.SpinWheelRewardTypes.Tow: data.TowAvailable += count; return true;
+            case GameData.SpinWheelRewardTypes.Coin: data.Coins += count; return true;
+            default: return false;
+        }
     }
 
     public void StartSpinSound()

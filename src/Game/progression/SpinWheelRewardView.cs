@@ -157,15 +157,18 @@ public sealed class SpinWheelRewardView : Component
         }
         Object.SetActive(isActive);
         BlackOverlay_BG?.Object.SetActive(!isActive);
+        var menu = MainMenu.Instance is { IsDestroyed: false } shown ? shown : null;
         if (!isActive)
         {
             StopRoutine(CountdownRoutine);
             UIManager.Instance?.RewardPanelClosed();
             UIManager.Instance?.RefreshSpinWheelBadge();
+            menu?.CheckSpinWheelReward();
             return;
         }
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         UIManager.Instance?.RewardPanelOpened();
+        menu?.Toggle_SpinWheel_RedExclaimationAnimation(false);
         CheckFreeSpin();
         if (SpinSpokeEffect != null) SpinSpokeEffect.Transform.LocalScale = Vector3.One;
         RunPendingAdSpin();
@@ -311,14 +314,18 @@ public sealed class SpinWheelRewardView : Component
         _wheelAngle = angle;
         int index = (int)(angle / circularAngleFactor);
         _manager?.StopSpinSound();
-        if (!_runningSpinFromAd) GameData.Instance.LastSpinTime = Runtime.Clock.Now;
-        CheckFreeSpin();
-        if (index >= 0 && index < spinWheelRewardContents.Count)
+        // The free spin's stamp and its prize reach the disk in one write.
+        Runtime.Settings.Together(() =>
         {
-            var segment = spinWheelRewardContents[index];
-            _manager?.GiveReward(index, segment.CashPoint, segment.ActiveIcon);
-        }
-        else _manager?.GiveReward(index, Vector3.Zero, null);
+            if (!_runningSpinFromAd) GameData.Instance.LastSpinTime = Runtime.Clock.Now;
+            if (index >= 0 && index < spinWheelRewardContents.Count)
+            {
+                var segment = spinWheelRewardContents[index];
+                _manager?.GiveReward(index, segment.CashPoint, segment.ActiveIcon);
+            }
+            else _manager?.GiveReward(index, Vector3.Zero, null);
+        });
+        CheckFreeSpin();
     }
 
     /// <summary>The advertisement button: the advertisement's reward spins the wheel.</summary>

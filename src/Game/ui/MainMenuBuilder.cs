@@ -60,17 +60,17 @@ public static class MainMenuBuilder
         Button(make, column.Rect, "Btn_rateUs", "Rate Us", RateUsText, "neutral", InputKey.R, menu.RateUs);
         Button(make, column.Rect, "Btn_moreGames", "More Games", MoreGamesText, "neutral", InputKey.M, menu.MoreGames);
 
-        // The wheel's own feature shows the button; its badge is kept up to date all the same.
-        var wheel = make.Button(panel, "Btn_spinWheel", "Spin Wheel", "primary");
+        var wheel = make.Button(panel, "Btn_spinWheel", "Spin Wheel", "primary", InputKey.W);
         wheel.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(300f, 100f));
         Localize(wheel.Caption, SpinWheelText);
+        wheel.OnClick.AddListener(menu.ShowSpinWheel);
         var badge = make.Image(wheel.Rect, "Img_redExclaimation", "circle", "danger");
         badge.Rect.Place(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-        menu._tween_spinWheel_redExclaimationIcon = badge.Object.AddComponent<BadgePulse>();
+        menu._tween_spinWheel_redExclaimationIcon = badge.Object.AddComponent<PulseAnimation>();
         badge.Object.SetActive(false);
-        wheel.Object.SetActive(false);
 
         menu._panel_setting = SettingBuilder.Build(make, root);
+        menu._spinWheelRewardView = Progression.SpinWheelBuilder.Build(make, root, canvas.Transform);
         menu._panel_moreGames = Dialog(make, root, "Panel_moreGames", "More games are on their way; there are none yet.", NoMoreGamesText,
             "Close", CloseText, menu.CloseMoreGames);
         menu._adNotAvailableAlert = Dialog(make, root, "AdNotAvailableAlert", "No advertisement is available right now. Please try again later.",

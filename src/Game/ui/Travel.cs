@@ -265,8 +265,9 @@ public sealed partial class Travel : Component
     public void CheckSpinWheelReward()
     {
         if (_tween_spinWheel_redExclaimationIcon == null) return;
-        var since = Runtime.Clock.Now - GameData.Instance.LastSpinTime;
-        if (since.TotalDays < 1.0) return;
+        // The stamp is read before the clock: an unset one is made a day before its first read.
+        var stamp = GameData.Instance.LastSpinTime;
+        if (!DailyCooldown.IsDue(stamp, Runtime.Clock.Now)) return;
         _tween_spinWheel_redExclaimationIcon.SetActive(true);
         Toggle_SpinWheel_RedExclaimationAnimation(true);
     }

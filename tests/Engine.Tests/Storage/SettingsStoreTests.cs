@@ -29,6 +29,25 @@ public class SettingsStoreTests : SaveFolderFixture
         Assert.Equal(1, json.RootElement.GetProperty("version").GetInt32());
     }
 
+    [Fact]
+    public void Changes_made_together_reach_the_disk_in_one_write_at_the_end_of_the_outermost_call()
+    {
+        var store = new SettingsStore(Folder);
+        store.SetInt("day", 3);
+        store.Together(() =>
+        {
+            store.SetInt("cash", 550);
+            store.Together(() => store.SetString("claimed", "today"));
+            // A game killed here finds neither change: the file still holds only what came before.
+            var seen = Restart();
+            Assert.Equal((3, 0, ""), (seen.GetInt("day"), seen.GetInt("cash"), seen.GetString("claimed")));
+            store.SetInt("day", 4);
+        });
+
+        var restarted = Restart();
+        Assert.Equal((4, 550, "today"), (restarted.GetInt("day"), restarted.GetInt("cash"), restarted.GetString("claimed")));
+    }
+
     [Theory]
     [InlineData(4.4333334f)]
     [InlineData(0.1f)]

@@ -102,6 +102,25 @@ public sealed class InterfaceWidgetTests : UiFixture
     }
 
     [Fact]
+    public void A_particle_callback_speaks_once_the_effect_has_stopped_and_its_last_particles_are_gone()
+    {
+        var effect = new SceneObject("Spray");
+        var emitter = effect.AddComponent<ParticleEmitter>();
+        emitter.Lifetime = 0.5f;
+        var callback = effect.AddComponent<ParticleSystemCallback>();
+        int heard = 0;
+        callback.onParticleSystemStoppedEvent.AddListener(() => heard++);
+        emitter.Play();
+        Host.RunSeconds(0.3f);
+        Assert.True(emitter.AliveCount > 0);
+
+        emitter.Stop();
+        Assert.Equal(0, heard);
+        Host.RunSeconds(0.7f);
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
     public void A_ping_pong_scale_keeps_going_back_and_forth_and_never_switches_itself_off()
     {
         var obj = new SceneObject("Pulse");

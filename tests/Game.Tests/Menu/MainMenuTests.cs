@@ -27,15 +27,40 @@ public sealed class MainMenuTests : MenuFixture
     [Theory]
     [InlineData(23, false)]
     [InlineData(24, true)]
-    public void The_spin_wheel_badge_shows_once_a_whole_day_has_passed(int hoursAgo, bool shown)
+    [InlineData(null, true)]
+    public void The_spin_wheel_badge_shows_once_a_whole_day_has_passed_or_when_the_wheel_was_never_spun(int? hoursAgo, bool shown)
     {
-        Data.LastSpinTime = Rt.Clock.Now.AddHours(-hoursAgo);
+        if (hoursAgo is { } hours) Data.LastSpinTime = Rt.Clock.Now.AddHours(-hours);
         StartMenu();
         var badge = Menu._tween_spinWheel_redExclaimationIcon!;
         Assert.Equal(shown, badge.Object.ActiveSelf);
         Assert.Equal(shown, badge.IsPlaying);
-        // The wheel's own feature shows its button.
-        Assert.False(badge.Object.ActiveInHierarchy);
+        Assert.Equal(shown, badge.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_menus_wheel_opens_with_its_key_holds_the_menu_spins_once_for_free_and_takes_the_badge_away()
+    {
+        Rt.Clock.Set(new DateTime(2026, 3, 10, 15, 0, 0, DateTimeKind.Local));
+        StartMenu();
+        var wheel = Menu._spinWheelRewardView!;
+        wheel.DrawOverride = () => 20;
+        var before = (Data.Currency, Data.BargainsAvailable, Data.InspectionsAvailable, Data.TowAvailable, Data.Coins);
+
+        PressKey(Engine.InputKey.W);
+        Assert.True(wheel.IsOpen);
+        Assert.False(ButtonNamed("Btn_play").IsInteractable);
+        wheel.Spin_Btn!.Press();
+        Host.RunUntil(() => !wheel.isWheelSpinning, 20f);
+        Host.RunSeconds(1.2f);
+
+        Assert.NotEqual(before, (Data.Currency, Data.BargainsAvailable, Data.InspectionsAvailable, Data.TowAvailable, Data.Coins));
+        Assert.Equal(Rt.Clock.Now, Data.LastSpinTime);
+        wheel.CloseRewardAlert();
+        wheel.OnBackButtonClick();
+        Host.Frame();
+        Assert.False(Menu._tween_spinWheel_redExclaimationIcon!.Object.ActiveSelf);
+        Assert.True(ButtonNamed("Btn_play").IsInteractable);
     }
 
     [Fact]
