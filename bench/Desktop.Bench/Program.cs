@@ -32,6 +32,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--market") return MarketBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--yard") return YardBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--road") return RoadBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--dragrace") return DragRaceBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--workshop") return WorkshopEffectsBench.Run(args[1..]);
         int framesPerRound = BenchWindow.Count(args, "--frames", 150);
         bool carsInWorld = BenchWindow.Option(args, "--scene") == "cars";

@@ -3,13 +3,13 @@ using System.Numerics;
 namespace MotorRow.Engine;
 
 // Race mode: a straight-line car for a drag race. The gears are changed by hand (the automatic box is
-// switched off for every car), the engine revs freely at a rate its rev multiplier sets, the multiplier
+// switched off on the race's cars), the engine revs freely at a rate its rev multiplier sets, the multiplier
 // settling to its target after each shift, and the held throttle drives the car forward in every gear
 // (up to the gear's own top speed), so a car that is never shifted still reaches the line, slowly.
 public sealed partial class VehicleController
 {
-    /// <summary>Whether cars change gear by themselves; off for every car during a drag race.</summary>
-    public static bool AutomaticGears { get; set; } = true;
+    /// <summary>Whether the car changes gear by itself; off for the cars of a drag race.</summary>
+    public bool AutomaticGears { get; set; } = true;
 
     /// <summary>Rpm per second the free-revving engine gains at full throttle, and what each unit of rev multiplier adds.</summary>
     public const float RaceRevBase = 900f;

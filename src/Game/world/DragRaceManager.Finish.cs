@@ -182,7 +182,6 @@ public sealed partial class DragRaceManager
     // Left before the end (window closed, scene changed): the stake taken at the green stays lost; before the green nothing moved.
     protected override void OnDestroyed()
     {
-        VehicleController.AutomaticGears = true;
         Runtime.Time.TimeScale = 1f;
         if (_stakeTaken && !_settled)
         {

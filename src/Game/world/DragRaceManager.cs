@@ -86,7 +86,6 @@ public sealed partial class DragRaceManager : Component
         _tutorialComplete = Runtime.Settings.GetInt(Constant.DragRace.Pref_Keys.DRAG_RACE_TUTORIAL_COMPLETE_KEY, 0) == 1;
         MusicPlayer.Instance?.PlayDragRaceMusic();
         if (_rpm_NeedlePoint != null) _needleMinAngle = _rpm_NeedlePoint.Transform.LocalEulerAngles.Z;
-        VehicleController.AutomaticGears = false;
         if (_rectTransform_player_icon != null) _miniCarIconPos = _rectTransform_player_icon.AnchoredPosition.X;
         _newSceneLoader ??= NewSceneLoader.Find();
 
@@ -250,6 +249,7 @@ public sealed partial class DragRaceManager : Component
         car.PeakTorqueRPM = car.GearShiftUpRPM = record.maxEngineRPM - 1500;
         car.TotalGears = _totalGears;
         car.InitGears();
+        car.AutomaticGears = false;
         car.RaceMode = true;
         car.UseFuel = false;
         car.RevLimiter = false;

@@ -180,7 +180,7 @@ public sealed class DragRaceSceneTests : GameFixture
         Rt.Scenes.LoadSceneNow(GameScenes.MainMenu);
         Host.RunSeconds(1f);
         Assert.Equal(cash, Data.Currency);
-        Assert.True(VehicleController.AutomaticGears);
+        Assert.Equal(1f, Rt.Time.TimeScale);
     }
 
     [Fact]
