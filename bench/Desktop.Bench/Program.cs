@@ -35,6 +35,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--road") return RoadBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--auction") return AuctionBench.Run(args[1..], branded: false);
         if (args.Length > 0 && args[0] == "--branded") return AuctionBench.Run(args[1..], branded: true);
+        if (args.Length > 0 && args[0] == "--dragrace") return DragRaceBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--workshop") return WorkshopEffectsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--thumbnail") return ThumbnailBench.Run(args[1..]);
         int framesPerRound = BenchWindow.Count(args, "--frames", 150);

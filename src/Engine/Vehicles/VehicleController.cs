@@ -11,7 +11,7 @@ namespace MotorRow.Engine;
 /// reads the "Vertical" axis (throttle forward, brake and reverse backward), "Horizontal" (steer)
 /// and the "Jump" button (handbrake), which the desktop maps to W/S, A/D and Space.
 /// </summary>
-public sealed class VehicleController : Component
+public sealed partial class VehicleController : Component
 {
     public const string ThrottleAxis = "Vertical";
     public const string SteerAxis = "Horizontal";
@@ -197,7 +197,11 @@ public sealed class VehicleController : Component
             Handbrake = true;
         }
 
-        if (!Body.IsKinematic) Drive(dt);
+        if (!Body.IsKinematic)
+        {
+            if (RaceMode) DriveRace(dt);
+            else Drive(dt);
+        }
         Move(dt);
         TurnWheels(dt);
     }
@@ -229,7 +233,7 @@ public sealed class VehicleController : Component
             float ratio = CurrentGear < 0 ? GearRatios[0] : GearRatios[CurrentGear - 1];
             float wheelRpm = onWheels ? MathF.Abs(along) / WheelRadius * 60f / (2f * MathF.PI) : 0f;
             EngineRPM = Math.Clamp(wheelRpm * ratio, MinEngineRPM, MaxEngineRPM);
-            if (CurrentGear > 0)
+            if (CurrentGear > 0 && AutomaticGears)
             {
                 if (EngineRPM >= GearShiftUpRPM && CurrentGear < GearRatios.Length) CurrentGear++;
                 else if (EngineRPM <= GearShiftDownRPM && CurrentGear > 1) CurrentGear--;
@@ -241,7 +245,7 @@ public sealed class VehicleController : Component
             else if (reversing && -along < MaxReverseSpeed)
                 force = torque * ratio / WheelRadius * throttle;
 
-            float burn = FuelConsumption * (EngineRPM / MathF.Max(1f, MaxEngineRPM)) * (0.1f + 0.9f * MathF.Abs(throttle)) * dt;
+            float burn = !UseFuel ? 0f : FuelConsumption * (EngineRPM / MathF.Max(1f, MaxEngineRPM)) * (0.1f + 0.9f * MathF.Abs(throttle)) * dt;
             FuelTank = MathF.Max(0f, FuelTank - burn);
             if (FuelTank <= 0f) KillEngine();
         }

@@ -32,8 +32,5 @@ namespace MotorRow.Core
     {
         /// <summary>The fill-highlight material that <see cref="ObjectHighlighter"/> copies.</summary>
         public Material Mat_fillHighlight { get; set; } = new("FillHighlight", new Color(0f, 1f, 0f, 1f)) { Surface = SurfaceKind.Overlay };
-
-        /// <summary>The drag-race table of bets per car.</summary>
-        public DragRaceData? DragRaceData { get; set; }
     }
 }

@@ -85,6 +85,8 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
         Dealership.EndDayReport.Register(Runtime.Assets);
         Progression.DailyRewardPanelBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_DailyRewardPanel.path)) panel_DailyRewardPanel.path = Progression.DailyRewardPanelBuilder.PanelPath;
+        UI.DragRaceBetUIBuilder.Register(Runtime.Assets);
+        if (string.IsNullOrEmpty(panel_DragRaceBetUIPanel.path)) panel_DragRaceBetUIPanel.path = UI.DragRaceBetUI.PanelPath;
         UI.TravelBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_Travel.path)) panel_Travel.path = UI.TravelBuilder.PanelPath;
         Load_LocalizedLanguage();

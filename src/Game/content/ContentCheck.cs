@@ -38,6 +38,7 @@ public static class ContentCheck
         faults.AddRange(Dealership.ChatDialogues.Load(Path.Combine(content.DataDirectory, Dealership.ChatDialogues.FileName)).Problems());
         faults.AddRange(content.CustomerPriceRanges.Problems());
         faults.AddRange(content.CustomerCharacters.Problems());
+        faults.AddRange(content.DragRaceData.Problems(content.CarsData.carsData.Length));
         faults.AddRange(RewardTables.Load(content.DataDirectory).Problems(content.CarsData));
         faults.AddRange(Services.LocalRemoteConfig.Problems(content.DataDirectory));
         CheckCarPictures(content.CarsData, Path.GetDirectoryName(content.DataDirectory) ?? content.DataDirectory, faults);

@@ -59,6 +59,9 @@ public sealed class GameContent
     /// <summary>The files that could not be read, one line each; empty when every table loaded.</summary>
     public IReadOnlyList<string> Problems { get; }
 
+    /// <summary>The drag-race table: race cars, bet tiers, opponent profiles and racer characters.</summary>
+    public DragRaceData DragRaceData { get; private init; } = new();
+
     /// <summary>The "data" folder the tables were read from.</summary>
     public string DataDirectory { get; private init; } = "";
 
@@ -78,7 +81,11 @@ public sealed class GameContent
             Read(data, CustomerPriceRanges.FileName, context.CustomerPriceRanges, problems) ?? new CustomerPriceRanges(),
             Read(data, CustomerCharacters.FileName, context.CustomerCharacters, problems) ?? new CustomerCharacters(),
             Read(data, TaskCatalogue.FileName, context.TaskCatalogue, problems) ?? new TaskCatalogue(),
-            problems) { DataDirectory = data };
+            problems)
+        {
+            DataDirectory = data,
+            DragRaceData = Read(data, DragRaceData.FileName, DragRaceJsonContext.Default.DragRaceData, problems) ?? new DragRaceData(),
+        };
     }
 
     private static T? Read<T>(string folder, string fileName, JsonTypeInfo<T> typeInfo, List<string> problems) where T : class

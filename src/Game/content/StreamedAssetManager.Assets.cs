@@ -66,6 +66,17 @@ public sealed partial class StreamedAssetManager
             assets.RegisterKey(key, root => BuildSeller(root, look));
         }
 
+        var racers = content.DragRaceData._racerCharacters;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            var key = racers[i];
+            if (string.IsNullOrEmpty(key) || assets.HasKey(key)) continue;
+            var looks = characters.sellerLooks;
+            var dress = looks.Length == 0 ? new CharacterLook() : looks[(i * 5 + 3) % looks.Length];
+            var look = new CharacterLook { assetReference = key, gender = dress.gender, build = dress.build, skinColor = dress.skinColor, hairColor = dress.hairColor, topColor = dress.bottomColor, bottomColor = dress.topColor };
+            assets.RegisterKey(key, root => BuildRacer(root, look));
+        }
+
         var customers = content.CustomerCharacters;
         foreach (var key in customers.buyerCharacters)
         {
@@ -88,13 +99,11 @@ public sealed partial class StreamedAssetManager
             chair.AddPart("Leg", MeshShape.Cylinder(0.04f, 0.45f), white * 0.85f, new Vector3(x, 0.225f, z));
     }
 
-    // A seller: a figure of the look's colours standing on the root, with his talk collider, the
-    // highlight, the animator the poses read and the hand targets of the seated pose.
-    private static void BuildSeller(SceneObject root, CharacterLook look)
+    // A figure of the look's colours on the root, talked to through a box, with its highlight switched off.
+    private static (BoxCollider Talk, Outline Outline) TalkFigure(SceneObject root, CharacterLook look)
     {
         CharacterModels.Build(root.Name, CharacterModels.LookOf(look), Vector3.Zero, 0f, into: root);
         root.Layer = TownLayers.NPC;
-        // The seller is talked to through a box that the seller switches off until he has priced his car.
         var capsule = root.GetComponent<CapsuleCollider>();
         if (capsule != null) Component.Destroy(capsule);
         var talk = root.AddComponent<BoxCollider>();
@@ -102,6 +111,25 @@ public sealed partial class StreamedAssetManager
         talk.Center = new Vector3(0f, 0.92f, 0f);
         var outline = root.AddComponent<Outline>();
         outline.Enabled = false;
+        return (talk, outline);
+    }
+
+    // A racer: a standing figure with its talk box, the highlight and the close-up camera the bet panel looks through.
+    private static void BuildRacer(SceneObject root, CharacterLook look)
+    {
+        var (_, outline) = TalkFigure(root, look);
+        var racer = root.AddComponent<NPCRacer>();
+        racer.animator = root.GetComponent<Animator>();
+        racer._outline = outline;
+        racer._virtualCamera_npc = CharacterModels.AddCloseUpCamera(root);
+    }
+
+    // A seller: a figure of the look's colours standing on the root, with his talk collider, the
+    // highlight, the animator the poses read and the hand targets of the seated pose.
+    private static void BuildSeller(SceneObject root, CharacterLook look)
+    {
+        // The seller is talked to through a box that the seller switches off until he has priced his car.
+        var (talk, outline) = TalkFigure(root, look);
         var seller = root.AddComponent<NPCSeller>();
         seller._collider = talk;
         seller.animator = root.GetComponent<Animator>();

@@ -114,7 +114,9 @@ public sealed partial class GameManager
             NeighbourHood_2?.UnLoadExcept(kept);
             if (hud != null) hud.LocationClosedPopupActiveState = true;
         }
-        // Talking to a racer at the drag race: the racers go with the drag race's own part of the game.
+        else if (DragRaceArea is World.DragRaceArea strip)
+            // Talking to a racer: the one talked to stays for the rest of the talk.
+            strip.UnLoadExcept([PlayerController?.NPCRacer?.Object]);
 
         if (hud != null) hud.InstantClientButtonActiveState = false;
         PlayerController?.RefreshCollider();
@@ -146,7 +148,8 @@ public sealed partial class GameManager
     {
         var data = GameData.Instance;
         _timeManager?.StartNewDay();
-        // The drag race's allowance and the mini-map's blinking are refreshed here once those exist.
+        RefreshDragRaceArea();
+        // The mini-map's blinking is refreshed here once the mini-map exists.
         data.CarsPurchasedToday = 0;
         data.CarsSoldToday = 0;
         data.ProfitLossForToday = 0;

@@ -45,7 +45,7 @@ public static class GameScenes
         scenes.Register(Splash, "Splash", BuildSplash);
         scenes.Register(MainMenu, "MainMenu", BuildMainMenu);
         scenes.Register(GamePlay, "GamePlay", BuildGamePlay);
-        scenes.Register(DragRace, "DragRace", _ => { });
+        scenes.Register(DragRace, "DragRace", scene => World.DragRaceSceneBuilder.Build(scene));
         Devtools.ShowcaseScene.Register(scenes);
         Devtools.LanguageScene.Register(scenes);
         Devtools.CarShowcaseScene.Register(scenes);
@@ -71,6 +71,7 @@ public static class GameScenes
         Sourcing.SourcingPreviewScene.Register(scenes);
         Devtools.DeviceServicesPreviewScene.Register(scenes);
         Sourcing.AuctionPreviewScene.Register(scenes);
+        World.DragRacePreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
@@ -171,6 +172,7 @@ public static class GameScenes
         NeighbourHoodSpots.Attach(game._neighbourHood, town);
         NeighbourHoodSpots.Attach_2(game._neighbourHood_2, town);
         game.CarMarket = market;
+        DragRaceAreaBuilder.Build(game, town, managers.Transform);
         game._meetingPointsManager = new SceneObject("MeetingPointsManager", managers.Transform).AddComponent<MeetingPointsManager>();
         MeetingPointSpots.Attach(game._meetingPointsManager, town);
         Progression.ComputerScreenBuilder.Build(game, loader, managers.Transform);

@@ -49,7 +49,7 @@ public class NPCRacer : NPC
     /// <summary>The stake window of a bet number, the number held to 1..the table's length.</summary>
     public static (int Lower, int Upper) BetRangeFor(DragRaceData? table, int betNumber)
     {
-        var ranges = table?.betRange;
+        var ranges = table?._betRange;
         if (ranges == null || ranges.Count == 0) return (LowestBet, LowestBet);
         int k = Math.Clamp(betNumber, 1, ranges.Count);
         int lower = k < 2 ? LowestBet : ranges[k - 2].maxBetValue;

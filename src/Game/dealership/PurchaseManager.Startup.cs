@@ -291,7 +291,10 @@ public sealed partial class PurchaseManager
                 GameManager.Instance?.CarAuction?.Refresh();
                 break;
             case GameData.LocationNames.Neighbourhood_2: data.Neighbourhood_2_Unlocked = true; break;
-            case GameData.LocationNames.DragRace: settings.SetInt(Constant.DragRace.Pref_Keys.DRAG_RACE_UNLOCKED_KEY, 1); break;
+            case GameData.LocationNames.DragRace:
+                settings.SetInt(Constant.DragRace.Pref_Keys.DRAG_RACE_UNLOCKED_KEY, 1);
+                GameManager.Instance?.RefreshDragRaceArea();
+                break;
             case GameData.LocationNames.Junkyard: data.Junkyard_Unlocked = true; break;
             case GameData.LocationNames.Mansion: settings.SetInt(Constant.Mansion.Pref_Keys.MANSION_UNLOCKED_KEY, 1); break;
         }

@@ -63,6 +63,11 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void DragRaceTalkStarted() => LogEvent($"DragRace_{Core.GameData.Instance.DragRaceSession}_TalkStarted");
 
+    public void DragRaceStarted() => LogEvent($"DragRace_{Core.GameData.Instance.DragRaceSession}_RaceStarted_{Core.GameData.Instance.DragRaceNumber}");
+
+    public void DragRaceFinishWithCarAndPlace(string carName, bool didWin) =>
+        LogEvent($"DragRace_{Core.GameData.Instance.DragRaceSession}_RaceFinished_{Core.GameData.Instance.DragRaceNumber}_{(didWin ? "WIN" : "LOSE")}");
+
     public void DragRaceEnteredWithoutCar() => LogEvent("DragRaceEnteredWithoutCar");
 
     /// <summary>The race panel opened with a car; the car's name is not part of the event.</summary>

@@ -406,6 +406,7 @@ public static class HudBuilder
         hud._panel_notEnoughParkingSpace = Fixed(make, alerts, "Panel_notEnoughParkingSpace", "Your dealership has no parking space left for this car.", 726);
         hud._noFreeparkingSpaceToPutCarOnSaleAlert = Fixed(make, alerts, "NoFreeParkingSpaceToPutCarOnSaleAlert", "There is no free parking space to put this car on sale.", 727);
         hud._noFreeparkingSpaceToTowCarAlert = Fixed(make, alerts, "NoFreeParkingSpaceToTowCarAlert", "There is no free parking space at the dealership for a towed car.", 728);
+        hud.dragRaceMaxParticipationReachedAlert = DragRaceLimitAlert(make, alerts);
         hud._nightTimeAlert = Fixed(make, alerts, "NightTimeAlert", "It is night. Come back tomorrow from 9:00 AM.", 729);
         hud._computerLockedAlert = ComputerLocked(make, alerts);
         hud._carDamagedAlert = Fixed(make, alerts, "CarDamagedAlert", "This car is damaged. Repair it first for a better price, or put it on sale anyway.", 731);
@@ -458,6 +459,18 @@ public static class HudBuilder
         var button = Localize(make.Button(row.Rect, name, text, "primary"), index);
         button.Object.GetComponent<LayoutElement>()!.PreferredWidth = 260f;
         button.OnClick.AddListener(click);
+    }
+
+    // The drag-race countdown: its text is written each second while it is open.
+    private static DragRaceMaxParticipationReachedAlert DragRaceLimitAlert(UiFactory make, RectTransform parent)
+    {
+        var obj = MessagePanel(make, parent, "DragRaceMaxParticipationReachedAlert", "", "OK", out var description, out var close);
+        Localize(close, 252);
+        var alert = obj.AddComponent<DragRaceMaxParticipationReachedAlert>();
+        alert._txt_detail = description;
+        description.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
+        close.OnClick.AddListener(alert.CloseAlert);
+        return alert;
     }
 
     private static SceneObject Fixed(UiFactory make, RectTransform parent, string name, string text, int index)

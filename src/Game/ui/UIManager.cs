@@ -51,6 +51,8 @@ public partial class UIManager : Singleton<UIManager>
     public SceneObject? _mansionBuyAlert;
     public SceneObject? _brandedCarMarketAlert;
     public SceneObject? _nightTimeAlert;
+    public DragRaceMaxParticipationReachedAlert? dragRaceMaxParticipationReachedAlert;
+    public DragRaceMaxParticipationReachedAlert? DragRaceMaxParticipationReachedAlert => dragRaceMaxParticipationReachedAlert;
     public SceneObject? _carCarrierBuyAlert;
     public SceneObject? _carSellWelcomePoppup;
     public SceneObject? _carBuyWelcomePoppup;

@@ -66,6 +66,7 @@ public static partial class TownContentCheck
         CheckAreas(town, problems);
         CheckBusStops(town, problems);
         CheckMarket(town, problems);
+        CheckDragRace(town, problems);
         CheckMeetingPoints(town, problems);
         CheckNavigation(town, problems);
         return problems;
@@ -142,6 +143,16 @@ public static partial class TownContentCheck
     {
         int spots = town.Markers.Count(m => m.Kind == "sellerSpot" && m.Name.StartsWith("CarMarket_", StringComparison.Ordinal));
         if (spots < MinimumMarketSellerSpots) problems.Add($"town: the car market has {spots} seller spots, at least {MinimumMarketSellerSpots} are needed");
+    }
+
+    // The strip needs its racer spots numbered from 0, the player's spot with its relay and arrow, and both barriers.
+    private static void CheckDragRace(TownLayout town, List<string> problems)
+    {
+        int spots = 0;
+        while (town.Find(DragRaceAreaBuilder.SpotPrefix + spots.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { Kind: "sellerSpot", Size.Length: 3 }) spots++;
+        if (spots < DragRaceAreaBuilder.MinimumRacerSpots) problems.Add($"town: the drag race has {spots} sized racer spots numbered from 0, at least {DragRaceAreaBuilder.MinimumRacerSpots} are needed");
+        foreach (var (name, kind) in DragRaceAreaBuilder.Parts)
+            if (town.Find(name) is not { } marker || marker.Kind != kind) problems.Add($"town: the drag race needs the {kind} `{name}`");
     }
 
     // Meetings with online sellers need somewhere to stand the car, to set the player down and to mark.

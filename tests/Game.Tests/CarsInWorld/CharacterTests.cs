@@ -145,8 +145,8 @@ public sealed class CharacterTests : CarsWorld
     public void The_racers_stake_lies_in_its_bet_numbers_range_in_whole_hundreds(int betNumber, int lowest, int highest)
     {
         var table = DragRaceData.Load(AssetPath("data", DragRaceData.FileName));
-        Assert.Equal(5, table.betRange.Count);
-        table.dragRaceCars = [new DragRaceCar { carIndex = 7, betNumber = betNumber }];
+        Assert.Equal(5, table._betRange.Count);
+        table._drageRaceCars = [new DragRaceCar { carIndex = 7, betNumber = betNumber }];
         Game.DragRaceData = table;
         Assert.Equal((lowest, highest), NPCRacer.BetRangeFor(table, betNumber));
 
@@ -167,7 +167,7 @@ public sealed class CharacterTests : CarsWorld
     [Fact]
     public void A_car_the_table_does_not_list_races_for_the_lowest_bets_and_a_racer_without_a_car_leaves()
     {
-        Game.DragRaceData = DragRaceData.Parse("""{ "dragRaceCars": [], "betRange": [ { "maxBetValue": 3000 } ] }""", out _);
+        Game.DragRaceData = DragRaceData.Parse("""{ "_drageRaceCars": [], "_betRange": [ { "maxBetValue": 3000 } ] }""", out _)!;
         var racer = new SceneObject("Racer").AddComponent<NPCRacer>();
         racer.Setup(CarModels.BuildStatic("Unlisted", GameData.CarType.Sedan, 2, Color.White, Vector3.Zero, 0f).Object);
         Assert.InRange(racer.BetValue, 1000, 2900);
