@@ -80,6 +80,12 @@ public sealed partial class OnlineMarketPlaceCarDetailUI
             ShowCannotScheduleMeetingAlert(NoOwnerText, NoOwnerIndex, false);
             yield break;
         }
+        // The booked meeting and the coins it costs reach the disk in one write.
+        Runtime.Settings.Together(() => Book(card, manager, data, paidByAd, screen));
+    }
+
+    private void Book(CarAdUI card, OnlineMarketPlaceManager manager, GameData data, bool paidByAd, ComputerScreen? screen)
+    {
         manager.MeetingScheduled(card);
         var point = GameManager.Instance?.MeetingPointsManager?.GetMeetingPoint(-1);
         ShowMeetingScheduledAlert(point?.MeetingPointName ?? "", point?.LocalizedIndex_meetingPointName ?? -1);

@@ -108,6 +108,12 @@ public sealed class CarPaint : WorkshopBay
     /// </summary>
     public void ApplyPaint(int cashAmount, int coinAmount, bool quickPaint)
     {
+        // The payment and the stored job it buys reach the disk in one write.
+        Runtime.Settings.Together(() => ApplyPaintNow(cashAmount, coinAmount, quickPaint));
+    }
+
+    private void ApplyPaintNow(int cashAmount, int coinAmount, bool quickPaint)
+    {
         var car = _readiedCar;
         var condition = car?.CarPhysicalCondition;
         var record = car?.PurchasedCarData;

@@ -116,6 +116,12 @@ public sealed class CarRepair : WorkshopBay
     /// <summary>Starts a paid repair of the bay's car; <paramref name="quickRepair"/> (coins or an advertisement) takes no cash and no time.</summary>
     public void StartRepair(bool quickRepair)
     {
+        // The payment and the stored job it buys reach the disk in one write.
+        Runtime.Settings.Together(() => StartRepairNow(quickRepair));
+    }
+
+    private void StartRepairNow(bool quickRepair)
+    {
         var car = _car;
         if (car == null || _carPosition == null || _carOnLift != null || car.CarIsGettingFixed) return;
         int cost = car.CarPhysicalCondition?.RepairCost ?? 0;

@@ -142,8 +142,11 @@ public sealed class CarRepairUI : Component
             return;
         }
         AudioEffectsManager.Instance?.Play_coin_Sound(1f);
-        data.Coins -= _coinRequired;
-        StartRepair(true);
+        Runtime.Settings.Together(() =>
+        {
+            data.Coins -= _coinRequired;
+            StartRepair(true);
+        });
     }
 
     public void StartRepair(bool quickRepair)

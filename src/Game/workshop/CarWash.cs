@@ -86,6 +86,12 @@ public sealed class CarWash : WorkshopBay
     /// <summary>Starts a paid wash of the bay's car; <paramref name="quickWash"/> (coins) takes no cash and has no countdown.</summary>
     public void PrepareVehicleForWash(bool quickWash)
     {
+        // The payment and the stored job it buys reach the disk in one write.
+        Runtime.Settings.Together(() => PrepareVehicleForWashNow(quickWash));
+    }
+
+    private void PrepareVehicleForWashNow(bool quickWash)
+    {
         var car = _car;
         var data = car?.CarData;
         if (car == null || data == null || _carPosition == null || _carInWash != null || car.CarIsGettingFixed) return;

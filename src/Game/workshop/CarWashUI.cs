@@ -118,8 +118,12 @@ public sealed class CarWashUI : Component
         var shop = Shop;
         if (shop?.CarForWash is not { CarIsGettingFixed: false }) return;
         AudioEffectsManager.Instance?.Play_coin_Sound(1f);
-        data.Coins -= _coinRequired;
-        shop.PrepareVehicleForWash(true);
+        // The coins and the wash they buy reach the disk in one write.
+        Runtime.Settings.Together(() =>
+        {
+            data.Coins -= _coinRequired;
+            shop.PrepareVehicleForWash(true);
+        });
     }
 
     public void Close() => UIManager.Instance?.HideWashPanel();

@@ -100,8 +100,11 @@ public sealed class ShopTimeAlertView : Component
             UIManager.Instance?.SimpleAlertUI?.ShowConfirmationAlert(568, null, 252, 612, null, null);
             return;
         }
-        data.Coins -= _coinRequired;
-        InstantAction();
+        Runtime.Settings.Together(() =>
+        {
+            data.Coins -= _coinRequired;
+            InstantAction();
+        });
     }
 
     public void SkipTimeClicked()
