@@ -20,6 +20,7 @@ public static partial class SaveWipe
         "Tasks.json",
         "purchasedItems.json",
         "placedItems.json",
+        "decorationLayout.json",
         "notifications.json",
     ];
 

@@ -13,7 +13,7 @@ namespace MotorRow.Progression;
 /// </summary>
 public sealed class ComputerManager : Component
 {
-    public Component? _decorationManager;
+    public DecorationManager? _decorationManager;
     public OnlineMarketPlaceManager? _onlineMarketPlaceManager;
     public bool loadDecorationUI;
     private bool _openingForAdPost;
@@ -23,7 +23,7 @@ public sealed class ComputerManager : Component
 
     public ComputerScreen? ComputerScreenUI;
 
-    public Component? DecorationManager => _decorationManager;
+    public DecorationManager? DecorationManager => _decorationManager;
     public OnlineMarketPlaceManager? OnlineMarketPlaceManager => _onlineMarketPlaceManager;
     public bool LoadDecorationUI => loadDecorationUI;
 
