@@ -109,7 +109,7 @@ public static class DecorationUIBuilder
             var group = make.Element(column.Rect, "Group_" + type.DecorTypeName);
             int rows = Math.Max(1, (type.decorItemData.Length + Columns - 1) / Columns);
             group.Object.AddComponent<LayoutElement>().PreferredHeight = TitleHeight + rows * (TileSize.Y + TileSpacing);
-            var title = PanelText.Label(make, group, "Title", type.DecorTypeName, "heading", TopLeft, new Vector2(300f, -TitleHeight * 0.5f), new Vector2(600f, TitleHeight), type.textIndex);
+            var title = PanelText.Label(make, group, "Title", type.DecorTypeName, "heading", TopLeft, new Vector2(8f, 0f), new Vector2(600f, TitleHeight), type.textIndex);
             title.HorizontalAlignment = HorizontalAlignment.Left;
             var grid = make.Element(group, "Tiles");
             grid.Stretch(0f, TitleHeight, 0f, 0f);
@@ -145,18 +145,16 @@ public static class DecorationUIBuilder
         var top = new Vector2(0.5f, 1f);
         var swatch = make.Image(r, "ItemTemplate", "round", "text");
         swatch.PointerTarget = false;
-        swatch.Rect.Place(top, top, new Vector2(0f, -70f), new Vector2(110f, 110f));
+        swatch.Rect.Place(top, top, new Vector2(0f, -16f), new Vector2(110f, 110f));
         swatch.Color = TownBuilder.ParseColor(MainColour(item));
         tile.itemTemplate = swatch;
-        tile.itemName = PanelText.Label(make, r, "ItemName", item.itemName, "body", top, new Vector2(0f, -150f), new Vector2(260f, 44f), centred: true);
-        tile.itemPriceText = PanelText.Label(make, r, "ItemPrice", "", "body", top, new Vector2(0f, -204f), new Vector2(240f, 44f), centred: true);
+        tile.itemName = PanelText.Label(make, r, "ItemName", item.itemName, "body", top, new Vector2(0f, -136f), new Vector2(260f, 44f), centred: true);
+        tile.itemPriceText = PanelText.Label(make, r, "ItemPrice", "", "body", top, new Vector2(0f, -188f), new Vector2(240f, 44f), centred: true);
         tile.itemPriceText.Color = make.Theme.Color("cash");
-        tile.itemPurchasedStatus = PanelText.Label(make, r, "ItemStatus", "Select", "body", top, new Vector2(0f, -204f), new Vector2(240f, 44f), SelectIndexOf(), centred: true);
+        tile.itemPurchasedStatus = PanelText.Label(make, r, "ItemStatus", "Select", "body", top, new Vector2(0f, -188f), new Vector2(240f, 44f), DecorationUI.SelectIndex, centred: true);
         tile.itemPurchasedStatus.Object.SetActive(false);
         return background.Object;
     }
-
-    private static int SelectIndexOf() => DecorationUI.SelectIndex;
 
     // The swatch shows the model's largest piece's colour.
     private static string MainColour(DecorItemsData item)
@@ -176,7 +174,7 @@ public static class DecorationUIBuilder
         var panel = make.Panel(rect, "Panel", "panel");
         panel.Rect.Place(bottom, bottom, new Vector2(0f, 40f), new Vector2(1120f, 200f));
         var hint = PanelText.Label(make, panel.Rect, "Txt_hint", "Aim with the crosshair. R or the wheel turns it, a click or Enter places it, Esc cancels.", "body",
-            new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1060f, 50f), HintIndex, centred: true);
+            new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(1060f, 50f), HintIndex, centred: true);
         hint.Color = make.Theme.Color("textMuted");
         var row = make.Row(panel.Rect, "Buttons", 24f);
         row.Rect.Place(bottom, bottom, new Vector2(0f, 24f), new Vector2(1060f, 90f));

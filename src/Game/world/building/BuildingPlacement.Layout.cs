@@ -13,6 +13,9 @@ public sealed partial class BuildingPlacement
     private const float SpotStep = 0.5f;
     private const float WallHeight = 1.7f;
 
+    // Parts along the back wall turn their fronts to the room.
+    private const float FacingTheRoom = 180f;
+
     /// <summary>Builds the placed items at their stored poses (or free spots) and stores the layout again when a spot was chosen.</summary>
     public void RestoreLayout(IEnumerable<string> placedNames)
     {
@@ -43,8 +46,22 @@ public sealed partial class BuildingPlacement
     }
 
     /// <summary>
+    /// The pose a part takes on the surface nearest to <paramref name="near"/>: the floor or a top below
+    /// it, or for a wall part the wall behind it (its turn faces it out of the room). False when none is in reach.
+    /// </summary>
+    public bool TrySnap(DecorItemModel model, Vector3 near, float yaw, out Vector3 position, out float turned)
+    {
+        if (model.OnWall)
+        {
+            var outward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+            return TryPose(near + outward, -outward, model, yaw, out position, out turned, out _);
+        }
+        return TryPose(new Vector3(near.X, Room.Max.Y - 0.05f, near.Z), -Vector3.UnitY, model, yaw, out position, out turned, out _);
+    }
+
+    /// <summary>
     /// The first spot where a part of <paramref name="model"/> fits: floor parts on a grid from the
-    /// room's back corner, wall parts along the back wall and then the side wall. With none free, the
+    /// room's back corner facing into the room, wall parts along the back wall and then the side wall. With none free, the
     /// room's middle, with a log line.
     /// </summary>
     public (Vector3 position, float yaw) FreeSpot(DecorItemModel model)
@@ -61,7 +78,7 @@ public sealed partial class BuildingPlacement
         {
             for (float z = room.Max.Z - SpotStep; z > room.Min.Z; z -= SpotStep)
                 for (float x = room.Min.X + SpotStep; x < room.Max.X; x += SpotStep)
-                    if (TryPose(new Vector3(x, room.Max.Y - 0.05f, z), -Vector3.UnitY, model, 0f, out var p, out float yaw, out bool fits) && fits) return (p, yaw);
+                    if (TryPose(new Vector3(x, room.Max.Y - 0.05f, z), -Vector3.UnitY, model, FacingTheRoom, out var p, out float yaw, out bool fits) && fits) return (p, yaw);
         }
         Log.Warning(nameof(BuildingPlacement), "FreeSpot > the room has no free spot left; the part stands in its middle");
         return (roomFloorCentre, 0f);
