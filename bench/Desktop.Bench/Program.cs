@@ -38,6 +38,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--dragrace") return DragRaceBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--workshop") return WorkshopEffectsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--thumbnail") return ThumbnailBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--decoration") return DecorationBench.Run(args[1..]);
         int framesPerRound = BenchWindow.Count(args, "--frames", 150);
         bool carsInWorld = BenchWindow.Option(args, "--scene") == "cars";
         Log.EchoToStandardError = true;

@@ -26,6 +26,12 @@ public sealed class DecorationItemPlacingUI : Component
 
     protected override void OnUpdate()
     {
+        // The computer opened over the placing puts the item down unplaced, as Esc would.
+        if (Core.GameManager.Instance?.computerManager?.ComputerScreenUI is { IsDestroyed: false, Object.IsDestroyPending: false })
+        {
+            CancelItem();
+            return;
+        }
         var placement = Manager?.placement;
         _blockedNotice?.SetActive(placement != null && placement.Mode != World.BuildMode.None && !placement.PreviewValid);
         var input = Runtime.Input;
