@@ -43,8 +43,9 @@ public sealed partial class DecorationUI : Component
     public string purchasedSelecteditemName = "";
     public Dictionary<string, ComputerItemReference> itemUIReferences = new(StringComparer.Ordinal);
 
-    /// <summary>The colour a bought tile's background takes.</summary>
+    /// <summary>The colours of a placed tile's background and of a bought one waiting to be placed.</summary>
     public Color _purchasedTileColor = Color.White;
+    public Color _selectTileColor = Color.White;
     public Color _normalTileColor = Color.White;
 
     private static DecorationManager? Manager => DecorationManager.Current;
@@ -118,12 +119,12 @@ public sealed partial class DecorationUI : Component
             Log.Info(nameof(DecorationUI), nameof(UpdateItemUI) + " > itemReference: " + tile.Object.Name);
             if (manager.IsItemPlaced(name))
             {
-                ShowBought(tile, PlacedIndex, "Placed");
+                ShowBought(tile, PlacedIndex, "Placed", _purchasedTileColor);
                 if (tile.itemBtn != null) tile.itemBtn.Interactable = false;
             }
             else if (manager.PurchasedItemsHaveThis(name))
             {
-                ShowBought(tile, SelectIndex, "Select");
+                ShowBought(tile, SelectIndex, "Select", _selectTileColor);
                 if (tile.itemBtn != null)
                 {
                     tile.itemBtn.OnClick.RemoveAllListeners();
@@ -140,10 +141,10 @@ public sealed partial class DecorationUI : Component
         }
     }
 
-    private void ShowBought(ComputerItemReference tile, int index, string english)
+    private void ShowBought(ComputerItemReference tile, int index, string english, Color color)
     {
         tile.background?.SetSprite(_purchasedSpriteName);
-        if (tile.background?.GetComponent<Image>() is { } image) image.Color = _purchasedTileColor;
+        if (tile.background?.GetComponent<Image>() is { } image) image.Color = color;
         tile.itemPriceText?.Object.SetActive(false);
         var status = tile.itemPurchasedStatus;
         if (status == null) return;

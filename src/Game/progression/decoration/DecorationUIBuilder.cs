@@ -67,6 +67,7 @@ public static class DecorationUIBuilder
         ui._leftMenuBgColor_normal = ui._topBarColor_normal;
         ui._normalTileColor = make.Theme.Color("panelRaised");
         ui._purchasedTileColor = Color.Lerp(make.Theme.Color("panelRaised"), make.Theme.Color("success"), 0.35f);
+        ui._selectTileColor = Color.Lerp(make.Theme.Color("panelRaised"), make.Theme.Color("accent"), 0.4f);
 
         var bar = make.Row(rect, "TopBarMenu", 14f);
         bar.Rect.AnchorMin = TopLeft;
