@@ -10,13 +10,7 @@ public sealed partial class DecorationManager
 {
     private void LoadPurchasedItems()
     {
-        var folder = Runtime.SaveFolder;
-        if (!folder.Exists(PurchasedFileName) && !folder.Exists(PurchasedFileName + SaveFolder.BackupSuffix))
-        {
-            Log.Info(nameof(DecorationManager), "No saved purchased items found.");
-            return;
-        }
-        if (!folder.TryLoad(PurchasedFileName, ParsePurchased, out var file)) return;
+        if (!TryRead(PurchasedFileName, ParsePurchased, "No saved purchased items found.", out var file)) return;
         purchasedItems.Clear();
         foreach (var name in file.items!)
             if (!string.IsNullOrEmpty(name)) purchasedItems.Add(name);
@@ -25,18 +19,25 @@ public sealed partial class DecorationManager
 
     private void LoadPlacedItems()
     {
-        var folder = Runtime.SaveFolder;
-        if (!folder.Exists(PlacedFileName) && !folder.Exists(PlacedFileName + SaveFolder.BackupSuffix))
-        {
-            Log.Info(nameof(DecorationManager), "No saved placed items found.");
-            return;
-        }
-        if (!folder.TryLoad(PlacedFileName, ParsePlaced, out var file)) return;
+        if (!TryRead(PlacedFileName, ParsePlaced, "No saved placed items found.", out var file)) return;
         placedItems.Clear();
         // A later entry of the same name wins.
         foreach (var entry in file.items!)
             if (entry != null && !string.IsNullOrEmpty(entry.itemName)) placedItems[entry.itemName] = entry.isPlaced;
         Log.Info(nameof(DecorationManager), "Placed items loaded successfully.");
+    }
+
+    // A file never written (nor its backup) is a fresh start; one that cannot be used is set aside by the folder.
+    private bool TryRead<T>(string name, Func<string, T?> parse, string none, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? file) where T : class
+    {
+        var folder = Runtime.SaveFolder;
+        file = null;
+        if (!folder.Exists(name) && !folder.Exists(name + SaveFolder.BackupSuffix))
+        {
+            Log.Info(nameof(DecorationManager), none);
+            return false;
+        }
+        return folder.TryLoad(name, parse, out file);
     }
 
     public static PurchasedItemsWrapper? ParsePurchased(string text)
