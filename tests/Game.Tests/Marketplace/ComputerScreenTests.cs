@@ -30,12 +30,21 @@ public sealed class ComputerScreenTests : MarketplaceFixture
         Assert.Equal("Unlocks at Lvl 4", Screen!.LockedText);
         Assert.Null(Meetings.onlineMarketPlaceUI);
 
-        foreach (var tab in new[] { ComputerMenuType.ImportCars, ComputerMenuType.OfficeDecoration, ComputerMenuType.ExportCars })
+        foreach (var tab in new[] { ComputerMenuType.ImportCars, ComputerMenuType.ExportCars })
         {
             Tab(tab).Flip();
             Host.RunFrames(2);
             Assert.Equal("Coming Soon", Screen.LockedText);
         }
+        // The decoration tab shows its catalogue; leaving it for import closes the catalogue again.
+        Tab(ComputerMenuType.OfficeDecoration).Flip();
+        Host.RunFrames(2);
+        Assert.Equal("", Screen.LockedText);
+        var decoration = Computer_.DecorationManager!._decorationUI!;
+        Tab(ComputerMenuType.ImportCars).Flip();
+        Host.RunFrames(2);
+        Assert.True(decoration.IsDestroyed);
+        Assert.Equal("Coming Soon", Screen.LockedText);
         PressKey(InputKey.Escape);
         Assert.Null(Screen);
         Assert.True(Game.MainCamera!.Enabled);
