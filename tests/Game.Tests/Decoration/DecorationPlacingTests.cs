@@ -114,6 +114,8 @@ public sealed class DecorationPlacingTests : DecorationFixture
     [Theory]
     [InlineData("Armchair", -4f, 0.18f, 64f, false)] // onto the sofa standing there
     [InlineData("Armchair", -2f, 0.18f, 62f, true)]
+    [InlineData("Armchair", -4f, 0.18f, 60.5f, false)] // over the player's own feet
+    [InlineData("Armchair", -0.8f, 0.18f, 62f, false)] // the doorway side is kept clear
     [InlineData("Armchair", -7f, 0.63f, 64f, false)] // a table top is no place for a chair
     [InlineData("Fern", -7f, 0.63f, 64f, true)]
     [InlineData("RacingPoster", -2f, 0.18f, 62f, false)] // a wall item on the floor
