@@ -151,6 +151,40 @@ public sealed class DragRaceSceneTests : GameFixture
         Assert.Equal((4700, 6700, 7200), Race.PlayerZones);
     }
 
+    [Theory]
+    [InlineData(InputKey.Space)]
+    [InlineData(InputKey.Up)]
+    public void Space_and_the_up_arrow_each_shift_once_the_light_is_green_and_not_before(InputKey key)
+    {
+        StartRace(FastCar, SlowCar);
+        Race.StartButtonClicked();
+        Host.RunSeconds(2f);
+        PressKey(key);
+        Host.RunFrames(2);
+        Assert.Equal(1, Race._playerCar!.CurrentGear);
+        Host.RunUntil(() => Race._playerCar!.CanControl, 10f);
+        PressKey(key);
+        Host.RunFrames(2);
+        Assert.Equal(2, Race._playerCar!.CurrentGear);
+        Assert.Equal("1", Race._txt_gearNumber!.Text);
+        Assert.True(Race._txt_shiftStatus!.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_players_car_is_drawn_in_the_handed_over_paint_and_neither_car_wears_a_highlight_or_yard_label()
+    {
+        StartRace(FastCar, SlowCar);
+        Assert.True(Color.TryParseHex("#CC2211FF", out var paint));
+        var body = Race._playerCar!.Object.GetComponentsInChildren<ModelPart>().Where(p => p.Object.Name is "Body" or "Roof" or "LDF").ToArray();
+        Assert.Equal(3, body.Length);
+        Assert.All(body, p => Assert.Equal(paint, p.DrawColor));
+        foreach (var car in new[] { Race._playerCar!, Race._aiCar! })
+        {
+            Assert.All(car.Object.GetComponentsInChildren<ModelPart>(), p => Assert.Null(p.Overlay));
+            Assert.DoesNotContain(car.Object.GetComponentsInChildren<MotorRow.Cars.CarPurchasedLabel>(), l => l.Object.ActiveInHierarchy);
+        }
+    }
+
     [Fact]
     public void A_lost_race_keeps_the_stake_and_the_player_finishes_second()
     {
