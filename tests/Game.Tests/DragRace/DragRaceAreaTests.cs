@@ -147,6 +147,18 @@ public sealed class DragRaceAreaTests : YardFixture
     }
 
     [Fact]
+    public void With_no_racer_characters_the_strip_stays_empty_and_says_why()
+    {
+        StartAtTheStrip();
+        Area._npcCharatcers = [];
+        Area.Load();
+        RunUntilSpawned();
+        Assert.Empty(Racers());
+        Assert.False(Area.IsLoaded);
+        Assert.True(Logged("there are no racer characters"));
+    }
+
+    [Fact]
     public void The_shipped_table_puts_four_racers_out_with_bets_from_its_tiers()
     {
         StartAtTheStrip();

@@ -152,6 +152,34 @@ public sealed class DragRaceSceneTests : GameFixture
     }
 
     [Theory]
+    // zone shifted in, label, held throttle, rev multiplier set by the shift (0: left alone), held brake
+    [InlineData(DragRaceManager.ShiftZone.Early, "Early Shift", 0.8f, 0f, 0f)]
+    [InlineData(DragRaceManager.ShiftZone.Good, "Good Shift", 1f, 20f, 0f)]
+    [InlineData(DragRaceManager.ShiftZone.Perfect, "Perfect Shift", 1.5f, 20f, 0f)]
+    [InlineData(DragRaceManager.ShiftZone.Bad, "Bad Shift", 0f, 2f, 0.05f)]
+    public void A_shift_in_each_zone_shows_its_label_and_sets_the_throttle_and_revs(DragRaceManager.ShiftZone zone, string label, float throttle, float multiplier, float brake)
+    {
+        StartRace(FastCar, SlowCar);
+        UntilGreen();
+        var car = Race._playerCar!;
+        float revsBefore = car.RevMultiplier;
+        Assert.True(Host.RunUntil(() =>
+        {
+            var (goodStart, good, perfect) = Race.PlayerZones;
+            if (DragRaceManager.ZoneOf(car.EngineRPM, goodStart, good, perfect) != zone) return false;
+            Race.ShiftGearUp();
+            return true;
+        }, 30f), $"the needle never reached the {zone} zone");
+        Assert.Equal(label, Race.ShiftStatus);
+        Assert.Equal(throttle, car.HeldThrottle);
+        Assert.Equal(multiplier == 0f ? revsBefore : multiplier, car.RevMultiplier);
+        Assert.Equal(brake, car.HeldBrake);
+        Assert.Equal(2, car.CurrentGear);
+        // A 1927 nm car revs slowly after a clean shift; a bad one cuts that to a third.
+        Assert.Equal(zone == DragRaceManager.ShiftZone.Bad ? 0.3f * 0.493f : 0.493f, car.RevMultiplierTarget, 3);
+    }
+
+    [Theory]
     [InlineData(InputKey.Space)]
     [InlineData(InputKey.Up)]
     public void Space_and_the_up_arrow_each_shift_once_the_light_is_green_and_not_before(InputKey key)
