@@ -293,14 +293,6 @@ public sealed class DragRaceAreaTests : YardFixture
         Rt.Input.SetAxis(VehicleController.ThrottleAxis, 0f);
     }
 
-    private void Brake()
-    {
-        Rt.Input.SetButton(VehicleController.HandbrakeButton, true);
-        Host.RunSeconds(3f);
-        Rt.Input.SetButton(VehicleController.HandbrakeButton, false);
-        Host.RunFrames(2);
-    }
-
     [Fact]
     public void Driving_onto_the_spot_getting_out_and_talking_to_a_racer_races_that_car()
     {
@@ -311,7 +303,7 @@ public sealed class DragRaceAreaTests : YardFixture
         var spot = Area._playerCarPosition!.Transform.Position;
         var car = DriveOwnCarTo(spot - new Vector3(0f, 0f, 12f), 0f);
         DriveUntil(() => car.Transform.Position.Z > spot.Z - 5f);
-        Brake();
+        Handbrake(3f);
         Assert.Same(car, Area.SelectedCarForRace);
         Assert.False(Area._aimConstraint!.ActiveSelf);
         Hud.EnterExitVehicle();
