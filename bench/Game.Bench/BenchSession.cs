@@ -2,6 +2,7 @@ using MotorRow.Cars;
 using MotorRow.Core;
 using MotorRow.Dealership;
 using MotorRow.Engine;
+using MotorRow.Services;
 
 namespace MotorRow.Game.Bench;
 
@@ -52,6 +53,28 @@ internal static class BenchSession
             carPartsHealth = new(),
         }).ToList();
         runtime.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(cars));
+    }
+
+    /// <summary>
+    /// A run standing in the gameplay scene on a device of the given tier, 1.5 s in, for the benchmarks
+    /// of a location's sellers.
+    /// </summary>
+    public static HeadlessHost StartInGameplay(DevicePerformanceTier.Tier tier, out string saveFolder)
+    {
+        var host = Start("motorrow-bench", out saveFolder);
+        host.Runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        DevicePerformanceTier.CurrentTier = tier;
+        host.RunSeconds(1.5f);
+        return host;
+    }
+
+    /// <summary>Starts a location's load and runs frames until its last seller is filed; gives the sellers standing.</summary>
+    public static int LoadSellers(HeadlessHost host, Action load)
+    {
+        var assets = GameManager.Instance!.StreamedAssetManager!;
+        load();
+        host.RunUntil(() => assets.SellersLoading == 0, timeoutSeconds: 10f);
+        return assets.SpawnedSellerRecords.Count;
     }
 
     /// <summary>Quits the run, forgets the store's cached values and removes the save folder.</summary>
