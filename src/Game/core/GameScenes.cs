@@ -188,6 +188,7 @@ public static class GameScenes
         Workshop.GasStationBuilder.Build(game, town, managers.Transform, loader);
         game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
         CarAuctionBuilder.Build(game, town, managers.Transform, loader);
+        JunkyardBuilder.Build(game, town, managers.Transform, loader);
         BrandedCarMarketBuilder.Build(game, town, managers.Transform, loader);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
