@@ -219,9 +219,9 @@ public sealed partial class CarDetailUI
         SetFill(_img_dirtyBarFilled, 0f);
     }
 
-    /// <summary>The junkyard card's size and offset against its anchors (0, 0.13)-(0.31, 0) on the 1920 x 1080 canvas: 560 x 560 from 40 px in, 140 px up.</summary>
-    public static readonly Vector2 JunkyardCardSize = new(-35f, 700f);
-    public static readonly Vector2 JunkyardCardOffset = new(22f, 0f);
+    /// <summary>The junkyard card's size and offset against its anchors (0, 0.13)-(0.31, 0) on the 1920 x 1080 canvas: 760 x 560 (the card's own content width) from 40 px in, 140 px up.</summary>
+    public static readonly Vector2 JunkyardCardSize = new(165f, 700f);
+    public static readonly Vector2 JunkyardCardOffset = new(122f, 0f);
 
     /// <summary>The compact card of a junkyard car: name, year, type and its damaged parts.</summary>
     public void ShowCarDetailForJunkyardCar(CarData carData)
@@ -236,6 +236,9 @@ public sealed partial class CarDetailUI
             _panel_main.SizeDelta = JunkyardCardSize;
             _panel_main.AnchoredPosition = JunkyardCardOffset;
         }
+        // The wreck stays in view behind the card, and its broken parts show: the junkyard screen is its inspection.
+        if (_img_blackOverlay != null) _img_blackOverlay.Color = Color.Black.WithAlpha(0f);
+        _partsDetailLocked?.SetActive(false);
         _carDamageAndDirtyPercentagePanel?.SetActive(false);
         _priceDetailsPanel?.SetActive(false);
         _distanceDrivenObject?.SetActive(false);

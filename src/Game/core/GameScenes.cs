@@ -71,6 +71,7 @@ public static class GameScenes
         Sourcing.SourcingPreviewScene.Register(scenes);
         Devtools.DeviceServicesPreviewScene.Register(scenes);
         Sourcing.AuctionPreviewScene.Register(scenes);
+        Sourcing.JunkyardPreviewScene.Register(scenes);
         World.DragRacePreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }

@@ -79,7 +79,17 @@ public static class JunkyardBuilder
         return yard;
     }
 
-    private static VirtualCamera? Camera(Town town, int index) => town.Find(CameraPrefix + index)?.GetComponent<VirtualCamera>();
+    // On from the start at priority 0, so raising the priority is all it takes to cut to one.
+    private static VirtualCamera? Camera(Town town, int index)
+    {
+        var camera = town.Find(CameraPrefix + index)?.GetComponent<VirtualCamera>();
+        if (camera != null)
+        {
+            camera.Priority = 0;
+            camera.Enabled = true;
+        }
+        return camera;
+    }
 
     // The arm hangs from its rig over the belt and swings down about the rig's axle onto the wreck.
     private static void BuildHammer(JunkyardManager yard, SceneObject rig)
@@ -92,9 +102,9 @@ public static class JunkyardBuilder
             frame.AddPart("Post", MeshShape.Box(0.5f, 5f, 0.5f), yellow, new Vector3(x, -2.5f, 0f)).IsStatic = true;
 
         var arm = new SceneObject("HammerArm", rig.Transform);
-        // The first swing's limit (65 degrees) brings the head down 45 degrees below the axle onto the
+        // The first swing's limit (65 degrees) brings the head down 52 degrees below the axle onto the
         // wreck's roof; with the motor off the arm falls back to stand nearly upright.
-        arm.Transform.LocalEulerAngles = new Vector3(45f - JunkyardManager.FirstSwingLimit, 0f, 0f);
+        arm.Transform.LocalEulerAngles = new Vector3(52f - JunkyardManager.FirstSwingLimit, 0f, 0f);
         var look = arm.AddComponent<Model>();
         look.AddPart("Beam", MeshShape.Box(0.45f, 0.45f, 3f), yellow, new Vector3(0f, 0f, 1.5f));
         look.AddPart("Head", MeshShape.Box(1.6f, 1f, 1.1f), steel, new Vector3(0f, -0.3f, 3.2f));

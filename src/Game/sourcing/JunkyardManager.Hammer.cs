@@ -41,6 +41,7 @@ public sealed partial class JunkyardManager
         yield return new WaitSeconds(0.2f);
 
         if (_hingeJoint_hammer != null) _hingeJoint_hammer.UseMotor = false;
+        _hammarParticles?.Stop();
         yield return new WaitSeconds(0.3f);
         if (_hingeJoint_hammer != null && car is { CanSmash: true }) _hingeJoint_hammer.MaxLimit += SwingLimitStep;
     }

@@ -28,6 +28,8 @@ public sealed partial class JunkyardUI
             return;
         }
         car.WrongChoice = false;
+        // The offer stands in for the choice, so the choice's keys stay out of the way.
+        _profitMenu?.SetActive(false);
         alertForTowing?.SetActive(true);
         Log.Info(nameof(JunkyardUI), string.Format(CultureInfo.InvariantCulture, "Restoring car for ${0} + Repair Cost.", car.JunkyardPrice));
     }
@@ -42,6 +44,7 @@ public sealed partial class JunkyardUI
         Set(_txt_sellLoassDetail, text);
         Wire(_discardButton, DiscardCar);
         Wire(_sellButton, SellCar);
+        _profitMenu?.SetActive(false);
         _lossPanelForSmashedCar?.SetActive(true);
     }
 
@@ -51,6 +54,7 @@ public sealed partial class JunkyardUI
         Click();
         _lossPanelForSmashedCar?.SetActive(false);
         alertForTowing?.SetActive(false);
+        _profitMenu?.SetActive(true);
     }
 
     public void DiscardCar()

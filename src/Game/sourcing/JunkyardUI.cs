@@ -20,7 +20,8 @@ namespace MotorRow.Sourcing;
 /// </summary>
 public sealed partial class JunkyardUI : Singleton<JunkyardUI>
 {
-    public const int CarCameraPriority = 5;
+    /// <summary>The junkyard's cameras win over the player's own (priority 10 on the rig) while raised.</summary>
+    public const int CarCameraPriority = 15;
     public const string PriceFormat = "<sprite=0> {0}";
 
     public SceneObject? _carSimpleDetail;

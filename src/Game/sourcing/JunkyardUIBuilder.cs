@@ -44,7 +44,7 @@ public static class JunkyardUIBuilder
     /// <summary>Where the menus stand: bottom middle, a little right of centre, clear of the card.</summary>
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 MenuAt = new(200f, 40f);
+    private static readonly Vector2 MenuAt = new(300f, 40f);
 
     public static void Register(AssetRegistry assets)
     {
@@ -82,20 +82,20 @@ public static class JunkyardUIBuilder
         Back(make, buy.Rect, new Vector2(170f, 30f), () => ui.BackForDetailInspection(detailed.Object));
 
         var profit = make.Panel(detailed, "ProfitMenu");
-        profit.Rect.Place(Bottom, Bottom, MenuAt, new Vector2(1000f, 420f));
+        profit.Rect.Place(Bottom, Bottom, MenuAt, new Vector2(900f, 420f));
         ui._profitMenu = profit.Object;
-        Text(make, profit.Rect, "Txt_choice", ChoiceText, ChoiceIndex, "heading", new Vector2(0f, -24f), new Vector2(940f, 56f), localize: true);
+        Text(make, profit.Rect, "Txt_choice", ChoiceText, ChoiceIndex, "heading", new Vector2(0f, -24f), new Vector2(860f, 56f), localize: true);
         foreach (var (x, english, index, hint, hintIndex, key, smash) in new[]
         {
-            (-240f, SmashText, SmashIndex, SmashHintText, SmashHintIndex, InputKey.X, true),
-            (240f, RestoreText, RestoreIndex, RestoreHintText, RestoreHintIndex, InputKey.R, false),
+            (-215f, SmashText, SmashIndex, SmashHintText, SmashHintIndex, InputKey.X, true),
+            (215f, RestoreText, RestoreIndex, RestoreHintText, RestoreHintIndex, InputKey.R, false),
         })
         {
             var column = make.Element(profit.Rect, smash ? "SmashColumn" : "RestoreColumn");
-            column.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -90f), new Vector2(440f, 220f));
-            var hintLabel = Text(make, column, "Txt_hint", hint, hintIndex, "body", new Vector2(0f, 0f), new Vector2(440f, 80f), localize: true);
+            column.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -90f), new Vector2(400f, 220f));
+            var hintLabel = Text(make, column, "Txt_hint", hint, hintIndex, "body", new Vector2(0f, 0f), new Vector2(400f, 80f), localize: true);
             hintLabel.Wrap = true;
-            var outcome = Text(make, column, "Txt_outcome", "", -1, "heading", new Vector2(0f, -85f), new Vector2(440f, 50f));
+            var outcome = Text(make, column, "Txt_outcome", "", -1, "heading", new Vector2(0f, -85f), new Vector2(400f, 50f));
             var choose = make.Button(column, smash ? "Btn_smash" : "Btn_restore", english, smash ? "accent" : "primary", key);
             HudBuilder.Localize(choose, index);
             choose.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 76f));
@@ -190,7 +190,7 @@ public static class JunkyardUIBuilder
     private static Image CenterPanel(UiFactory make, RectTransform parent, string name, Vector2 size)
     {
         var panel = make.Panel(parent, name);
-        panel.Rect.Place(Middle, Middle, new Vector2(200f, 40f), size);
+        panel.Rect.Place(Middle, Middle, new Vector2(300f, 40f), size);
         return panel;
     }
 
