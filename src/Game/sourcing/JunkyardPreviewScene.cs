@@ -132,14 +132,14 @@ public static class JunkyardPreviewScene
                 var truck = GameManager.Instance?.TowTruck;
                 yield return new WaitSeconds(5f);
                 yield return new WaitUntil(() => truck == null || !truck.Towing);
-                yield return new WaitSeconds(3f);
+                yield return new WaitSeconds(2f);
                 // The player stands by the mechanic; the wreck is in the bay, and its own card shows.
                 var shop = Workshop.CarRepair.Instance;
                 var bay = shop?.CarPosition;
                 if (bay == null) yield break;
                 Put(bay.Position + bay.Forward * 4.6f + new Vector3(0f, 0.1f, 0f), bay.EulerAngles.Y + 180f);
                 yield return Tilt(() => Player?.Car != null);
-                yield return new WaitSeconds(0.5f);
+                yield return new WaitSeconds(6f);
                 UIManager.Instance?.ShowCarDetail();
                 yield break;
             }

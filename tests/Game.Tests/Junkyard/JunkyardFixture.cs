@@ -20,10 +20,10 @@ public abstract class JunkyardFixture : YardFixture
     protected static LocalAdSdk AdSdk => (LocalAdSdk)AdManager.Instance!.Sdk!;
 
     /// <summary>Starts the scene at <paramref name="hours"/> into the day with the cash, the stored wrecks and the repair shop as given.</summary>
-    protected void StartJunkyard(int cash = 50_000, string saved = "", bool unlocked = true, int hours = 2, bool repairShop = true, params MotorRow.Cars.PurchasedCar[] cars)
+    protected void StartJunkyard(int cash = 50_000, string saved = "", bool unlocked = true, int hours = 2, bool repairShop = true, int level = 12, params MotorRow.Cars.PurchasedCar[] cars)
     {
         var settings = Rt.Settings;
-        settings.SetInt("Level", 12);
+        settings.SetInt("Level", level);
         settings.SetInt("Currency", cash);
         settings.SetInt("Junkyard_Unlocked", unlocked ? 1 : 0);
         settings.SetString("SavedJunkyardCars", saved);
@@ -104,6 +104,13 @@ public abstract class JunkyardFixture : YardFixture
         Assert.True(button!.Interactable, $"{name} can be pressed");
         button.Press();
         Host.RunFrames(2);
+    }
+
+    /// <summary>The level whose reward opens the junkyard.</summary>
+    protected static int JunkyardLevel()
+    {
+        var table = GameContent.Load(ContentPaths.Root).LevelUpRewards.basicRewards;
+        return Array.FindIndex(table, l => l.rewards.Any(r => r.location == GameData.LocationNames.Junkyard && r.shop == GameData.Shop.none)) + 1;
     }
 
     protected static List<SavedJunkyardCar> StoredRecords() => SavedJunkyardCar.Parse(GameData.Instance.SavedJunkyardCars, new List<string>());
