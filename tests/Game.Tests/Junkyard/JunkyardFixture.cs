@@ -106,6 +106,19 @@ public abstract class JunkyardFixture : YardFixture
         Host.RunFrames(2);
     }
 
+    /// <summary>Makes every wreck of the table the catalogue car of the worked examples: market price 10000, 100 a part, twelve parts.</summary>
+    protected static void EveryWreckCosts(int marketPrice = 10_000, int repairCostPerPart = 100, GameData.CarPriceCategory category = GameData.CarPriceCategory.P3)
+    {
+        foreach (var entry in Game.JunkyardCarsData.normalCarsData)
+        {
+            var car = Game.CarsData.carsData[entry.mainCarDataIndex];
+            car.marketPrice = marketPrice;
+            car.repairCostPerPart = repairCostPerPart;
+            car.carPriceCategory = category;
+            car.carPartsHealth = Enumerable.Range(0, 12).Select(i => new MotorRow.Cars.CarPartsHealth((GameData.CarPartType)i, 100)).ToArray();
+        }
+    }
+
     /// <summary>The level whose reward opens the junkyard.</summary>
     protected static int JunkyardLevel()
     {
