@@ -274,6 +274,8 @@ public sealed partial class JunkyardUI : Singleton<JunkyardUI>
     private void ClosePanel()
     {
         Runtime.Tweens.KillById(this);
+        // The ray finds the wreck afresh, so the check-car button comes back while the player still faces it.
+        GameManager.Instance?.PlayerController?.RemoveInteractableReference();
         if (AssetLoader.Instance is { } loader && loader.panel_Junkyard.loadedObject == Object) loader.Unload_JunkyardUI();
         else SceneObject.Destroy(Object);
     }

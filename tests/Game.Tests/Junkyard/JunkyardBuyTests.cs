@@ -63,6 +63,13 @@ public sealed class JunkyardBuyTests : JunkyardFixture
         Assert.False(wreck.OwnedByPlayer);
         Assert.Equal("", Data.SavedJunkyardCars);
         Assert.True(Screen!._buyMenu!.ActiveSelf);
+
+        // Backing out gives the walk back, and the wreck in view offers its button again.
+        Press("Btn_back");
+        Host.RunFrames(3);
+        Assert.Null(Screen);
+        Assert.True(Hud.FirstPersonControlsShown);
+        Assert.True(Hud._checkJunkyardCarButton!.ActiveSelf);
     }
 
     [Fact]
