@@ -73,6 +73,7 @@ public static class GameScenes
         Sourcing.AuctionPreviewScene.Register(scenes);
         Sourcing.JunkyardPreviewScene.Register(scenes);
         World.DragRacePreviewScene.Register(scenes);
+        World.DragRaceStripPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
