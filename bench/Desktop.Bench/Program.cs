@@ -15,7 +15,7 @@ namespace MotorRow.Desktop.Bench;
 /// With --startup [--runs N] it times the start-up to the first frame per text table instead (<see cref="StartupBench"/>);
 /// with --walk it times a walk through the town; with --menu [--runs N] the waits to the main menu and from Play
 /// to the game (<see cref="MenuBench"/>); with --market [--quality L] the car market at quality level L; with --neighbourhood [--quality L] the first neighbourhood (Mid tier); with
-/// --yard the full dealership yard; with --thumbnail one car thumbnail (<see cref="ThumbnailBench"/>); with --auction the auction hall while bidding; with --branded the branded-car market.
+/// --yard the full dealership yard; with --thumbnail one car thumbnail (<see cref="ThumbnailBench"/>); with --auction the auction hall while bidding; with --branded the branded-car market; with --junkyard the junkyard's hammer swinging over the conveyor.
 /// </summary>
 public static class Program
 {
@@ -35,6 +35,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--road") return RoadBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--auction") return AuctionBench.Run(args[1..], branded: false);
         if (args.Length > 0 && args[0] == "--branded") return AuctionBench.Run(args[1..], branded: true);
+        if (args.Length > 0 && args[0] == "--junkyard") return JunkyardBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--dragrace") return DragRaceBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--workshop") return WorkshopEffectsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--thumbnail") return ThumbnailBench.Run(args[1..]);

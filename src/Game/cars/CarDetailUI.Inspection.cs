@@ -143,6 +143,7 @@ public sealed partial class CarDetailUI
     {
         _closeButton?.SetActive(false);
         if (_img_blackOverlay != null) _img_blackOverlay.Color = Color.Black.WithAlpha(0.9f);
+        RestorePlacement();
         _carDamageAndDirtyPercentagePanel?.SetActive(true);
         _priceDetailsPanel?.SetActive(true);
         _distanceDrivenObject?.SetActive(true);
@@ -218,6 +219,10 @@ public sealed partial class CarDetailUI
         SetFill(_img_dirtyBarFilled, 0f);
     }
 
+    /// <summary>The junkyard card's size and offset against its anchors (0, 0.13)-(0.31, 0) on the 1920 x 1080 canvas: 760 x 560 (the card's own content width) from 40 px in, 140 px up.</summary>
+    public static readonly Vector2 JunkyardCardSize = new(165f, 700f);
+    public static readonly Vector2 JunkyardCardOffset = new(122f, 0f);
+
     /// <summary>The compact card of a junkyard car: name, year, type and its damaged parts.</summary>
     public void ShowCarDetailForJunkyardCar(CarData carData)
     {
@@ -226,7 +231,14 @@ public sealed partial class CarDetailUI
             _panel_main.AnchorMin = new Vector2(0f, 0.13f);
             _panel_main.AnchorMax = new Vector2(0.31f, 0f);
             _panel_main.Pivot = new Vector2(0.5f, 0f);
+            // Under those anchors the deal card's own size would be about 1355 wide and run off the
+            // screen: the junkyard card is a narrow one at the lower left, clear of the junkyard's menus.
+            _panel_main.SizeDelta = JunkyardCardSize;
+            _panel_main.AnchoredPosition = JunkyardCardOffset;
         }
+        // The wreck stays in view behind the card, and its broken parts show: the junkyard screen is its inspection.
+        if (_img_blackOverlay != null) _img_blackOverlay.Color = Color.Black.WithAlpha(0f);
+        _partsDetailLocked?.SetActive(false);
         _carDamageAndDirtyPercentagePanel?.SetActive(false);
         _priceDetailsPanel?.SetActive(false);
         _distanceDrivenObject?.SetActive(false);

@@ -84,6 +84,10 @@ public sealed partial class CarDetailUI : Component
     public Vector2 _panel_anchor_min;
     public Vector2 _panel_anchor_max;
     public Vector2 _panel_anchor_pivot;
+
+    // The saved size and offset, put back with the anchors: the junkyard card changes them too.
+    private Vector2 _panel_size;
+    private Vector2 _panel_offset;
     public Car? _car;
 
     private bool _placementSaved;
@@ -122,6 +126,8 @@ public sealed partial class CarDetailUI : Component
         _panel_anchor_min = _panel_main.AnchorMin;
         _panel_anchor_max = _panel_main.AnchorMax;
         _panel_anchor_pivot = _panel_main.Pivot;
+        _panel_size = _panel_main.SizeDelta;
+        _panel_offset = _panel_main.AnchoredPosition;
         _placementSaved = true;
     }
 
@@ -131,6 +137,8 @@ public sealed partial class CarDetailUI : Component
         _panel_main.AnchorMin = _panel_anchor_min;
         _panel_main.AnchorMax = _panel_anchor_max;
         _panel_main.Pivot = _panel_anchor_pivot;
+        _panel_main.SizeDelta = _panel_size;
+        _panel_main.AnchoredPosition = _panel_offset;
     }
 
     /// <summary>Gameplay start calls it; the card is laid out for the canvas already.</summary>

@@ -19,7 +19,7 @@ public sealed partial class AssetLoader
     public SceneObject[] LastBidders { get; private set; } = [];
 
     /// <summary>The junkyard's cars with their table positions, as handed to the junkyard by the last <see cref="LoadJunkyardCars"/>.</summary>
-    public List<(SceneObject car, int index)> LastJunkyardCars { get; } = new();
+    public List<JunkyardSpawn> LastJunkyardCars { get; } = new();
 
     /// <summary>What the auction gets its bidders from; while no auction stands in the scene the bidders stay with the loader.</summary>
     public Action<SceneObject[]>? SetCharacterPositions { get; set; }
@@ -28,7 +28,7 @@ public sealed partial class AssetLoader
     public Transform? CarAuctionObject { get; set; }
 
     /// <summary>What the junkyard gets its cars from; while no junkyard stands in the scene the cars stay with the loader.</summary>
-    public Action<List<(SceneObject car, int index)>>? SetJunkyardCarPositions { get; set; }
+    public Action<List<JunkyardSpawn>>? SetJunkyardCarPositions { get; set; }
 
     /// <summary>The junkyard's object, which its cars stand under; the scene's root without one.</summary>
     public Transform? JunkyardObject { get; set; }
@@ -216,31 +216,42 @@ public sealed partial class AssetLoader
         for (int i = 0; i < game.JunkyardCarsData.junkCarsData.Length; i++) junk.Add((game.JunkyardCarsData.junkCarsData[i], i));
 
         LastJunkyardCars.Clear();
-        foreach (int saved in savedCarsIndexes)
+        for (int record = 0; record < savedCarsIndexes.Length; record++)
+        {
+            int saved = savedCarsIndexes[record];
             if (saved >= 0 && saved < game.JunkyardCarsData.normalCarsData.Length)
-                PlaceJunkyardCar(game.JunkyardCarsData.normalCarsData[saved], saved);
+                PlaceJunkyardCar(game.JunkyardCarsData.normalCarsData[saved], saved, record);
+        }
 
         // The tables are shuffled as working copies, so each entry keeps its position in its own table.
         if (normalCars > 0)
         {
             normal.Shuffle();
-            for (int i = 0; i < normalCars && i < normal.Count; i++) PlaceJunkyardCar(normal[i].data, normal[i].index);
+            for (int i = 0; i < normalCars && i < normal.Count; i++) PlaceJunkyardCar(normal[i].data, normal[i].index, -1);
         }
         if (junkCars > 0)
         {
             junk.Shuffle();
-            for (int i = 0; i < junkCars && i < junk.Count; i++) PlaceJunkyardCar(junk[i].data, junk[i].index);
+            for (int i = 0; i < junkCars && i < junk.Count; i++) PlaceJunkyardCar(junk[i].data, junk[i].index, -1);
         }
         SetJunkyardCarPositions?.Invoke(LastJunkyardCars);
     }
 
-    private void PlaceJunkyardCar(JunkyardCarData data, int index)
+    private void PlaceJunkyardCar(JunkyardCarData data, int index, int record)
     {
-        if (string.IsNullOrEmpty(data.resourcePath)) return;
+        if (string.IsNullOrEmpty(data.resourcePath))
+        {
+            if (record >= 0) Log.Warning(nameof(AssetLoader), $"LoadJunkyardCars > saved wreck {record} (table entry {index}) has no model path; it stays away this visit");
+            return;
+        }
         var car = Runtime.Assets.Instantiate(data.resourcePath, JunkyardObject);
-        if (car == null) return;
+        if (car == null)
+        {
+            Log.Warning(nameof(AssetLoader), $"LoadJunkyardCars > the model \"{data.resourcePath}\" did not load");
+            return;
+        }
         loadedJunkyardCars.Add(car);
-        LastJunkyardCars.Add((car, index));
+        LastJunkyardCars.Add(new JunkyardSpawn(car, index, record));
     }
 
     public void UnloadJunkyardCars()

@@ -87,6 +87,8 @@ public sealed partial class AssetLoader : Singleton<AssetLoader>
         if (string.IsNullOrEmpty(panel_DailyRewardPanel.path)) panel_DailyRewardPanel.path = Progression.DailyRewardPanelBuilder.PanelPath;
         UI.DragRaceBetUIBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_DragRaceBetUIPanel.path)) panel_DragRaceBetUIPanel.path = UI.DragRaceBetUI.PanelPath;
+        Sourcing.JunkyardUIBuilder.Register(Runtime.Assets);
+        if (string.IsNullOrEmpty(panel_Junkyard.path)) panel_Junkyard.path = Sourcing.JunkyardUIBuilder.PanelPath;
         UI.TravelBuilder.Register(Runtime.Assets);
         if (string.IsNullOrEmpty(panel_Travel.path)) panel_Travel.path = UI.TravelBuilder.PanelPath;
         Load_LocalizedLanguage();

@@ -36,15 +36,14 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Tows a junkyard wreck to the repair shop: the truck's run ends with the wreck in the empty bay and
-    /// the player beside the mechanic. While the shop is shut the wreck stays where it is and the player
-    /// keeps the interaction ray: the truck would otherwise bring it to the dealership as if it had been repaired.
+    /// Tows a bought junkyard wreck to the repair shop: the truck's run ends with the repair shop taking
+    /// it in as an owned car. While the shop is shut the wreck stays where it is and the player keeps the
+    /// interaction ray.
     /// </summary>
     public void TowCarToRepairShop(Car car, bool isFromJunktard)
     {
         if (!isFromJunktard) return;
-        var shop = CarRepair;
-        if (RepairShopLift == null || shop == null || !shop.IsOpen)
+        if (!CanTowToRepairShop)
         {
             Log.Warning(nameof(GameManager), "the repair shop is not open, so the junkyard car is not towed");
             return;
@@ -53,16 +52,10 @@ public sealed partial class GameManager
         if (truck == null || truck.Towing) return;
         if (PlayerController != null) PlayerController.CanDetectThingsWithRaycast = false;
         truck.TowCar(car);
-        // Set after the run has begun, which clears any destination of an earlier run.
-        truck.DeliverTo = delivered =>
-        {
-            shop.CheckForCarsInShop();
-            // A bay already holding a car keeps it; the wreck then goes to the yard like any towed car.
-            if (shop.NumberOfCarsInShop == 0) shop.TowCarToShop(delivered);
-            else DealerShipManager?.SendCarToDealerShip(delivered, true);
-            PlayerController?.DisableRaycastTemporarily(1f);
-        };
     }
+
+    /// <summary>The town has a repair shop and it is open for towed cars.</summary>
+    public bool CanTowToRepairShop => RepairShopLift != null && CarRepair is { IsOpen: true };
 
     /// <summary>Where the repair shop's lift takes a towed car; none while the town has no repair shop.</summary>
     public Transform? RepairShopLift { get; set; }

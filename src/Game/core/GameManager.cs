@@ -119,7 +119,14 @@ public sealed partial class GameManager : Singleton<GameManager>
         set => _carsData = value;
     }
     public CharacterReferences CharacterReferences => Content.CharacterReferences;
-    public JunkyardCarsData JunkyardCarsData => Content.JunkyardCarsData;
+    private JunkyardCarsData? _junkyardCarsData;
+
+    /// <summary>The junkyard's tables: the content's, unless a tool or test gave its own.</summary>
+    public JunkyardCarsData JunkyardCarsData
+    {
+        get => _junkyardCarsData ?? Content.JunkyardCarsData;
+        set => _junkyardCarsData = value;
+    }
     public LevelUpRewards LevelUpRewards => Content.LevelUpRewards;
 
     /// <summary>The tables of this run, loaded from the assets folder on first use unless given before.</summary>

@@ -72,6 +72,7 @@ public static class GameScenes
         Sourcing.SourcingPreviewScene.Register(scenes);
         Devtools.DeviceServicesPreviewScene.Register(scenes);
         Sourcing.AuctionPreviewScene.Register(scenes);
+        Sourcing.JunkyardPreviewScene.Register(scenes);
         World.DragRacePreviewScene.Register(scenes);
         World.DragRaceStripPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
@@ -191,6 +192,7 @@ public static class GameScenes
         Workshop.GasStationBuilder.Build(game, town, managers.Transform, loader);
         game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
         CarAuctionBuilder.Build(game, town, managers.Transform, loader);
+        JunkyardBuilder.Build(game, town, managers.Transform, loader);
         BrandedCarMarketBuilder.Build(game, town, managers.Transform, loader);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();

@@ -169,6 +169,33 @@ public sealed partial class PurchaseManager
     }
 
     /// <summary>
+    /// A junkyard wreck the tow truck brought to the repair shop (the junkyard charged it already): an
+    /// owned junk car at the bay's car position, bought at its junkyard price, with its broken parts. Only
+    /// the record is written. False when the wreck's table entry or catalogue car is not there.
+    /// </summary>
+    public bool CarPurchasedFromJunkyard(JunkyardCar junkyardCar)
+    {
+        var table = Game?.JunkyardCarsData.normalCarsData ?? [];
+        var catalogue = Catalogue.carsData;
+        int entry = junkyardCar.JunkCarDataIndex;
+        int carIndex = entry >= 0 && entry < table.Length ? table[entry].mainCarDataIndex : -1;
+        if (carIndex < 0 || carIndex >= catalogue.Length)
+        {
+            Log.Warning(nameof(PurchaseManager), $"{nameof(CarPurchasedFromJunkyard)} > table entry {entry} names no catalogue car; nothing is recorded");
+            return false;
+        }
+        var bay = Workshop.CarRepair.Instance?.CarPosition;
+        var purchased = NewRecord(carIndex, (int)junkyardCar.JunkyardPrice, catalogue[carIndex], bay?.EulerAngles.Y ?? 0f,
+            bay?.Position ?? junkyardCar.Transform.Position, PurchasedCar.ColorToHex(junkyardCar.CurrentColor));
+        purchased.carPartsHealth = junkyardCar.CarPartsHealth.Select(part => new CarPartsHealth(part.partType, part.health)).ToList();
+        purchased.dirty = 0;
+        purchased.isJunkCar = true;
+        _purchasedCars.Add(purchased);
+        WriteFile();
+        return true;
+    }
+
+    /// <summary>
     /// A branded pack already charged: one record per car, the models queued when asked for. Returns the
     /// record made for each car, in the pack's order (-1 for a car that is not in the catalogue).
     /// </summary>

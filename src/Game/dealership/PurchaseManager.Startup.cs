@@ -295,7 +295,10 @@ public sealed partial class PurchaseManager
                 settings.SetInt(Constant.DragRace.Pref_Keys.DRAG_RACE_UNLOCKED_KEY, 1);
                 GameManager.Instance?.RefreshDragRaceArea();
                 break;
-            case GameData.LocationNames.Junkyard: data.Junkyard_Unlocked = true; break;
+            case GameData.LocationNames.Junkyard:
+                data.Junkyard_Unlocked = true;
+                GameManager.Instance?._junkyardManager?.OpenJunkyard();
+                break;
             case GameData.LocationNames.Mansion: settings.SetInt(Constant.Mansion.Pref_Keys.MANSION_UNLOCKED_KEY, 1); break;
         }
     }

@@ -12,7 +12,7 @@ namespace MotorRow.Dealership;
 /// <summary>
 /// The tow truck's short cut-scene: the truck pulls up to a car the player has just bought, its crane
 /// turns, reaches out and lifts the car onto the bed, the truck drives off, and the car is delivered to
-/// its parking space at the dealership. The player may skip it at any point; the car is then delivered
+/// its parking space at the dealership, or a junkyard wreck to the repair shop. The player may skip it at any point; the car is then delivered
 /// straight away, once.
 /// </summary>
 public sealed class TowTruck : Component
@@ -59,8 +59,8 @@ public sealed class TowTruck : Component
 
     public event Action<Car>? CarDelivered;
 
-    /// <summary>Where the current run leaves its car instead of the dealership (the repair bay); cleared at delivery.</summary>
-    public Action<Car>? DeliverTo { get; set; }
+    /// <summary>The truck's yaw at the junkyard's tow spot.</summary>
+    public const float JunkyardYaw = 180f;
 
     private float Now => (float)Runtime.Time.Time;
 
@@ -138,6 +138,13 @@ public sealed class TowTruck : Component
             car.Transform.SetParent(hallSpot, keepWorldPose: true);
             reference = hallSpot;
             yaw = hallSpot.EulerAngles.Y;
+            atSpot = true;
+        }
+        else if (location == GameData.LocationNames.Junkyard && GameManager.Instance?._junkyardManager?.CarPositionForTow is { } yardSpot)
+        {
+            car.Transform.SetParent(yardSpot, keepWorldPose: true);
+            reference = yardSpot;
+            yaw = JunkyardYaw;
             atSpot = true;
         }
         var forward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
@@ -237,9 +244,8 @@ public sealed class TowTruck : Component
         var car = _car;
         GameManager.Instance?.TrafficManager?.ToggleTraffic(true);
         if (car._rigidbody != null) car._rigidbody.IsKinematic = false;
-        var destination = DeliverTo;
-        DeliverTo = null;
-        if (destination != null) destination(car);
+        // A junkyard wreck becomes an owned car in the repair bay; every other car goes to its space.
+        if (car.Object.GetComponent<Sourcing.JunkyardCar>() is { } wreck && Workshop.CarRepair.Instance is { } shop) shop.SpawnCarInRepairShop(wreck);
         else GameManager.Instance?.DealerShipManager?.SendCarToDealerShip(car, true);
         if (!GameData.Instance.TutorialComplete) AnalyticsManager_FirstCarTowed();
         Deliveries++;

@@ -573,7 +573,7 @@ public sealed partial class CarAuction : Component
                 _paidThisAuction = true;
                 _carObject = null;
                 _carToAuction = null;
-                // Confetti comes with the junkyard's work; the hall has none to show yet.
+                GameManager.Instance?.ShowConfettiParticles();
                 AnalyticsManager.Instance?.LogEvent(Analytics("CarAuctionWin"));
             }
         }

@@ -310,6 +310,35 @@ public sealed class CarRepair : WorkshopBay
         Runtime.Tweens.DelayedCall(0.5f, () => _towingToRepairShop = false, realTime: true);
     }
 
+    /// <summary>
+    /// A bought junkyard wreck the tow truck has brought: it becomes an owned junk car in the bay (its
+    /// saved junkyard record goes only now, so a quit during the tow keeps it bought), the player stands
+    /// by the mechanic, and the junkyard's copy goes back to its spot before the yard unloads.
+    /// </summary>
+    public void SpawnCarInRepairShop(Sourcing.JunkyardCar junkyardCar)
+    {
+        var owned = PurchaseManager.Instance;
+        var game = GameManager.Instance;
+        _towingToRepairShop = true;
+        if (owned == null || !owned.CarPurchasedFromJunkyard(junkyardCar))
+        {
+            Log.Warning(nameof(CarRepair), nameof(SpawnCarInRepairShop) + " > the wreck was not recorded; it stays bought at the junkyard");
+        }
+        else
+        {
+            game?._junkyardManager?.RemoveCarFromList(junkyardCar);
+            int index = owned.PurchasedCarsCount - 1;
+            game?.StreamedAssetManager?.LoadCarModel(index, owned.PurchasedCarData(index).carIndex, _carPosition, -1, false, false);
+        }
+        PlacePlayerBesideMechanic();
+        UIManager.Instance?.ShowFullScreenTextPopup(TowedText, TowedIndex);
+        junkyardCar.Object.SetActive(false);
+        junkyardCar.ResetPositionToOriginalParent();
+        Runtime.Tweens.DelayedCall(0.5f, () => _towingToRepairShop = false, realTime: true);
+        game?.PlayerController?.DisableRaycastTemporarily(1f);
+        game?._junkyardManager?.Unload();
+    }
+
     private void PlacePlayerBesideMechanic()
     {
         var game = GameManager.Instance;

@@ -26,6 +26,9 @@ public partial class GameManager : Singleton<GameManager>
     public Sourcing.CarAuction? CarAuction;
     public Component? JunkyardManager;
 
+    /// <summary>The junkyard when the scene has the real one (the travel code reaches it as <see cref="JunkyardManager"/>).</summary>
+    public Sourcing.JunkyardManager? _junkyardManager;
+
     public BusStop? _busStop_dealerShip;
     public BusStop? _busStop_neighbourhood;
     public BusStop? _busStop_neighbourhood_2;

@@ -8,7 +8,7 @@ using MotorRow.Workshop;
 
 namespace MotorRow.Game.Tests.Workshop;
 
-/// <summary>Cars that reach the bay without being driven: towed from the car card, or brought from the junkyard by the tow truck.</summary>
+/// <summary>Cars that reach the bay without being driven: towed from the car card.</summary>
 public sealed class RepairTowTests : YardFixture
 {
     private static readonly Vector3 Bay = new(-60f, 0.12f, 38f);
@@ -54,21 +54,5 @@ public sealed class RepairTowTests : YardFixture
         Host.Frame();
         Assert.False(panel._btn_repairWithCoin.Interactable);
         Assert.False(panel.Btn_repair!.Interactable);
-    }
-
-    [Fact]
-    public void The_tow_truck_brings_a_junkyard_wreck_into_the_empty_bay()
-    {
-        var spot = new Vector3(122f, 0.18f, 20f);
-        StartOpen(Dented(spot));
-        var car = OwnedCar(0);
-
-        Game.TowCarToRepairShop(car, isFromJunktard: true);
-        Assert.True(Game.TowTruck!.Towing);
-        Assert.True(Host.RunUntil(() => !Game.TowTruck.Towing, 60f));
-        Host.Frame();
-        AssertNear(Bay, car.Transform.Position, 0.05f);
-        CarRepair.Instance!.CheckForCarsInShop();
-        Assert.Same(car, CarRepair.Instance.CarForRepair);
     }
 }
