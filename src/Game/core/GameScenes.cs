@@ -176,6 +176,7 @@ public static class GameScenes
         game._meetingPointsManager = new SceneObject("MeetingPointsManager", managers.Transform).AddComponent<MeetingPointsManager>();
         MeetingPointSpots.Attach(game._meetingPointsManager, town);
         Progression.ComputerScreenBuilder.Build(game, loader, managers.Transform);
+        PhotoStudioBuilder.Build(game, town, loader, managers.Transform);
 
         var (position, yaw) = TownPreviewScene.StartPose(town);
         var rig = PlayerRig.Create(position, yaw);
