@@ -243,7 +243,13 @@ public sealed class PhotoCaptureManager : Component
         var car = _selectedCar;
         if (car == null) return;
         _session++;
-        if (_shotsInFlight > 0) SwapGlassBack(car);
+        // Shots still being drawn are dropped, and their places in the count with them.
+        if (_shotsInFlight > 0)
+        {
+            SwapGlassBack(car);
+            _imageCount = Math.Max(0, _imageCount - _shotsInFlight);
+            _canTakePhotos = _imageCount < _maxImages;
+        }
         _shotsInFlight = 0;
         _selectedCar = null;
         if (!car.IsDestroyed)

@@ -132,4 +132,25 @@ public sealed class AdPostingPlayTests : AdPostingFixture
         Host.RunSeconds(90f);
         Assert.Contains(NPCBuyer.CustomerType.Online, asked);
     }
+
+    [Fact]
+    public void The_low_demand_alert_opens_the_create_ad_page_on_its_car_and_back_leads_to_the_players_ads()
+    {
+        StartWithCars();
+        Game.computerManager!.purchasedCarIndexOfCarToPostAd = OffSale;
+        Hud.ShowLowDemandAlert();
+        Host.RunFrames(2);
+        var alert = Hud.GetComponentInChildren<LowDemandCarAlert>(includeInactive: true)!;
+        alert.ShowOnlineAdPostingPanel();
+        Host.RunUntil(() => Meetings.onlineMarketPlaceUI is { RowsReady: true }, 3f);
+        Assert.True(CreatePage.Object.ActiveSelf);
+        Assert.Equal(OffSale, CreatePage.SelectedCarPurchasedIndex);
+        Assert.True(CreatePage._allImagesObject!.ActiveSelf);
+        Assert.False(Browser._allCarAds!.ActiveSelf);
+
+        Press(Browser._backButton!.GetComponent<Button>());
+        Assert.False(CreatePage.Object.ActiveSelf);
+        Assert.True(AdsPage.Object.ActiveSelf);
+        Assert.Equal(-1, Game.computerManager.purchasedCarIndexOfCarToPostAd);
+    }
 }
