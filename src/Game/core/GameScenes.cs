@@ -61,6 +61,7 @@ public static class GameScenes
         Workshop.WorkshopPreviewScenes.Register(scenes);
         World.CarrierTruckPreviewScene.Register(scenes);
         Sourcing.MarketplacePreviewScene.Register(scenes);
+        Sourcing.AdPostingPreviewScene.Register(scenes);
         UI.MainMenuPreviewScene.Register(scenes);
         Progression.LeaderboardPreviewScene.Register(scenes);
         Cars.RepairPopupPreviewScene.Register(scenes);

@@ -57,16 +57,16 @@ public static partial class OnlineMarketPlaceBuilder
         page.Stretch(0f, 90f, 0f, 0f);
         var ads = page.Object.AddComponent<PlayerAdsUI>();
         ads._browser = ui;
-        var title = PanelText.Label(make, page, "Txt_title", "Your Ads", "title", TopLeft, new Vector2(300f, -40f), new Vector2(560f, 70f), YourAdsIndex);
+        var title = PanelText.Label(make, page, "Txt_title", "Your Ads", "title", TopLeft, new Vector2(30f, -14f), new Vector2(560f, 70f), YourAdsIndex);
         title.Bold = true;
         var create = make.Button(page, "Btn_createAd", "Create New Ad", "accent", CreateAdKey);
-        create.Rect.Place(TopRight, TopRight, new Vector2(-200f, -40f), new Vector2(380f, 72f));
+        create.Rect.Place(TopRight, TopRight, new Vector2(-30f, -14f), new Vector2(380f, 72f));
         if (create.Caption != null) Localized(create.Caption, CreateAdIndex);
         create.OnClick.AddListener(ui.CreateNewAd);
         ads._createAdButton = create;
 
         var scroll = make.ScrollView(page, "CarAds", out var column);
-        scroll.Rect.Stretch(0f, 90f, 0f, 0f);
+        scroll.Rect.Stretch(0f, 110f, 0f, 0f);
         column.Padding = new Edges(16f, 16f, 16f, 16f);
         ads._carAdsMainPanel = Grid(make, column.Rect, "CarAdsMainPanel");
         ads._carAdUI_sample = grid => OwnAdCard(make, grid, ads);
@@ -92,7 +92,7 @@ public static partial class OnlineMarketPlaceBuilder
         var card = Card(make, grid);
         var r = card.GetComponent<RectTransform>()!;
         var delete = make.Button(r, "Btn_delete", "Delete", "danger");
-        delete.Rect.Place(TopRight, TopRight, new Vector2(-80f, -30f), new Vector2(140f, 48f));
+        delete.Rect.Place(TopRight, TopRight, new Vector2(-16f, -16f), new Vector2(140f, 48f));
         if (delete.Caption != null) Localized(delete.Caption, DeleteIndex);
         delete.OnClick.AddListener(card.DeleteAdButtonClicked);
         delete.Object.SetActive(false);
@@ -101,7 +101,7 @@ public static partial class OnlineMarketPlaceBuilder
         live.Type = ImageType.Sliced;
         live.SliceScale = 0.5f;
         live.PointerTarget = false;
-        live.Rect.Place(TopLeft, TopLeft, new Vector2(70f, -30f), new Vector2(110f, 44f));
+        live.Rect.Place(TopLeft, TopLeft, new Vector2(16f, -16f), new Vector2(110f, 44f));
         var liveText = PanelText.Label(make, live.Rect, "Txt_live", "Live", "small", Center, Vector2.Zero, new Vector2(100f, 38f), LiveIndex, centred: true);
         liveText.Bold = true;
         live.Object.SetActive(false);
@@ -119,30 +119,30 @@ public static partial class OnlineMarketPlaceBuilder
 
         // Left: the chosen car's name, its condition and what it cost so far.
         var chosen = make.Element(page, "SelectedCar");
-        chosen.Place(TopLeft, TopLeft, new Vector2(468f, -60f), new Vector2(900f, 100f));
+        chosen.Place(TopLeft, Center, new Vector2(468f, -60f), new Vector2(900f, 100f));
         c._txt_selectedCarName = PanelText.Label(make, chosen, "Txt_selectedCarName", "", "title", Center, Vector2.Zero, new Vector2(860f, 80f), centred: true);
         c._txt_selectedCarName.Bold = true;
         c._selectedCarObject = chosen.Object;
         var condition = make.Panel(page, "CarPhysicalCondition", "panelInset");
-        condition.Rect.Place(TopLeft, TopLeft, new Vector2(468f, -390f), new Vector2(860f, 500f));
+        condition.Rect.Place(TopLeft, Center, new Vector2(468f, -380f), new Vector2(860f, 500f));
         var display = condition.Object.AddComponent<OnlineMarketPlaceCarDetailUI>();
         Bar(make, condition.Rect, "Damage", 833, new Vector2(0f, -44f), "danger", out display._img_damageBarFilled, out display._txt_damagePercentage);
         Bar(make, condition.Rect, "Dirt", 834, new Vector2(0f, -100f), "accent", out display._img_dirtyBarFilled, out display._txt_dirtyPercentage);
         Outline(make, condition.Rect, display);
-        PanelText.Label(make, condition.Rect, "Txt_costIncurredTitle", "Cost incurred:", "heading", new Vector2(0f, 0f), new Vector2(230f, 50f), new Vector2(400f, 56f), CostIncurredIndex);
-        c._txt_costIncurred = PanelText.Label(make, condition.Rect, "Txt_costIncurred", "$0", "title", new Vector2(1f, 0f), new Vector2(-200f, 50f), new Vector2(340f, 66f), centred: true);
+        PanelText.Label(make, condition.Rect, "Txt_costIncurredTitle", "Cost incurred:", "heading", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(400f, 56f), CostIncurredIndex);
+        c._txt_costIncurred = PanelText.Label(make, condition.Rect, "Txt_costIncurred", "$0", "title", new Vector2(1f, 0f), new Vector2(-30f, 26f), new Vector2(340f, 66f), centred: true);
         c._txt_costIncurred.Color = make.Theme.Color("cash");
         c._carPhysicalCondition = display;
         condition.Object.SetActive(false);
 
         // Right: the four chosen photos and the button that opens the chooser.
         var photos = make.Element(page, "AllImagesObject");
-        photos.Place(TopRight, TopRight, new Vector2(-468f, -150f), new Vector2(900f, 280f));
+        photos.Place(TopRight, Center, new Vector2(-468f, -150f), new Vector2(900f, 280f));
         var slots = new Image[UploadedSlots];
         for (int k = 0; k < UploadedSlots; k++)
         {
             var holder = make.Panel(photos, "UploadedImage" + (k + 1), "panelRaised");
-            holder.Rect.Place(TopLeft, TopLeft, new Vector2(112f + k * 225f, -90f), new Vector2(210f, 160f));
+            holder.Rect.Place(TopLeft, Center, new Vector2(112f + k * 225f, -90f), new Vector2(210f, 160f));
             var picture = make.Image(holder.Rect, "Picture", null, "text");
             picture.PreserveAspect = true;
             picture.PointerTarget = false;
@@ -169,10 +169,10 @@ public static partial class OnlineMarketPlaceBuilder
     {
         var list = make.Panel(page, "SelectCarObject", "panel");
         list.Rect.Place(Center, Center, Vector2.Zero, new Vector2(1000f, 700f));
-        var title = PanelText.Label(make, list.Rect, "Txt_title", "Choose a car to advertise", "title", Top, new Vector2(0f, -50f), new Vector2(900f, 70f), ChooseCarIndex, centred: true);
+        var title = PanelText.Label(make, list.Rect, "Txt_title", "Choose a car to advertise", "title", Top, new Vector2(0f, -20f), new Vector2(900f, 70f), ChooseCarIndex, centred: true);
         title.Bold = true;
         var scroll = make.ScrollView(list.Rect, "Cars", out var column);
-        scroll.Rect.Stretch(30f, 100f, 30f, 30f);
+        scroll.Rect.Stretch(30f, 110f, 30f, 30f);
         column.Spacing = 12f;
         column.Padding = new Edges(10f, 10f, 10f, 10f);
         c._selectCarScroll = scroll;
@@ -244,29 +244,29 @@ public static partial class OnlineMarketPlaceBuilder
     private static void PricePanel(UiFactory make, RectTransform page, OnlineMarketPlace_CreateAd c)
     {
         var panel = make.Panel(page, "SetSalePriceObject", "panelRaised");
-        panel.Rect.Place(TopRight, TopRight, new Vector2(-468f, -530f), new Vector2(900f, 400f));
+        panel.Rect.Place(TopRight, Center, new Vector2(-468f, -530f), new Vector2(900f, 400f));
         var p = panel.Rect;
         var title = PanelText.Label(make, p, "Txt_title", "Set your sale price", "heading", Top, new Vector2(0f, -32f), new Vector2(800f, 50f), PriceTitleIndex, centred: true);
         title.Bold = true;
-        var ring = Rings.Build(make, p, "Img_sellChanceOuterGreenRing", TopLeft, new Vector2(40f, -80f), 170f, 20f);
+        var ring = Rings.Build(make, p, "Img_sellChanceOuterGreenRing", TopLeft, new Vector2(45f, -70f), 150f, 18f);
         c._img_sellChanceOuterGreenRing = ring;
         c._txt_sellChance = PanelText.Label(make, ring.Rect, "Txt_sellChance", "100%", "heading", Center, Vector2.Zero, new Vector2(130f, 60f), centred: true);
-        PanelText.Label(make, p, "Txt_sellChanceTitle", "sell chance", "small", TopLeft, new Vector2(125f, -270f), new Vector2(200f, 36f), 971, centred: true);
-        c._txt_price = PanelText.Label(make, p, "Txt_price", "0", "title", TopLeft, new Vector2(560f, -110f), new Vector2(560f, 70f), centred: true);
+        PanelText.Label(make, p, "Txt_sellChanceTitle", "sell chance", "small", TopLeft, new Vector2(20f, -228f), new Vector2(200f, 36f), 971, centred: true);
+        c._txt_price = PanelText.Label(make, p, "Txt_price", "0", "title", TopLeft, new Vector2(320f, -80f), new Vector2(560f, 70f), centred: true);
         c._txt_price.Color = make.Theme.Color("cash");
-        PanelText.Label(make, p, "Txt_profitTitle", "expected profit", "small", TopLeft, new Vector2(560f, -170f), new Vector2(400f, 36f), 498, centred: true);
-        c._txt_profit = PanelText.Label(make, p, "Txt_profit", "", "heading", TopLeft, new Vector2(560f, -210f), new Vector2(500f, 50f), centred: true);
+        PanelText.Label(make, p, "Txt_profitTitle", "expected profit", "small", TopLeft, new Vector2(400f, -158f), new Vector2(400f, 36f), 498, centred: true);
+        c._txt_profit = PanelText.Label(make, p, "Txt_profit", "", "heading", TopLeft, new Vector2(350f, -196f), new Vector2(500f, 50f), centred: true);
         var slider = make.Slider<MySlider>(p, "Slider_price", 0f, 1f, false, 0f);
-        slider.Rect.Place(TopLeft, TopLeft, new Vector2(450f, -300f), new Vector2(800f, slider.Rect.SizeDelta.Y));
+        slider.Rect.Place(TopLeft, TopLeft, new Vector2(250f, -250f), new Vector2(600f, slider.Rect.SizeDelta.Y));
         c._slider_price = slider;
         var post = make.Button(p, "Btn_postAd", "Post Ad", "accent", PostAdKey);
-        post.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, 50f), new Vector2(340f, 72f));
+        post.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, 24f), new Vector2(340f, 72f));
         if (post.Caption != null) Localized(post.Caption, PostAdIndex);
         post.OnClick.AddListener(c.PostAd);
         c._btn_postAd = post;
         var coin = make.Image(p, "CoinTag", "coin", "xp");
-        coin.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(170f, 50f), new Vector2(56f, 56f));
-        c._txt_coinAmount = PanelText.Label(make, p, "Txt_coinAmount", "2x", "heading", new Vector2(0.5f, 0f), new Vector2(250f, 50f), new Vector2(100f, 56f), centred: true);
+        coin.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(170f, 32f), new Vector2(56f, 56f));
+        c._txt_coinAmount = PanelText.Label(make, p, "Txt_coinAmount", "2x", "heading", new Vector2(0.5f, 0f), new Vector2(250f, 32f), new Vector2(100f, 56f), centred: true);
         c._setSalePriceObject = panel.Object;
         panel.Object.SetActive(false);
     }

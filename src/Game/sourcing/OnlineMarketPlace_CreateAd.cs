@@ -121,6 +121,8 @@ public sealed class OnlineMarketPlace_CreateAd : Component
         if (_btn_takePhotos != null) _btn_takePhotos.Interactable = true;
         if (_takingPhotos)
         {
+            // The condition's count-up stopped while the studio was open.
+            ShowCondition();
             SelectImages();
             return;
         }
@@ -226,15 +228,24 @@ public sealed class OnlineMarketPlace_CreateAd : Component
         _selected_carPurchasedIndex = purchasedCarIndex;
         _selectedCar = DealerShipManager.Instance?.GetCarFromPurchasedIndex(purchasedCarIndex);
         if (_txt_selectedCarName != null) _txt_selectedCarName.Text = model.company + " " + model.name;
+        ShowCondition();
+        _selectCarObject?.SetActive(false);
+        _selectedCarObject?.SetActive(true);
+        _allImagesObject?.SetActive(true);
+        if (GuideRunning) Guide!.ContinueTutorial(true);
+    }
+
+    // The damage display of the ad page from the owned record, and what the car has cost so far.
+    private void ShowCondition()
+    {
+        var deals = PurchaseManager.Instance;
+        if (deals == null || _selected_carPurchasedIndex < 0 || _selected_carPurchasedIndex >= deals.PurchasedCarsCount) return;
+        var record = deals.PurchasedCarData(_selected_carPurchasedIndex);
         var parts = record.carPartsHealth?.ToArray() ?? PurchasedCar.FullHealthParts(Enum.GetValues<GameData.CarPartType>()).ToArray();
         _carPhysicalCondition?.Object.SetActive(true);
         _carPhysicalCondition?.LoadDamagedPartData(parts, record.dirty);
         int cost = record.repairExpense + record.washExpense + record.paintExpense + record.purchasePrice;
         if (_txt_costIncurred != null) _txt_costIncurred.Text = string.Format(CultureInfo.InvariantCulture, CostPattern, cost);
-        _selectCarObject?.SetActive(false);
-        _selectedCarObject?.SetActive(true);
-        _allImagesObject?.SetActive(true);
-        if (GuideRunning) Guide!.ContinueTutorial(true);
     }
 
     private void ClearPhotoChoice()

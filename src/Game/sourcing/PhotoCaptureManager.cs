@@ -67,6 +67,8 @@ public sealed class PhotoCaptureManager : Component
     protected override void OnUpdate()
     {
         if (_selectedCar == null) return;
+        // Leaving the yard's area brings the car's floating label back; the studio shows the car alone.
+        if (_selectedCar.carPurchasedLabel is { } label && label.Object.ActiveSelf) _selectedCar.ToggleCarPurchasedLabelActiveState(false);
         var input = Runtime.Input;
         float look = input.GetAxis(LookAxis) + input.GetAxis(TurnKeysAxis);
         if (input.PointerHeld) look += input.PointerDelta.X * DragDegreesPerUnit;
@@ -165,6 +167,7 @@ public sealed class PhotoCaptureManager : Component
             GiveShotBack();
             return false;
         }
+        car.ToggleCarPurchasedLabelActiveState(false);
         if (_shotsInFlight++ == 0) SwapGlass(car);
         int session = _session;
         Runtime.Rendering.RequestObjectsCapture(_targetCamera, captureWidth, captureHeight, [car.Object], pixels => ShotArrived(session, pixels));

@@ -75,7 +75,6 @@ public static class PhotoStudioBuilder
         var ui = root.AddComponent<PhotoCameraUI>();
         var center = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
-        var bottom = new Vector2(0.5f, 0f);
         var topLeft = new Vector2(0f, 1f);
 
         // The flash lies under the buttons, so a press during it still lands.
@@ -91,16 +90,21 @@ public static class PhotoStudioBuilder
 
         var back = make.Button(rect, "Btn_back", "Back", "neutral");
         back.IsBackButton = true;
-        back.Rect.Place(topLeft, topLeft, new Vector2(150f, -82f), new Vector2(240f, 84f));
+        back.Rect.Place(topLeft, topLeft, new Vector2(40f, -40f), new Vector2(240f, 84f));
         if (back.Caption != null) OnlineMarketPlaceBuilder.Localized(back.Caption, BackIndex);
         back.OnClick.AddListener(ui.BackButtonClicked);
 
         var shutter = make.Button(rect, "Btn_takePhoto", "Take Photo", "accent", ShutterKey);
-        shutter.Rect.Place(bottom, bottom, new Vector2(0f, 150f), new Vector2(380f, 110f));
+        var bottomRight = new Vector2(1f, 0f);
+        shutter.Rect.Place(bottomRight, bottomRight, new Vector2(-60f, 60f), new Vector2(380f, 110f));
         if (shutter.Caption != null) OnlineMarketPlaceBuilder.Localized(shutter.Caption, TakePhotoIndex);
         shutter.OnClick.AddListener(ui.TakePhoto);
 
-        PanelText.Label(make, rect, "Txt_turnHint", "Drag, or hold A or D, to turn around the car", "body", bottom, new Vector2(0f, 50f), new Vector2(1200f, 50f), TurnHintIndex, centred: true);
+        var bottomLeft = new Vector2(0f, 0f);
+        var hint = make.Panel(rect, "TurnHint", "panel");
+        hint.Rect.Place(bottomLeft, bottomLeft, new Vector2(60f, 80f), new Vector2(760f, 70f));
+        hint.PointerTarget = false;
+        PanelText.Label(make, hint.Rect, "Txt_turnHint", "Drag, or hold A or D, to turn around the car", "body", center, Vector2.Zero, new Vector2(720f, 56f), TurnHintIndex, centred: true);
 
         var full = make.Panel(rect, "MemoryFull", "panel");
         full.Rect.Place(center, center, new Vector2(0f, -200f), new Vector2(900f, 110f));
