@@ -180,13 +180,10 @@ public sealed class OnlineMarketPlace_CreateAd : Component
         _carButtonIndexes.Clear();
         _selectCarForTutorial = null;
 
-        var cars = GameManager.Instance?.CarsData.carsData ?? [];
         if (GuideRunning && Computer is { purchasedCarIndexOfCarToPostAd: >= 0 } computer)
         {
             int index = computer.purchasedCarIndexOfCarToPostAd;
-            var record = PurchaseManager.Instance is { } deals && index < deals.PurchasedCarsCount ? deals.PurchasedCarData(index) : null;
-            var model = record != null && record.carIndex >= 0 && record.carIndex < cars.Length ? cars[record.carIndex] : null;
-            if (model != null) _selectCarForTutorial = AddCarButton(model.company + model.name, index);
+            if (Owned(index, out _) is { } model) _selectCarForTutorial = AddCarButton(model.company + model.name, index);
         }
         else
         {
@@ -208,6 +205,17 @@ public sealed class OnlineMarketPlace_CreateAd : Component
         return button;
     }
 
+    /// <summary>The catalogue model of an owned car, with its record; null when either is missing.</summary>
+    private static CarData? Owned(int purchasedCarIndex, out PurchasedCar record)
+    {
+        record = null!;
+        var deals = PurchaseManager.Instance;
+        var cars = GameManager.Instance?.CarsData.carsData;
+        if (deals == null || cars == null || purchasedCarIndex < 0 || purchasedCarIndex >= deals.PurchasedCarsCount) return null;
+        record = deals.PurchasedCarData(purchasedCarIndex);
+        return record.carIndex >= 0 && record.carIndex < cars.Length ? cars[record.carIndex] : null;
+    }
+
     private static SceneObject? Holder(Image slot) => slot.Transform.Parent?.Object;
 
     public void SelectCar(int purchasedCarIndex)
@@ -215,16 +223,11 @@ public sealed class OnlineMarketPlace_CreateAd : Component
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         ClearPhotoChoice();
         Studio?.ClearAllPhotosFromList();
-        var deals = PurchaseManager.Instance;
-        var cars = GameManager.Instance?.CarsData.carsData;
-        if (deals == null || cars == null || purchasedCarIndex < 0 || purchasedCarIndex >= deals.PurchasedCarsCount)
+        if (Owned(purchasedCarIndex, out _) is not { } model)
         {
             Log.Warning(nameof(OnlineMarketPlace_CreateAd), "SelectCar > owned car " + purchasedCarIndex.ToString(CultureInfo.InvariantCulture) + " does not exist");
             return;
         }
-        var record = deals.PurchasedCarData(purchasedCarIndex);
-        if (record.carIndex < 0 || record.carIndex >= cars.Length) return;
-        var model = cars[record.carIndex];
         _selected_carPurchasedIndex = purchasedCarIndex;
         _selectedCar = DealerShipManager.Instance?.GetCarFromPurchasedIndex(purchasedCarIndex);
         if (_txt_selectedCarName != null) _txt_selectedCarName.Text = model.company + " " + model.name;
@@ -238,9 +241,7 @@ public sealed class OnlineMarketPlace_CreateAd : Component
     // The damage display of the ad page from the owned record, and what the car has cost so far.
     private void ShowCondition()
     {
-        var deals = PurchaseManager.Instance;
-        if (deals == null || _selected_carPurchasedIndex < 0 || _selected_carPurchasedIndex >= deals.PurchasedCarsCount) return;
-        var record = deals.PurchasedCarData(_selected_carPurchasedIndex);
+        if (Owned(_selected_carPurchasedIndex, out var record) == null) return;
         var parts = record.carPartsHealth?.ToArray() ?? PurchasedCar.FullHealthParts(Enum.GetValues<GameData.CarPartType>()).ToArray();
         _carPhysicalCondition?.Object.SetActive(true);
         _carPhysicalCondition?.LoadDamagedPartData(parts, record.dirty);
@@ -386,12 +387,7 @@ public sealed class OnlineMarketPlace_CreateAd : Component
     /// <summary>The price panel for the chosen car, from the same numbers as the set-price panel.</summary>
     public void ShowSetSalePriceObject()
     {
-        var deals = PurchaseManager.Instance;
-        var cars = GameManager.Instance?.CarsData.carsData;
-        if (deals == null || cars == null || _selected_carPurchasedIndex < 0 || _selected_carPurchasedIndex >= deals.PurchasedCarsCount) return;
-        var record = deals.PurchasedCarData(_selected_carPurchasedIndex);
-        if (record.carIndex < 0 || record.carIndex >= cars.Length) return;
-        var model = cars[record.carIndex];
+        if (Owned(_selected_carPurchasedIndex, out var record) is not { } model) return;
         var condition = (FindSelectedCar() ?? _selectedCar)?.CarPhysicalCondition;
         var prices = PutOnSalePrices.For(model, record, condition);
         _expenses = prices.Expenses;
