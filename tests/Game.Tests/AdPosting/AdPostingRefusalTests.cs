@@ -119,4 +119,41 @@ public sealed class AdPostingRefusalTests : AdPostingFixture
         Assert.Equal((0, true), (Studio.ImageCount, Studio.CanTakePhotos));
         Assert.True(CreatePage._noImagesTakenTextObject!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_guides_post_is_free_even_with_no_coins_and_a_refused_one_leaves_the_coins_as_they_were()
+    {
+        StartWithCars(coins: 0);
+        UpToThePricePanel(OffSale);
+        Press(CreatePage._btn_postAd);
+        Assert.True(Browser.NotEnoughCoinsAlert!.Object.ActiveSelf);
+        Assert.Equal(0, Data.Coins);
+        Browser.NotEnoughCoinsAlert.CloseAlert(false);
+
+        var guide = Hud.TutorialHandler!;
+        guide.postOnlineAdTutorialInProgress = true;
+        int steps = guide.StepsCompleted.Count;
+        Press(CreatePage._btn_postAd);
+        Host.RunSeconds(0.5f);
+        Assert.True(PurchaseManager.Instance!.PurchasedCarData(OffSale).onlineAdPosted);
+        Assert.Equal(0, Data.Coins);
+        Assert.Contains(nameof(guide.ContinueTutorial), guide.StepsCompleted.Skip(steps));
+    }
+
+    [Fact]
+    public void Esc_in_the_studio_goes_back_to_the_chooser_with_the_computer_still_open()
+    {
+        StartWithCars();
+        OpenCreateAd();
+        ChooseCar(OffSale);
+        OpenStudio();
+        Shoot();
+        PressKey(InputKey.Escape);
+        Host.RunFrames(2);
+        Assert.False(Studio.StudioOpen);
+        Assert.NotNull(Screen);
+        Assert.True(Screen!.Object.ActiveSelf);
+        Assert.True(CreatePage._selectImagesObject!.ActiveSelf);
+        Assert.False(Game.IsPaused);
+    }
 }
