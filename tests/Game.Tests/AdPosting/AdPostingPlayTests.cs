@@ -153,4 +153,21 @@ public sealed class AdPostingPlayTests : AdPostingFixture
         Assert.True(AdsPage.Object.ActiveSelf);
         Assert.Equal(-1, Game.computerManager.purchasedCarIndexOfCarToPostAd);
     }
+
+    [Fact]
+    public void A_drivable_car_goes_back_where_it_stood_and_its_post_parks_it_on_sale_on_its_space()
+    {
+        StartWithCars();
+        var drivable = Yard.DrivableCars[0];
+        var before = drivable.Transform.Position;
+        UpToThePricePanel(Drivable);
+        AssertNear(before, drivable.Transform.Position, 0.3f);
+        Press(CreatePage._btn_postAd);
+        Host.RunSeconds(1f);
+        var record = RecordsOnDisk()[Drivable];
+        Assert.Equal((true, true, 3), (record.onlineAdPosted, record.isOnSale, record.indexOfParkingSpace));
+        Assert.True(File.Exists(PhotoFile(Drivable)));
+        Assert.Empty(Yard.DrivableCars);
+        Assert.IsType<MotorRow.Cars.CarOnSale>(CarOf(Drivable));
+    }
 }
