@@ -15,7 +15,7 @@ namespace MotorRow.Desktop.Bench;
 /// With --startup [--runs N] it times the start-up to the first frame per text table instead (<see cref="StartupBench"/>);
 /// with --walk it times a walk through the town; with --menu [--runs N] the waits to the main menu and from Play
 /// to the game (<see cref="MenuBench"/>); with --market [--quality L] the car market at quality level L; with --neighbourhood [--quality L] the first neighbourhood (Mid tier); with
-/// --yard the full dealership yard; with --thumbnail one car thumbnail (<see cref="ThumbnailBench"/>); with --auction the auction hall while bidding; with --branded the branded-car market; with --junkyard the junkyard's hammer swinging over the conveyor.
+/// --yard the full dealership yard; with --thumbnail one car thumbnail and with --adphoto one photo-studio shot (<see cref="ThumbnailBench"/>); with --auction the auction hall while bidding; with --branded the branded-car market; with --junkyard the junkyard's hammer swinging over the conveyor.
 /// </summary>
 public static class Program
 {
@@ -40,6 +40,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--workshop") return WorkshopEffectsBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--thumbnail") return ThumbnailBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--decoration") return DecorationBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--adphoto") return ThumbnailBench.Run(args[1..], adPhoto: true);
         int framesPerRound = BenchWindow.Count(args, "--frames", 150);
         bool carsInWorld = BenchWindow.Option(args, "--scene") == "cars";
         Log.EchoToStandardError = true;

@@ -10,15 +10,15 @@ namespace MotorRow.Desktop.Bench;
 
 /// <summary>
 /// One 512 x 512 car thumbnail as the developers' capture makes it, timed in its steps: the render into
-/// an off-screen target and read-back of its pixels, the crop, and the PNG encoding. Run:
-/// xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench -- --thumbnail [--runs N]
+/// an off-screen target and read-back of its pixels, the crop, and the PNG encoding. With --adphoto the
+/// same for one 256 x 256 shot of the photo studio, which also takes the colours down to 4 bits. Run:
+/// xvfb-run -a dotnet run -c Release --project bench/Desktop.Bench -- --thumbnail|--adphoto [--runs N]
 /// </summary>
 public static class ThumbnailBench
 {
-    private const int Side = 512;
-
-    public static int Run(string[] args)
+    public static int Run(string[] args, bool adPhoto = false)
     {
+        int side = adPhoto ? 256 : 512;
         int runs = BenchWindow.Count(args, "--runs", 30);
         Log.EchoToStandardError = false;
         var save = Path.Combine(Path.GetTempPath(), "motorrow-thumbnail-bench-" + Environment.ProcessId);
@@ -44,14 +44,15 @@ public static class ThumbnailBench
             var watch = Stopwatch.StartNew();
             scene.Collect(runtime);
             renderer.Prepare(scene);
-            runtime.Rendering.RequestObjectsCapture(camera, Side, Side, [car], result => pixels = result);
+            runtime.Rendering.RequestObjectsCapture(camera, side, side, [car], result => pixels = result);
             capture.Process(renderer, scene);
             runtime.Step(1f / 60f);
             double rendered = watch.Elapsed.TotalMilliseconds;
             if (pixels == null) { Console.Error.WriteLine("the capture failed"); return 1; }
             watch.Restart();
-            var rect = ThumbnailCrop.ContentRect(pixels, Side, Side, 0.01f, 2)!.Value;
-            var cut = ThumbnailCrop.Copy(pixels, Side, rect);
+            if (adPhoto) pixels = Sourcing.PhotoCaptureManager.ReduceTo4Bits(pixels);
+            var rect = ThumbnailCrop.ContentRect(pixels, side, side, 0.01f, 2)!.Value;
+            var cut = ThumbnailCrop.Copy(pixels, side, rect);
             double cropped = watch.Elapsed.TotalMilliseconds;
             watch.Restart();
             var png = PngCodec.Encode(rect.Width, rect.Height, cut);
@@ -62,9 +63,9 @@ public static class ThumbnailBench
             render.Add(rendered);
             crop.Add(cropped);
             encode.Add(encoded);
-            if (run == runs + 2) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"thumbnail {Side}x{Side} cut to {rect.Width}x{rect.Height}, {png.Length} PNG bytes"));
+            if (run == runs + 2) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(adPhoto ? "ad photo" : "thumbnail")} {side}x{side} cut to {rect.Width}x{rect.Height}, {png.Length} PNG bytes"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{runs} runs, median ms: render and read back {Median(render):0.00} | crop {Median(crop):0.000} | encode {Median(encode):0.00}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{runs} runs, median ms: render and read back {Median(render):0.00} | {(adPhoto ? "4 bits and crop" : "crop")} {Median(crop):0.000} | encode {Median(encode):0.00}"));
         Raylib.CloseWindow();
         return 0;
     }

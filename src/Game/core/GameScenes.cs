@@ -62,6 +62,7 @@ public static class GameScenes
         World.CarrierTruckPreviewScene.Register(scenes);
         Sourcing.MarketplacePreviewScene.Register(scenes);
         Progression.DecorationPreviewScene.Register(scenes);
+        Sourcing.AdPostingPreviewScene.Register(scenes);
         UI.MainMenuPreviewScene.Register(scenes);
         Progression.LeaderboardPreviewScene.Register(scenes);
         Cars.RepairPopupPreviewScene.Register(scenes);
@@ -180,6 +181,7 @@ public static class GameScenes
         MeetingPointSpots.Attach(game._meetingPointsManager, town);
         Progression.ComputerScreenBuilder.Build(game, loader, managers.Transform);
         Progression.DecorationUIBuilder.Build(game.computerManager!, town, loader);
+        PhotoStudioBuilder.Build(game, town, loader, managers.Transform);
 
         var (position, yaw) = TownPreviewScene.StartPose(town);
         var rig = PlayerRig.Create(position, yaw);

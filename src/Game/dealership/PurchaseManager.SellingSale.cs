@@ -1,6 +1,7 @@
 using System.Numerics;
 using MotorRow.Cars;
 using MotorRow.Core;
+using MotorRow.Sourcing;
 using MotorRow.Engine;
 using MotorRow.Progression;
 using MotorRow.Services;
@@ -110,6 +111,12 @@ public sealed partial class PurchaseManager
         buyer.CarBought();
         car.RemoveAllBuyersAndDeleteCar(true);
 
+        // A car sold with an ad takes its photo and its place in the ads count with it.
+        if (record.onlineAdPosted)
+        {
+            OnlineMarketPlaceManager.Current?.RemoveSavedFilesForCar(record.carIndex, record.onlineAdIndex);
+            _numberOfAdsPostedOnline = Math.Max(0, _numberOfAdsPostedOnline - 1);
+        }
         _purchasedCars.RemoveAt(index);
         if (lowDemand && !_purchasedCars.Any(other => other.carIndex == carIndex)) _lowDemandCars.Remove(carIndex);
 

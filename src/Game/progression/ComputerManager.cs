@@ -40,12 +40,16 @@ public sealed class ComputerManager : Component
 
     protected override void OnFirstFrame()
     {
-        if (UIManager.Instance is { } hud) hud.Links.LoadComputerScreen = LoadComputerScreen;
+        if (UIManager.Instance is not { } hud) return;
+        hud.Links.LoadComputerScreen = LoadComputerScreen;
+        hud.Links.LoadAdPosting = LoadAdPosting;
     }
 
     protected override void OnDestroyed()
     {
-        if (UIManager.Instance is { } hud && hud.Links.LoadComputerScreen == LoadComputerScreen) hud.Links.LoadComputerScreen = null;
+        if (UIManager.Instance is not { } hud) return;
+        if (hud.Links.LoadComputerScreen == LoadComputerScreen) hud.Links.LoadComputerScreen = null;
+        if (hud.Links.LoadAdPosting == LoadAdPosting) hud.Links.LoadAdPosting = null;
     }
 
     public void LoadComputerScreen()

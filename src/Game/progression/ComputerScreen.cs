@@ -120,6 +120,7 @@ public sealed class ComputerScreen : Component
                 detail.CloseMeetingScheduleAlert(true);
                 return;
             }
+            if (browser.CloseAdPostingOverlay()) return;
             if (browser.ShowingSubPage)
             {
                 browser.BackButtonPressed();

@@ -14,7 +14,7 @@ namespace MotorRow.Sourcing;
 /// made up when the page is built, or a booked meeting whose values come from the stored meeting (with
 /// its time left on the info strip). The player's own ads use the same card (the ad posting fills them).
 /// </summary>
-public sealed class CarAdUI : Component
+public sealed partial class CarAdUI : Component
 {
     public const float TimeLookInterval = 10f;
     public const string ExpiresEnglish = "Expires in {0:00} mins";

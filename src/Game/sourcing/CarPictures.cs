@@ -33,6 +33,18 @@ public static class CarPictures
         if (shadow != null) shadow.Sprite = sprite;
     }
 
+    /// <summary>Shows a picture read elsewhere (an ad photo) on the image and its shadow; null shows the sample picture.</summary>
+    public static void ShowPicture(Image? picture, Image? shadow, UiPicture? found)
+    {
+        if (picture == null) return;
+        found ??= Load(PathOf("Sample", "Sample", 2), report: false);
+        picture.Picture = found;
+        if (shadow != null) shadow.Picture = found;
+        int sprite = found == null ? picture.Ui.Sprites.IndexOf(SampleIcon) : -1;
+        picture.Sprite = sprite;
+        if (shadow != null) shadow.Sprite = sprite;
+    }
+
     /// <summary>Lets the images go of their pictures.</summary>
     public static void Clear(Image image)
     {

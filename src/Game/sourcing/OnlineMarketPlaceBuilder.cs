@@ -13,7 +13,7 @@ namespace MotorRow.Sourcing;
 /// cheapest row, the featured row, all ads) in a scroll view, the ad card, the detail page with its
 /// outline and alert, the scheduling overlay, the page's one-message alert and the not-enough-coins alert.
 /// </summary>
-public static class OnlineMarketPlaceBuilder
+public static partial class OnlineMarketPlaceBuilder
 {
     public const string PanelPath = "ui/OnlineMarketPlaceUI";
     public const int CheapestIndex = 1905;
@@ -64,8 +64,7 @@ public static class OnlineMarketPlaceBuilder
         post.Object.AddComponent<LocalizedString>();
         ui._txt_postAdButtonTitle = post.Caption;
         ui._postAdButton = post.Object;
-        post.Object.SetActive(UIManager.Instance?.Links.LoadAdPosting != null);
-        post.OnClick.AddListener(() => UIManager.Instance?.Links.LoadAdPosting?.Invoke());
+        post.OnClick.AddListener(ui.OpenPlayerAds);
 
         var scroll = make.ScrollView(rect, "AllCarAds", out var column);
         scroll.Rect.Stretch(0f, 90f, 0f, 0f);
@@ -108,6 +107,10 @@ public static class OnlineMarketPlaceBuilder
         Localize(closeCoins, 448);
         closeCoins.OnClick.AddListener(() => alert.CloseAlert(true));
         ui._notEnoughCoinsAlert = alert;
+        AdPages(make, rect, ui, alert);
+        // The alerts cover the own-ad pages too.
+        simple.Transform.SetAsLastSibling();
+        coins.Transform.SetAsLastSibling();
     }
 
     private static SceneObject Heading(UiFactory make, RectTransform column, string text, int index)

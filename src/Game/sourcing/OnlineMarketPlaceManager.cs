@@ -169,24 +169,15 @@ public sealed partial class OnlineMarketPlaceManager : Component
     }
 
     /// <summary>
-    /// Deletes the photo folder of one of the player's ads (maker, model and ad number written together,
-    /// directly in the save folder) with everything in it, when it exists.
+    /// Deletes the photo of one of the player's ads (with its backup and its then empty folder, inside the
+    /// save folder's ad photos); a record naming a car outside the catalogue or a negative ad number is refused with a log line.
     /// </summary>
     public void RemoveSavedFilesForCar(int carDataIndex, int onlineAdIndex)
     {
         var cars = GameManager.Instance?.CarsData.carsData;
-        if (cars == null || carDataIndex < 0 || carDataIndex >= cars.Length) return;
-        var name = cars[carDataIndex].company + cars[carDataIndex].name + onlineAdIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name is "." or "..") return;
-        var folder = Runtime.Current.SaveFolder.FullPath(name);
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(nameof(OnlineMarketPlaceManager), $"could not delete the ad photos in {name}: {e.Message}");
-        }
+        if (cars == null) return;
+        var path = AdPhotoFiles.PhotoPath(cars, carDataIndex, onlineAdIndex);
+        if (path != null) AdPhotoFiles.Delete(Runtime.Current.SaveFolder, path);
     }
 
     // The catalogue and the town's meeting points of the running scene.

@@ -76,8 +76,57 @@ public sealed class OnlineMarketPlaceUI : Component
         LoadCars();
         var computer = GameManager.Instance?.computerManager;
         if (computer == null || !computer.OpeningForAdPost) return;
-        // Posting an own ad opens the create-ad page; it belongs to the ad posting, absent until then.
-        if (_onlineMarketPlace_CreateAd == null) Log.Info(nameof(OnlineMarketPlaceUI), "the ad posting is not available yet");
+        if (UIManager.Instance?.TutorialHandler is { postOnlineAdTutorialInProgress: true } guide)
+        {
+            guide.ContinueTutorial(true);
+            return;
+        }
+        _allCarAds?.SetActive(false);
+        _postAdButton?.SetActive(false);
+        _backButton?.SetActive(true);
+        _onlineMarketPlace_CreateAd?.SetActive(true);
+    }
+
+    /// <summary>The post-ad button: the player's own ads, with the button that creates a new one.</summary>
+    public void OpenPlayerAds()
+    {
+        AudioEffectsManager.Instance?.PlayButtonClick(1f);
+        _allCarAds?.SetActive(false);
+        _postAdButton?.SetActive(false);
+        _backButton?.SetActive(true);
+        _playerAdsUI?.SetActive(true);
+    }
+
+    /// <summary>From the player's ads to the create-ad page.</summary>
+    public void CreateNewAd()
+    {
+        AudioEffectsManager.Instance?.PlayButtonClick(1f);
+        _playerAdsUI?.SetActive(false);
+        _onlineMarketPlace_CreateAd?.SetActive(true);
+    }
+
+    public PlayerAdsUI? PlayerAds => _playerAdsUI?.GetComponent<PlayerAdsUI>();
+    public OnlineMarketPlace_CreateAd? CreateAdPage => _onlineMarketPlace_CreateAd?.GetComponent<OnlineMarketPlace_CreateAd>();
+
+    /// <summary>Closes the uppermost alert or chooser of the own-ad pages (Esc); false when none is up.</summary>
+    public bool CloseAdPostingOverlay()
+    {
+        if (_simpleAlert_object != null && _simpleAlert_object.ActiveSelf)
+        {
+            CloseSimpleAlertPanel();
+            return true;
+        }
+        if (PlayerAds is { DeleteAlertShown: true } ads)
+        {
+            ads.CloseDeleteAdAlert(true);
+            return true;
+        }
+        if (CreateAdPage is { } create && create._selectImagesObject is { ActiveSelf: true } && create._btn_close is { Interactable: true })
+        {
+            create.ClosePhotosPanel(true);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Builds the page: meeting cards, then every marketplace car (up to two sold out) in random order; the rows follow.</summary>
@@ -209,7 +258,7 @@ public sealed class OnlineMarketPlaceUI : Component
         _backButton?.SetActive(true);
     }
 
-    /// <summary>Back from the detail page to the ad list (the own-ad pages come with the ad posting).</summary>
+    /// <summary>Back: from the detail page or the player's ads to the ad list, from the create-ad page to the player's ads.</summary>
     public void BackButtonPressed()
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
@@ -221,7 +270,7 @@ public sealed class OnlineMarketPlaceUI : Component
             _playerAdsUI?.SetActive(false);
             _backButton?.SetActive(false);
             _allCarAds?.SetActive(true);
-            _postAdButton?.SetActive(HudLinksPostAd());
+            _postAdButton?.SetActive(true);
             if (refreshAds) RefreshScheduledCarAds();
         }
         else if (_onlineMarketPlace_CreateAd != null && _onlineMarketPlace_CreateAd.ActiveSelf)
@@ -236,9 +285,6 @@ public sealed class OnlineMarketPlaceUI : Component
     /// <summary>Whether the page is showing the detail page (Esc then goes back instead of closing the computer).</summary>
     public bool ShowingSubPage => (_onlineMarketPlaceCarDetailUI != null && _onlineMarketPlaceCarDetailUI.Object.ActiveSelf)
         || (_playerAdsUI != null && _playerAdsUI.ActiveSelf) || (_onlineMarketPlace_CreateAd != null && _onlineMarketPlace_CreateAd.ActiveSelf);
-
-    // The post-ad button leads to the own ads, which the ad posting provides.
-    private static bool HudLinksPostAd() => UIManager.Instance?.Links.LoadAdPosting != null;
 
     public void RefreshPostAdButtonTitle()
     {

@@ -147,12 +147,12 @@ public sealed class PutOnSalePlayTests : PricingFixture
         Assert.False(Deal.OnlineAdPosted(5, 1, 1, 1));
 
         // Taking it off sale takes the ad down with its photos; the other files stay.
-        var photos = PathOf("QuillonOstler1");
-        Directory.CreateDirectory(photos);
-        File.WriteAllText(Path.Combine(photos, "0.png"), "png");
+        var photo = PathOf("ad-photos/QuillonOstler-1/QuillonOstler_0.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(photo)!);
+        File.WriteAllText(photo, "png");
         Player.Car = car;
         Deal.RemoveCarFromSale(0, null);
-        Assert.False(Directory.Exists(photos));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(photo)));
         Assert.True(File.Exists(PathOf(MotorRow.Dealership.PurchaseManager.FileName)));
         record = OnDisk(0);
         Assert.False(record.isOnSale || record.onlineAdPosted);
