@@ -17,7 +17,14 @@ public abstract class GameFixture : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { SaveDirectory = SaveDir, Seed = 1 });
         Log.ResetCounters();
         GameData.RefreshGamData();
+        MotorRow.Services.AnalyticsManager.ReadyWithoutStart = AnalyticsStartsReady;
     }
+
+    /// <summary>
+    /// Whether the analytics gate is open from the start, as the tests that read analytics lines need;
+    /// the tests of the gate and of the service's start switch it off.
+    /// </summary>
+    protected virtual bool AnalyticsStartsReady => true;
 
     protected string SaveDir { get; }
     protected HeadlessHost Host { get; private set; }
@@ -79,6 +86,7 @@ public abstract class GameFixture : IDisposable
     {
         GC.SuppressFinalize(this);
         GameData.RefreshGamData();
+        MotorRow.Services.AnalyticsManager.ReadyWithoutStart = false;
         try
         {
             if (Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);

@@ -72,6 +72,7 @@ public static class GameScenes
         Devtools.DeviceServicesPreviewScene.Register(scenes);
         Sourcing.AuctionPreviewScene.Register(scenes);
         World.DragRacePreviewScene.Register(scenes);
+        Services.OfferPreviewScenes.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
@@ -167,6 +168,7 @@ public static class GameScenes
         loader.panel_EndDayReportPanel.path = EndDayReport.PanelPath;
         LoadingPanelsBuilder.Register(loader, Runtime.Current.Assets);
         ContainerModel.Build(loader, town, managers.Transform);
+        RewardedOfferBuilder.Build(game._limitedTimeRVOfferHandler, loader, town);
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
         NeighbourHoodSpots.Attach(game._neighbourHood, town);

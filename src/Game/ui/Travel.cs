@@ -258,7 +258,7 @@ public sealed partial class Travel : Component
     /// <summary>Shows the rewarded cash-offer button while an offer runs; it is never hidden here.</summary>
     public void CheckRVOfferButton()
     {
-        if (Game?.LimitedTimeRVOfferHandler is { OfferActive: true }) _rv_offer_button?.SetActive(true);
+        if (Game?.LimitedTimeRVOfferHandler is { OfferIsActive: true }) _rv_offer_button?.SetActive(true);
     }
 
     /// <summary>Shows the spin-wheel badge once a whole day has passed since the last spin.</summary>

@@ -45,7 +45,7 @@ public sealed class RewardedTowTests : YardFixture
         Assert.True(Game.TowTruck.Towing);
         Assert.True(Hud.Object.GetComponent<Canvas>()!.Enabled);
         Assert.True(Game.MainCamera.Enabled);
-        Assert.Contains("RV_CarTowed", File.ReadAllText(PathOf(AnalyticsManager.FileName)));
+        Assert.Single(AnalyticsLines("RV_Lvl_" + Data.Level + "_CarTowed"));
     }
 
     [Fact]

@@ -9,6 +9,8 @@ public sealed class RemoteConfigTests : GameFixture
 {
     public RemoteConfigTests() => MotorRow.Content.ContentPaths.Root = Content.RepoAssets.Assets;
 
+    protected override bool AnalyticsStartsReady => false;
+
     private AnalyticsManager StartAnalytics(IAnalyticsSdk? sdk = null, IRemoteConfig? remote = null)
     {
         RunServices.BuildAnalytics();
@@ -134,6 +136,8 @@ public sealed class RemoteConfigTests : GameFixture
         }
 
         public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
+
+        public void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters) { }
     }
 
     private sealed class FakeRemoteConfig : IRemoteConfig
