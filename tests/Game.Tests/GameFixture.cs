@@ -71,6 +71,10 @@ public abstract class GameFixture : IDisposable
         return File.Exists(path) ? File.ReadAllText(path) : "";
     }
 
+    /// <summary>The names of the analytics events written so far, in order.</summary>
+    protected string[] AnalyticsEventNames() => AnalyticsText().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()!).ToArray();
+
     /// <summary>The analytics lines of one event.</summary>
     protected string[] AnalyticsLines(string eventName) =>
         AnalyticsText().Split('\n').Where(line => line.Contains("\"event\":\"" + eventName + "\"", StringComparison.Ordinal)).ToArray();
