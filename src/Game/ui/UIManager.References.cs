@@ -24,6 +24,9 @@ public partial class UIManager
     public PutOnSale? PutOnSaleScript => _panel_putOnSale?.GetComponent<PutOnSale>();
     public SceneObject? LowDemandAlert => _lowDemandAlert;
     public Image? Img_sprintButtonLoading => _img_sprintButtonLoading;
+
+    /// <summary>The full-screen fade of the tow's cut-scene.</summary>
+    public Image? Img_blackOverlay => _img_towFade;
     public RectTransform? CanvasRect => Object.GetComponent<RectTransform>();
 
     /// <summary>The sprint button's gauge in the on-foot controls, beside the key hint.</summary>
