@@ -56,6 +56,19 @@ public abstract class GameFixture : IDisposable
         return keys;
     }
 
+    /// <summary>Runs frames until the condition holds, giving the worker threads wall-clock time to answer; false after 10 s.</summary>
+    protected bool RunUntilWorkersAnswer(Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(10)) return false;
+            Host.Frame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Presses a key as the keyboard would, for one frame.</summary>
     protected void PressKey(InputKey key)
     {

@@ -36,7 +36,7 @@ public sealed class AnalyticsGateTests : GameFixture
     {
         var (manager, sdk) = Build();
         manager.Game_Play();
-        Assert.True(RunUntil(() => manager.isAnalyticsInitialized));
+        Assert.True(RunUntilWorkersAnswer(() => manager.isAnalyticsInitialized));
 
         manager.MainmenuSceneLoaded();
         manager.PlayerChurn();
@@ -49,24 +49,12 @@ public sealed class AnalyticsGateTests : GameFixture
     {
         var (manager, sdk) = Build();
         manager.InitAnalytics();
-        Assert.True(RunUntil(() => manager.isAnalyticsInitialized));
+        Assert.True(RunUntilWorkersAnswer(() => manager.isAnalyticsInitialized));
         sdk.Throw = true;
         int errors = MotorRow.Engine.Log.ErrorCount;
         manager.Game_Play();
         manager.Game_RateUs();
         Assert.Equal(errors + 2, MotorRow.Engine.Log.ErrorCount);
         Assert.True(Logged("Analytics : Failed to log event : "));
-    }
-
-    private bool RunUntil(Func<bool> condition)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10)) return false;
-            Host.Frame();
-            Thread.Sleep(1);
-        }
-        return true;
     }
 }

@@ -24,19 +24,6 @@ public sealed class RemoteConfigTests : GameFixture
 
     private void RunUntilFetched() => Assert.True(RunUntilWorkersAnswer(() => Logged("Remote data fetched")));
 
-    /// <summary>Runs frames until the condition holds, giving the worker threads wall-clock time to answer.</summary>
-    private bool RunUntilWorkersAnswer(Func<bool> condition)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10)) return false;
-            Host.Frame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
-
     [Fact]
     public void The_shipped_values_are_the_defaults_and_arrive_three_seconds_after_the_start()
     {
