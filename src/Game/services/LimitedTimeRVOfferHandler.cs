@@ -79,12 +79,13 @@ public partial class LimitedTimeRVOfferHandler : Component
     /// <summary>The same as the expiry, for the scene's own bindings.</summary>
     public void HideOffer() => OfferExpired();
 
-    /// <summary>A pickup's trigger: the player who walks or drives in is held while the band's panel opens.</summary>
+    /// <summary>A pickup's trigger: the player who walks in, or the car he drives, is held while the band's panel opens.</summary>
     public void ShowOfferUI(CollisionAndTriggerCheck triggerCheck, Collider collider)
     {
-        if (collider == null || collider.Object.Tag != nameof(GameData.Tags.Player)) return;
+        if (collider == null) return;
         var game = GameManager.Instance;
-        if (game is { Driving: true }) game.PlayerController?.Car?.StopCarDeadInItsTracks(false);
+        if (collider.Object.Tag != nameof(GameData.Tags.Player) && !IsDrivenCar(game, collider)) return;
+        if (game is { Driving: true }) game.PlayerController?.Car?.StopCarDeadInItsTracks(true);
         game?.StopAllPlayerMovement();
         var loader = AssetLoader.Instance;
         if (loader == null)
@@ -100,6 +101,10 @@ public partial class LimitedTimeRVOfferHandler : Component
             default: loader.Load_RV_Offer_Panel_3(); break;
         }
     }
+
+    // The walker rides inside the car he drives, so the car's own body is what reaches the pickup.
+    private static bool IsDrivenCar(GameManager? game, Collider collider) =>
+        game is { Driving: true, PlayerController.Car: { } car } && (collider.Transform == car.Transform || collider.Transform.IsChildOf(car.Transform));
 
     protected override void OnApplicationFocusChanged(bool hasFocus)
     {
