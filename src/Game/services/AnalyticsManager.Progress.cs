@@ -76,7 +76,7 @@ public sealed partial class AnalyticsManager
 
     public void Cash_BritishCars_Pack() => ReportEvent("Cash_BritishCars_Pack", null);
 
-    // ---- the auction, the mansion and the scene bindings -------------------------------------------
+    // ---- the auction and the scene bindings -------------------------------------------
 
     public void CarAuction_Unlocked() => ReportEvent("CarAuction_Unlocked", null);
 
@@ -93,10 +93,6 @@ public sealed partial class AnalyticsManager
     public void CarAuctionLose() => ReportEvent(Auction("CarAuction_{0}_Car_{1}_Lose"), null);
 
     public void CarAuctionExit() => ReportEvent(Auction("CarAuction_{0}_Exit"), null);
-
-    public void Mansion_Bought() => ReportEvent("Mansion_Bought", null);
-
-    public void MansionEnter() => ReportEvent("MansionEnter", null);
 
     /// <summary>An event named by a scene binding; no code calls it.</summary>
     public void TestEvent(string log) => ReportEvent(log, null);

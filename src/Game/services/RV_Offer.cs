@@ -1,11 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using MotorRow.Audio;
 using MotorRow.Content;
 using MotorRow.Core;
 using MotorRow.Engine;
 using MotorRow.Engine.UI;
-using MotorRow.Progression;
 using MotorRow.UI;
 
 namespace MotorRow.Services;
