@@ -81,6 +81,9 @@ public static class RewardedOfferBuilder
         text.MaxDistance = 70f;
         text.Color = BandGold;
         text.Background = new Color(0.05f, 0.06f, 0.09f, 0.75f);
+        var words = sign.AddComponent<LocalisedWorldText>();
+        words.index = RV_Offer.QuickCashExclaimedIndex;
+        words.english = "Quick Cash!";
 
         variant.Layer = TownLayers.IgnoreRaycast;
         var box = variant.AddComponent<BoxCollider>();
