@@ -17,7 +17,14 @@ public abstract class GameFixture : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { SaveDirectory = SaveDir, Seed = 1 });
         Log.ResetCounters();
         GameData.RefreshGamData();
+        MotorRow.Services.AnalyticsManager.ReadyWithoutStart = AnalyticsStartsReady;
     }
+
+    /// <summary>
+    /// Whether the analytics gate is open from the start, as the tests that read analytics lines need;
+    /// the tests of the gate and of the service's start switch it off.
+    /// </summary>
+    protected virtual bool AnalyticsStartsReady => true;
 
     protected string SaveDir { get; }
     protected HeadlessHost Host { get; private set; }
@@ -49,6 +56,19 @@ public abstract class GameFixture : IDisposable
         return keys;
     }
 
+    /// <summary>Runs frames until the condition holds, giving the worker threads wall-clock time to answer; false after 10 s.</summary>
+    protected bool RunUntilWorkersAnswer(Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(10)) return false;
+            Host.Frame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Presses a key as the keyboard would, for one frame.</summary>
     protected void PressKey(InputKey key)
     {
@@ -63,6 +83,10 @@ public abstract class GameFixture : IDisposable
         string path = PathOf("Analytics.jsonl");
         return File.Exists(path) ? File.ReadAllText(path) : "";
     }
+
+    /// <summary>The names of the analytics events written so far, in order.</summary>
+    protected string[] AnalyticsEventNames() => AnalyticsText().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()!).ToArray();
 
     /// <summary>The analytics lines of one event.</summary>
     protected string[] AnalyticsLines(string eventName) =>
@@ -79,6 +103,7 @@ public abstract class GameFixture : IDisposable
     {
         GC.SuppressFinalize(this);
         GameData.RefreshGamData();
+        MotorRow.Services.AnalyticsManager.ReadyWithoutStart = false;
         try
         {
             if (Directory.Exists(SaveDir)) Directory.Delete(SaveDir, recursive: true);

@@ -350,7 +350,7 @@ public sealed partial class CarDetailUI
             return;
         }
         _panel_carRepairPopup?.SetActive(false);
-        ads.ShowRewardedAd(TowToRepairShop, false);
+        ads.ShowRewardedAd(this, TowToRepairShop);
     }
 
     public void DriveToRepairShop()

@@ -108,7 +108,7 @@ public partial class GameManager
         if (level == VipCustomersLevel) data.CanVipCustomersSpawn = true;
         if (level == CheapCustomersEndLevel) data.CanCheapCustomersSpawn = false;
 
-        if (auctionUnlocked) AnalyticsManager.Instance?.LogEvent(Event_CarAuctionUnlocked);
+        if (auctionUnlocked) AnalyticsManager.Instance?.CarAuction_Unlocked();
     }
 
     /// <summary>
@@ -136,10 +136,6 @@ public partial class GameManager
             analytics.LogEvent("T_Level_no_Up_" + level);
             return;
         }
-        analytics.LogEvent("Level_No_Up_" + level);
-        int previous = level - 1;
-        if (previous < 0) return;
-        analytics.LogEvent("Level_" + previous + "_CarsBought" + data.GetCarsBoughtForLevel(previous));
-        analytics.LogEvent("Level_" + previous + "_CarsSold" + data.GetCarsSoldForLevel(previous));
+        analytics.Level_No_Up(level);
     }
 }

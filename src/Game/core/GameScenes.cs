@@ -75,6 +75,7 @@ public static class GameScenes
         Sourcing.AuctionPreviewScene.Register(scenes);
         Sourcing.JunkyardPreviewScene.Register(scenes);
         World.DragRacePreviewScene.Register(scenes);
+        Services.OfferPreviewScenes.Register(scenes);
         World.DragRaceStripPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
@@ -171,6 +172,7 @@ public static class GameScenes
         loader.panel_EndDayReportPanel.path = EndDayReport.PanelPath;
         LoadingPanelsBuilder.Register(loader, Runtime.Current.Assets);
         ContainerModel.Build(loader, town, managers.Transform);
+        RewardedOfferBuilder.Build(game._limitedTimeRVOfferHandler, loader, town);
         var market = new SceneObject("CarMarket", managers.Transform).AddComponent<CarMarket>();
         CarMarketSpots.Attach(market, town);
         NeighbourHoodSpots.Attach(game._neighbourHood, town);

@@ -285,7 +285,11 @@ public sealed partial class DealerShipManager
             if (!data.OpenDealershipTutorialComplete)
             {
                 // The open-the-dealership stage is done once the door has been opened.
-                if (isOpen) data.OpenDealershipTutorialComplete = true;
+                if (isOpen)
+                {
+                    data.OpenDealershipTutorialComplete = true;
+                    Services.AnalyticsManager.Instance?.OpenDealership();
+                }
                 delay = 10f;
             }
             StartRoutine(ShowSellAllInstruction(delay));

@@ -203,11 +203,13 @@ public sealed partial class PurchaseManager
     }
 
     /// <summary>Shows a rewarded advertisement and runs the reward when it was watched; null while there is none.</summary>
-    public Action<Action>? RewardedAd { get; set; } = reward =>
+    public Action<Action>? RewardedAd { get; set; }
+
+    private void AskForRewardedAd(Action reward)
     {
-        if (AdManager.Instance is { } ads) ads.ShowRewardedAd(reward, false);
+        if (AdManager.Instance is { } ads) ads.ShowRewardedAd(this, reward);
         else UIManager.Instance?.ShowAdNotAvailable(true, true);
-    };
+    }
 
     public void RevealExclusivePrice()
     {
@@ -264,7 +266,7 @@ public sealed partial class PurchaseManager
         CloseDealPanel();
         if (!wasOpen) return;
         string reason = lowCashPanelWasShown ? "low_cash" : triedToBargain ? "no_bargain" : triedToInspect ? "no_inspection" : "user_skipped";
-        var parameters = new List<KeyValuePair<string, string>>
+        var parameters = new AnalyticsParameter[]
         {
             new("car_name", CarName(seller?.CarOnSale?.CarData)),
             new("car_price", Text(seller?.AskingPrice ?? 0)),
@@ -285,7 +287,7 @@ public sealed partial class PurchaseManager
             Game?.NeighbourHood?.UnLoad();
             Game?.PlayerController?.DisableRaycastTemporarily(1f);
         }
-        AnalyticsManager.Instance?.LogEvent("car_buy_skipped", parameters.ToArray());
+        AnalyticsManager.Instance?.CarBoughtSkipped(parameters);
     }
 
     private static void SetUsable(Button? button, bool usable)

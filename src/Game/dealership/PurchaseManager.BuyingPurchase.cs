@@ -75,7 +75,7 @@ public sealed partial class PurchaseManager
         WriteFile();
 
         string name = CarName(record);
-        var parameters = new KeyValuePair<string, string>[]
+        var parameters = new AnalyticsParameter[]
         {
             new("car_name", name),
             new("car_price", Text(price)),
@@ -85,7 +85,7 @@ public sealed partial class PurchaseManager
             new("inspection_used", Inspected()),
             new("bargain_used", seller.NewOffer > 0 ? "True" : "False"),
         };
-        AnalyticsManager.Instance?.LogEvent("Car_" + name + "_Bought");
+        AnalyticsManager.Instance?.CarBought(name);
 
         bool fromMeeting = seller.ScheduledMeetingCar >= 0;
         if (fromMeeting)
@@ -113,7 +113,7 @@ public sealed partial class PurchaseManager
         data.CarsPurchasedToday++;
         data.TotalCarsBought++;
         CloudSaveManager.Instance?.SaveCarsData();
-        AnalyticsManager.Instance?.LogEvent("car_bought", parameters);
+        AnalyticsManager.Instance?.CarBought(parameters);
     }
 
     private static bool TakeCash(int price)

@@ -197,7 +197,7 @@ public sealed partial class PurchaseManager
         record.isJunkCar = false;
         Game?.OnCarRepaired?.Invoke();
         WriteFile();
-        Services.AnalyticsManager.Instance?.LogEvent("Car_Repaired");
+        Services.AnalyticsManager.Instance?.CarRepaired();
     }
 
     /// <summary>The car wash finished: the model's wash cost counts toward the car's value and the car is clean.</summary>
@@ -210,7 +210,7 @@ public sealed partial class PurchaseManager
         record.dirty = 0;
         Game?.OnCarWashed?.Invoke();
         WriteFile();
-        Services.AnalyticsManager.Instance?.LogEvent("Car_Washed");
+        Services.AnalyticsManager.Instance?.CarWashed();
     }
 
     /// <summary>The paint shop took the job: only the first paint job counts toward the value; the colour is always kept.</summary>

@@ -164,13 +164,5 @@ public sealed partial class PurchaseManager
         _panel_buySellPanel?.SetActive(false);
     }
 
-    /// <summary>The running number of customers turned away during the first play.</summary>
-    public const string RefusedCustomerNumberKey = "RefusedCustomerNumber";
-
-    private void ReportRefusedCustomer()
-    {
-        int number = Runtime.Settings.GetInt(RefusedCustomerNumberKey, 0) + 1;
-        Runtime.Settings.SetInt(RefusedCustomerNumberKey, number);
-        AnalyticsManager.Instance?.LogEvent("T_RefusedCustomer_" + Text(number));
-    }
+    private static void ReportRefusedCustomer() => AnalyticsManager.Instance?.RefusedCustomer();
 }

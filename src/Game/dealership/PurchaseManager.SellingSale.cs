@@ -97,7 +97,7 @@ public sealed partial class PurchaseManager
         if (dealerShip != null) dealerShip.NumberOfCarsOnSale = Math.Max(0, dealerShip.NumberOfCarsOnSale - 1);
 
         string name = CarName(car.CarData);
-        var parameters = new KeyValuePair<string, string>[]
+        var parameters = new AnalyticsParameter[]
         {
             new("car_name", name),
             new("car_price", Text(record.purchasePrice)),
@@ -139,9 +139,9 @@ public sealed partial class PurchaseManager
         CloudSaveManager.Instance?.SaveCarsData();
 
         var analytics = AnalyticsManager.Instance;
-        analytics?.LogEvent("Car_" + EventName(name) + "_Sold");
+        analytics?.CarSold(name);
         if (!data.TutorialComplete && !data.FirstCarSellTutorialComplete) analytics?.LogEvent("T_FirstSoldToCustomer");
-        analytics?.LogEvent("car_sell", parameters);
+        analytics?.CarSell(parameters);
         return true;
     }
 
@@ -151,8 +151,6 @@ public sealed partial class PurchaseManager
         if (CashManager.Instance is { } wallet) wallet.AddCurrency(SellButtonPosition, amount);
         else Data.Currency = (int)Math.Min(int.MaxValue, (long)Data.Currency + amount);
     }
-
-    private static string EventName(string name) => name.Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal);
 
     private static readonly (GameData.InappType Pack, string Key)[] BrandedPacks =
     [

@@ -48,7 +48,7 @@ public sealed partial class PurchaseManager : Singleton<PurchaseManager>
 
     private CarsDataDetail Catalogue => Game?.CarsData ?? new CarsDataDetail();
 
-    protected override void InternalInit() { }
+    protected override void InternalInit() => RewardedAd = AskForRewardedAd;
 
     protected override void InternalOnDestroy() { }
 

@@ -178,20 +178,26 @@ public sealed class DailyRewardManager : Component
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         if (AdManager.Instance is not { } ads) return;
-        ads.ShowRewardedAd(AdRewardForClaim, false);
+        ads.ShowRewardedAd(this, AdRewardForClaim, GrantClaimWithoutPanel);
     }
 
     private void AdRewardForClaim()
     {
-        GameData.Instance.DailyReward_AdReward_Claimed = true;
         if (IsDestroyed || !_started)
         {
-            // The panel closed while the advertisement ran: the tile is still the player's.
-            GrantNextTileWithoutPanel();
+            GrantClaimWithoutPanel();
             return;
         }
+        GameData.Instance.DailyReward_AdReward_Claimed = true;
         _adClaimPending = true;
         ClaimReward();
+    }
+
+    // The panel closed while the advertisement ran: the tile is still the player's.
+    private static void GrantClaimWithoutPanel()
+    {
+        GameData.Instance.DailyReward_AdReward_Claimed = true;
+        GrantNextTileWithoutPanel();
     }
 
     /// <summary>The advertisement claim when its panel is gone: the next tile from the table, granted and the ladder moved on, once.</summary>

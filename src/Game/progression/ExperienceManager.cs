@@ -95,31 +95,7 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
         });
         UIManager.Instance?.RefreshXPUI(amount);
         CloudSaveManager.Instance?.Invoke(SaveGeneralDataName, 1f);
-        AnalyticsManager.Instance?.LogEvent(XpGainEventName(data));
+        AnalyticsManager.Instance?.XpGain();
         _target?.Object.SetActive(false);
     }
-
-    /// <summary>"Level_" level "_XPGain_" points "_" at-the-dealership "_" the place's short name.</summary>
-    public static string XpGainEventName(GameData data)
-    {
-        var location = data.currentLocation;
-        bool dealer = location == GameData.LocationNames.DealerShip;
-        return $"Level_{data.Level}_XPGain_{data.ExperiencePoints}_{(dealer ? "True" : "False")}_{ShortName(location)}";
-    }
-
-    public static string ShortName(GameData.LocationNames location) => location switch
-    {
-        GameData.LocationNames.DealerShip => "Dealer",
-        GameData.LocationNames.Neighbourhood => "Hood",
-        GameData.LocationNames.CarMarket => "Market",
-        GameData.LocationNames.CarAuction => "Auction",
-        GameData.LocationNames.Neighbourhood_2 => "Hood2",
-        GameData.LocationNames.GasStation => "GasStation",
-        GameData.LocationNames.BrandedCarMarket => "BrandedMarket",
-        GameData.LocationNames.Home => "Home",
-        GameData.LocationNames.DragRace => "DragRace",
-        GameData.LocationNames.Junkyard => "Junkyard",
-        GameData.LocationNames.Mansion => "Mansion",
-        _ => "",
-    };
 }

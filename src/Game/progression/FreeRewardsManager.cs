@@ -129,7 +129,9 @@ public sealed class FreeRewardsManager : Component
         if (AdManager.Instance is not { } ads) return;
         int step = _freeRewardsUI.IndexOf(tile);
         var grants = step >= 0 && step < freeRewardsData.freeRewardsData.Length ? freeRewardsData.freeRewardsData[step].freeRewards : [];
-        ads.ShowRewardedAd(() => AdRewardForStep(this, tile, step, grants), false);
+        // The step's reward checks for itself whether its panel is still there, so it is its own grant.
+        void reward() => AdRewardForStep(this, tile, step, grants);
+        ads.ShowRewardedAd(this, reward, reward);
     }
 
     private static void AdRewardForStep(FreeRewardsManager panel, FreeRewardUI tile, int step, FreeReward[] grants)

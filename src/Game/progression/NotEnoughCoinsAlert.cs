@@ -55,7 +55,7 @@ public sealed class NotEnoughCoinsAlert : Component
             Log.Info(nameof(NotEnoughCoinsAlert), "AdButtonClicked > there is no advertising service");
             return;
         }
-        ads.ShowRewardedAd(AdReward, false);
+        ads.ShowRewardedAd(this, AdReward);
     }
 
     /// <summary>The advertisement was watched: the pending booking or post runs, paid by it.</summary>

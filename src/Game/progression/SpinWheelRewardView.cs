@@ -333,7 +333,7 @@ public sealed class SpinWheelRewardView : Component
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         if (AdManager.Instance is not { } ads) return;
-        ads.ShowRewardedAd(AdSpinEarned, false);
+        ads.ShowRewardedAd(this, AdSpinEarned);
     }
 
     /// <summary>An advertisement spin was earned: it turns now, or once the wheel is open and idle.</summary>

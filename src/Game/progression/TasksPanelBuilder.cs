@@ -73,6 +73,7 @@ public static class TasksPanelBuilder
         offer.OnClick.AddListener(panel.OpenRVOffer);
         offer.Object.SetActive(false);
         panel._rv_offer_button = offer.Object;
+        panel._rv_offer = RewardedOfferBuilder.BuildHudOffer(make, main.Rect, "RV_Offer", topRight, new Vector2(-420f, -120f));
 
         // ---- the three tab contents ----
         var tasksTab = Page(make, main.Rect, "Content_tasks");

@@ -74,7 +74,7 @@ public sealed class Tasks_Progress_Leaderboard : Component
             UIManager.Instance?.TutorialHandler?.ContinueTutorial(true);
 
         // The offer's own panel comes with the rewarded offers; until then the button only shows.
-        _rv_offer_button?.SetActive(GameManager.Instance?.LimitedTimeRVOfferHandler is { OfferActive: true });
+        _rv_offer_button?.SetActive(GameManager.Instance?.LimitedTimeRVOfferHandler is { OfferIsActive: true });
     }
 
     /// <summary>Bound to every tab's change: the tab's label and height follow its state, and its content shows.</summary>
@@ -106,11 +106,21 @@ public sealed class Tasks_Progress_Leaderboard : Component
         else SceneObject.Destroy(Object);
     }
 
-    /// <summary>The limited-time offer's button; its panel comes with the rewarded offers.</summary>
+    /// <summary>The quick-cash offer's card, opened by <see cref="_rv_offer_button"/>.</summary>
+    public Services.RV_Offer? _rv_offer;
+
+    /// <summary>The limited-time offer's button: its card, while the offer still runs.</summary>
     public void OpenRVOffer()
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
-        Log.Info(nameof(Tasks_Progress_Leaderboard), "OpenRVOffer > the offer's panel is not available yet");
+        if (_rv_offer == null || GameManager.Instance?.LimitedTimeRVOfferHandler is not { OfferIsActive: true })
+        {
+            _rv_offer_button?.SetActive(false);
+            return;
+        }
+        _rv_offer.Object.SetActive(false);
+        _rv_offer.Object.SetActive(true);
+        _rv_offer.Transform.SetAsLastSibling();
     }
 
     private void Style(Toggle toggle)

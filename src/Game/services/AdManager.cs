@@ -14,7 +14,7 @@ namespace MotorRow.Services;
 /// loaded ahead, retries failed loads with a growing pause, and tells the player when none came in time.
 /// Other formats are not shown. It lives for the whole run.
 /// </summary>
-public sealed class AdManager : Singleton<AdManager>
+public sealed partial class AdManager : Singleton<AdManager>
 {
     public const string AdUnitSettingKey = "RewardedAdUnitId";
     public const string DefaultAdUnit = "5f3c9a1e7b2d4c60";
@@ -53,9 +53,10 @@ public sealed class AdManager : Singleton<AdManager>
     protected override void InternalInit()
     {
         _rewarded_AdUnit_ID = Runtime.Settings.GetString(AdUnitSettingKey, DefaultAdUnit);
+        Runtime.Scenes.SceneSwitching += DropPendingRequest;
     }
 
-    protected override void InternalOnDestroy() { }
+    protected override void InternalOnDestroy() => Runtime.Scenes.SceneSwitching -= DropPendingRequest;
 
     protected override void OnFirstFrame() => StartRoutine(co_Start());
 
@@ -63,7 +64,7 @@ public sealed class AdManager : Singleton<AdManager>
     {
         yield return new WaitSeconds(StartDelay);
         Log.Raw("AdManager start func called");
-        AdFlow("_Started");
+        AnalyticsManager.Instance?.AdSession_Start();
         if (Sdk == null) yield break;
         Sdk.Initialized += OnSdkInitialized;
         Sdk.SetMuted(GameData.Instance.deviceMemorySize <= MutedMemoryLimit);
@@ -86,8 +87,8 @@ public sealed class AdManager : Singleton<AdManager>
             AttributionTracker.Instance?.SubscribeAdImpressions(Sdk);
         }
         if (GameData.Instance.TutorialComplete) Invoke(nameof(LoadRewardedAd), FirstLoadDelay);
-        AnalyticsManager.Instance?.LogEvent("AdsInitialized");
-        AdFlow("_SDKReady");
+        AnalyticsManager.Instance?.AdsInitialized();
+        AnalyticsManager.Instance?.Ad_Flow_S_SDKReady();
     }
 
     // ---- loading ---------------------------------------------------------------------------------
@@ -108,7 +109,7 @@ public sealed class AdManager : Singleton<AdManager>
     private void OnRewardedAdLoaded()
     {
         _rewarded_retryAttempts = 0;
-        AdFlow("_rvLoaded");
+        AnalyticsManager.Instance?.Ad_Flow_S_rvLoaded();
         if (!_showRewardedAdimmediately) return;
         _showRewardedAdimmediately = false;
         StopRoutine(LoadTimeoutRoutine);
@@ -118,7 +119,7 @@ public sealed class AdManager : Singleton<AdManager>
 
     private void OnRewardedAdLoadFailed()
     {
-        AdFlow("_rvFailedToLoad");
+        AnalyticsManager.Instance?.Ad_Flow_S_rvFailedToLoad();
         int n = ++_rewarded_retryAttempts;
         if (n <= MaxRetries) Invoke(nameof(LoadRewardedAd), RetryDelay(n));
     }
@@ -135,7 +136,7 @@ public sealed class AdManager : Singleton<AdManager>
     public void ShowRewardedAd(Action? onRewardCallback, bool keepCallback)
     {
         if (!keepCallback) OnGiveReward = onRewardCallback;
-        AdFlow("_rvAdShowPoint");
+        AnalyticsManager.Instance?.Ad_Flow_S_rvAdShowPoint();
         if (!IsRewardedAdAvailable())
         {
             SetLoadingText(LoadingRewardedAdText, "Loading Rewarded Ad");
@@ -166,7 +167,7 @@ public sealed class AdManager : Singleton<AdManager>
             IsInternerAvailableForRV = false;
             yield break;
         }
-        AdFlow("_rvInternetAvailable");
+        AnalyticsManager.Instance?.Ad_Flow_S_rvInternetAvailable();
         if (UIManager.Instance is { } hud) hud.ShowAdNotAvailable(true, true);
         else if (Core.MainMenu.Instance is { IsDestroyed: false } menu) menu.ShowAdNotAvailableAlert();
     }
@@ -184,7 +185,7 @@ public sealed class AdManager : Singleton<AdManager>
     private void OnRewardedAdDisplayed()
     {
         GameData.Instance.exitReason = GameData.ExitReasons.rv_ad;
-        AdFlow("_rvAdShown");
+        AnalyticsManager.Instance?.Ad_Flow_S_rvAdShown();
     }
 
     private void OnRewardedAdHidden()
@@ -205,7 +206,7 @@ public sealed class AdManager : Singleton<AdManager>
 
     private void OnRewardedAdDisplayFailed()
     {
-        AdFlow("_rvFailedToShow");
+        AnalyticsManager.Instance?.Ad_Flow_S_rvFailedToShow();
         Invoke(nameof(LoadRewardedAd), ReloadAfterDisplayFailureDelay);
         SetOverlay(false);
         SetGameScreen(true);
@@ -216,13 +217,7 @@ public sealed class AdManager : Singleton<AdManager>
         yield return new WaitSeconds(0.5f);
         try
         {
-            AnalyticsManager.Instance?.LogEvent("ad_impression",
-                new("ad_platform", "local"),
-                new("ad_source", info.NetworkName),
-                new("ad_unit_name", info.AdUnitIdentifier),
-                new("ad_format", info.AdFormat),
-                new("value", info.Revenue.ToString("R", CultureInfo.InvariantCulture)),
-                new("currency", "USD"));
+            AnalyticsManager.Instance?.AdImpression("local", info.NetworkName, info.AdUnitIdentifier, info.AdFormat, info.Revenue);
         }
         catch (Exception e)
         {
@@ -265,14 +260,5 @@ public sealed class AdManager : Singleton<AdManager>
         if (hud == null || game == null) return;
         if (hud.Object.GetComponent<Canvas>() is { } canvas) canvas.Enabled = on;
         if (game.MainCamera != null) game.MainCamera.Enabled = on;
-    }
-
-    // The ad-flow events go out for the first three ad sessions only, marked for updated installs.
-    private void AdFlow(string step)
-    {
-        var data = GameData.Instance;
-        if (data.AdSessionCount > 3) return;
-        string mark = data.UserSessionType == 1 ? "" : "X";
-        AnalyticsManager.Instance?.LogEvent("Ad_Flow_S_" + mark + data.AdSessionCount.ToString(CultureInfo.InvariantCulture) + step);
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class AnalyticsManager
 
     protected override void OnFirstFrame()
     {
-        Sdk ??= new LocalAnalyticsSdk(Runtime.SaveFolder);
+        Sdk ??= new LocalAnalyticsSdk(Runtime.SaveFolder, Runtime.Clock);
         RemoteConfig ??= new LocalRemoteConfig(Runtime.SaveFolder);
         Invoke(nameof(InitAnalytics), 3f);
     }

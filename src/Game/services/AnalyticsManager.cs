@@ -1,23 +1,27 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using MotorRow.Core;
 using MotorRow.Engine;
 
 namespace MotorRow.Services;
 
 /// <summary>
-/// The game's analytics: every event is one JSON line in "Analytics.jsonl" in the save folder, with the
-/// event's name, its parameters as texts and the device time. It lives for the whole run. The events of
-/// the gameplay start-up and the day are here; the rest of the game's events join them as they come.
-/// A line that cannot be written is logged and dropped; the game goes on.
+/// The game's front to the analytics service: each named method composes its event and hands it to the
+/// gate, <see cref="ReportEvent"/>, which sends it once the service has started and drops it before.
+/// It lives for the whole run. This file holds the gate and the menus' and scenes' events; the rest of
+/// the catalogue is in the other AnalyticsManager files. A line that cannot be written is logged and
+/// dropped; the game goes on.
 /// </summary>
 public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
 {
-    public const string FileName = "Analytics.jsonl";
+    public const string FileName = LocalAnalyticsSdk.FileName;
 
-    private static readonly KeyValuePair<string, string>[] NoParameters = [];
+    private static readonly AnalyticsParameter[] NoParameters = [];
+
+    /// <summary>
+    /// A host with no service to wait for (the tests) opens the gate as the manager is made, so that the
+    /// first events of a scene are recorded; the game itself waits for the start.
+    /// </summary>
+    public static bool ReadyWithoutStart { get; set; }
 
     public void GameplaySceneLoaded() => LogEvent("GameplaySceneLoaded");
 
@@ -96,49 +100,69 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
     public void Task_Claimed(int levelNumber, int taskNumber) =>
         LogEvent(string.Format(CultureInfo.InvariantCulture, "Tasks_Level_{0}_TaskNo_{1}_Claimed", levelNumber, taskNumber));
 
-    /// <summary>Reports one event with its parameters (values as text).</summary>
+    /// <summary>
+    /// An event of the literal kind, through the gate like every other; the named methods below are the
+    /// way in for the game's own events.
+    /// </summary>
     public void LogEvent(string eventName, params KeyValuePair<string, string>[] parameters)
     {
-        string line;
-        try
+        if (parameters is not { Length: > 0 })
         {
-            line = EventLine(eventName, parameters ?? NoParameters, Runtime.Clock.Now);
-        }
-        catch (ArgumentException e)
-        {
-            Log.Error(nameof(AnalyticsManager), "Analytics : Failed to log event : " + e.Message);
+            ReportEvent(eventName, null);
             return;
         }
+        var list = new AnalyticsParameter[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++) list[i] = parameters[i];
+        ReportEvent(eventName, list);
+    }
+
+    /// <summary>
+    /// The gate every event goes through: sent when the service is ready; otherwise dropped, and an
+    /// event without parameters asks for a start (which does nothing while one is under way). Nothing
+    /// is queued. A failure is one error line; the game goes on.
+    /// </summary>
+    public void ReportEvent(string eventName, IReadOnlyList<AnalyticsParameter>? parameters)
+    {
         try
         {
-            File.AppendAllText(Runtime.SaveFolder.FullPath(FileName), line + "\n", new UTF8Encoding(false));
+            if (isAnalyticsInitialized)
+            {
+                Log.Info(nameof(AnalyticsManager), "Analytics event: " + eventName);
+                ServiceOrLocal().LogEvent(eventName, parameters ?? NoParameters);
+                return;
+            }
+            if (parameters is not { Count: > 0 }) InitAnalytics();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Error(nameof(AnalyticsManager), "Analytics : Failed to log event : " + e.Message);
         }
     }
 
-    /// <summary>The JSON line of one event: {"event":...,"parameters":{...},"time":...}.</summary>
-    public static string EventLine(string eventName, IEnumerable<KeyValuePair<string, string>> parameters, DateTime time)
+    /// <summary>
+    /// Hands an event straight to the service, past the gate: the reports whose own rules say when they
+    /// go (an impression only once the service is ready, the country tier whatever its state).
+    /// </summary>
+    public void ReportDirect(string eventName, IReadOnlyList<AnalyticsParameter>? parameters)
     {
-        if (string.IsNullOrEmpty(eventName)) throw new ArgumentException("an analytics event needs a name", nameof(eventName));
-        using var buffer = new MemoryStream();
-        // The lines are for reading as they stand: no escaping of the characters that need none in JSON.
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        try
         {
-            json.WriteStartObject();
-            json.WriteString("event", eventName);
-            json.WriteStartObject("parameters");
-            foreach (var (key, value) in parameters) json.WriteString(key, value ?? "");
-            json.WriteEndObject();
-            json.WriteString("time", StoredDate.ToText(time));
-            json.WriteEndObject();
+            ServiceOrLocal().LogEvent(eventName, parameters ?? NoParameters);
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        catch (Exception e)
+        {
+            Log.Error(nameof(AnalyticsManager), "Analytics : Failed to log event : " + e.Message);
+        }
     }
 
-    protected override void InternalInit() { }
+    private IAnalyticsSdk ServiceOrLocal() => Sdk ??= new LocalAnalyticsSdk(Runtime.SaveFolder, Runtime.Clock);
+
+    protected override void InternalInit()
+    {
+        if (!ReadyWithoutStart) return;
+        isAnalyticsInitialized = true;
+        ServiceOrLocal().SetAnalyticsCollectionEnabled(true);
+    }
 
     protected override void InternalOnDestroy() { }
 }

@@ -2,7 +2,7 @@ namespace MotorRow.Services;
 
 /// <summary>
 /// The analytics service as the game starts it: a dependency check that completes on a worker thread,
-/// then collection switched on. The local service is the analytics file in the save folder.
+/// then collection switched on, then events logged. The local service is the analytics file in the save folder.
 /// </summary>
 public interface IAnalyticsSdk
 {
@@ -10,4 +10,7 @@ public interface IAnalyticsSdk
     Task<DependencyStatus> CheckAndFixDependenciesAsync();
 
     void SetAnalyticsCollectionEnabled(bool enabled);
+
+    /// <summary>Logs one event; an empty list is an event without parameters. May throw on a failed write.</summary>
+    void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters);
 }

@@ -131,8 +131,9 @@ public sealed class Locating : Component
         GameData.Instance.CountryName = _country;
         Log.Raw("QJ_Test: _country = " + _country);
         var analytics = AnalyticsManager.Instance;
-        analytics?.LogEvent("B_C_T" + tier);
-        analytics?.LogEvent("B_C_T" + tier + "_" + _country);
+        // The country reports go to the service whatever its state.
+        analytics?.ReportDirect("B_C_T" + tier, null);
+        analytics?.ReportDirect("B_C_T" + tier + "_" + _country, null);
         Runtime.Settings.SetInt(FirstTimeCountryGetKey, 1);
     }
 

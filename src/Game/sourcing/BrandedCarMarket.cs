@@ -213,10 +213,14 @@ public sealed class BrandedCarMarket : Component
         && (other.Object == player.Object || other.Transform.IsChildOf(player.Transform));
 
     /// <summary>The analytics event of a pack bought with cash.</summary>
-    public static string CashEvent(GameData.InappType pack) => pack switch
+    public static void ReportCashPack(GameData.InappType pack)
     {
-        GameData.InappType.AmericanCarsPack => "Cash_AmericanCars_Pack",
-        GameData.InappType.GermanCarsPack => "Cash_GermanCars_Pack",
-        _ => "Cash_BritishCars_Pack",
-    };
+        var analytics = Services.AnalyticsManager.Instance;
+        switch (pack)
+        {
+            case GameData.InappType.AmericanCarsPack: analytics?.Cash_AmericanCars_Pack(); break;
+            case GameData.InappType.GermanCarsPack: analytics?.Cash_GermanCars_Pack(); break;
+            default: analytics?.Cash_BritishCars_Pack(); break;
+        }
+    }
 }

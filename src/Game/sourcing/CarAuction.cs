@@ -323,10 +323,8 @@ public sealed partial class CarAuction : Component
         }
         _auctionParticipants.Shuffle();
         EnterInAuction();
-        AnalyticsManager.Instance?.LogEvent(Analytics("CarAuctionEnter"));
+        AnalyticsManager.Instance?.CarAuctionEnter();
     }
-
-    private static string Analytics(string name) => name + "_" + GameData.Instance.CarAuctionSession;
 
     public void EnterInAuction()
     {
@@ -522,7 +520,7 @@ public sealed partial class CarAuction : Component
         Runtime.Settings.SetInt(Constant.CarAuction.Pref_Keys.CAR_AUCTION_TIMES_PARTICIPATED_KEY, _numberOftimesParticipated);
         _canParticipate = _numberOftimesParticipated < Constant.CarAuction.MAX_AUCTIONS;
         if (nextAuctionBtn != null) nextAuctionBtn.Interactable = _canParticipate;
-        AnalyticsManager.Instance?.LogEvent(Analytics("CarAuctionStart"));
+        AnalyticsManager.Instance?.CarAuctionStart();
     }
 
     public void BeginBidding() => _carBiddingController?.StartBidding();
@@ -574,7 +572,7 @@ public sealed partial class CarAuction : Component
                 _carObject = null;
                 _carToAuction = null;
                 GameManager.Instance?.ShowConfettiParticles();
-                AnalyticsManager.Instance?.LogEvent(Analytics("CarAuctionWin"));
+                AnalyticsManager.Instance?.CarAuctionWin();
             }
         }
         if (won)
@@ -587,13 +585,13 @@ public sealed partial class CarAuction : Component
             // Nobody bid, or the payment was refused: the car stays unsold.
             SetLabel(auctionEndText, Text(UnsoldText, UnsoldIndex));
             SetLabel(wonBuyerName, "-");
-            AnalyticsManager.Instance?.LogEvent(Analytics("CarAuctionLose"));
+            AnalyticsManager.Instance?.CarAuctionLose();
         }
         else
         {
             SetLabel(auctionEndText, Text(SoldOutText, 190));
             SetLabel(wonBuyerName, winnerName);
-            AnalyticsManager.Instance?.LogEvent(Analytics("CarAuctionLose"));
+            AnalyticsManager.Instance?.CarAuctionLose();
         }
         PopIn();
         bool day = GameManager.Instance?.TimeManager?.DayTime ?? true;
@@ -683,7 +681,7 @@ public sealed partial class CarAuction : Component
         }
         if (UIManager.Instance?.TutorialHandler is { nightTutorialInProgress: true } tutorial && !(tutorial.Object.ActiveSelf))
             tutorial.ShowNightGuideTutorial();
-        AnalyticsManager.Instance?.LogEvent(Analytics("CarAuctionExit"));
+        AnalyticsManager.Instance?.CarAuctionExit();
     }
 
     /// <summary>The entry zone by night: the player is put outside and told the hall is closed.</summary>

@@ -81,7 +81,7 @@ public sealed class Inapp_Offers : Component
             else if (Pay())
             {
                 market.CarsPurchased(inappType, false, false);
-                AnalyticsManager.Instance?.LogEvent(BrandedCarMarket.CashEvent(inappType));
+                BrandedCarMarket.ReportCashPack(inappType);
             }
         }
         ClosePanel();

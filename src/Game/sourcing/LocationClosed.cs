@@ -41,7 +41,7 @@ public sealed class LocationClosed : Component
     public void WatchAdToContinueDeal()
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
-        AdManager.Instance?.ShowRewardedAd(ContinueDeal, false);
+        AdManager.Instance?.ShowRewardedAd(this, ContinueDeal);
     }
 
     /// <summary>Hides the popup; the deal with the seller who stayed goes on.</summary>

@@ -58,7 +58,7 @@ public sealed class RareCarUI : Component
             Refresh();
             return;
         }
-        AdManager.Instance?.ShowRewardedAd(AdReward, false);
+        AdManager.Instance?.ShowRewardedAd(this, AdReward);
     }
 
     /// <summary>The reward: opens the container asked for, if it is still closed and a rare car is left, then closes the panel.</summary>

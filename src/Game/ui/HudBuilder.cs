@@ -60,6 +60,8 @@ public static class HudBuilder
         hud._mainAlertsObject = alerts.Object;
         BuildAlerts(make, hud, alerts);
         WorkshopHudBuilder.Build(make, hud, gameplay, alerts);
+        RewardedOfferBuilder.BuildForHud(make, hud);
+        UIManager.BuildSprintGauge(make, hud);
         Dealership.PutOnSaleBuilder.BuildLowDemandAlert(make, hud, alerts);
         UIManager.BuildTowing(make, hud, alerts);
         UIManager.BuildDealershipReminders(make, hud, alerts);

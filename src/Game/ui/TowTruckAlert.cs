@@ -32,6 +32,7 @@ public sealed class TowTruckAlert : Component
     public Button? _btn_cash;
     public Button? _btn_freeTow;
     public Button? _btn_ad;
+    public Button? _btn_close;
 
     public string CashButtonText => _txt_cashAmount?.Text ?? "";
     public string FreeButtonText => _txt_freeButton?.Text ?? "";
@@ -121,6 +122,7 @@ public sealed class TowTruckAlert : Component
         close.IsBackButton = true;
         close.OnClick.AddListener(() => UIManager.Instance?.HideTowTruckPopup());
         Localize(close.Caption!, 252);
+        alert._btn_close = close;
         foreach (var b in new[] { cash, free, ad, close }) b.Object.GetComponent<LayoutElement>()!.PreferredWidth = 220f;
         Localize(cash.Caption!, FreeOrderIndex);
 

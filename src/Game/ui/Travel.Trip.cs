@@ -74,14 +74,15 @@ public sealed partial class Travel
         if (_tripStarted) return;
         var ads = AdManager.Instance;
         if (ads == null) return;
-        ads.ShowRewardedAd(() =>
+        ads.ShowRewardedAd(this, () =>
         {
-            GameData.Instance.AvailableTickets += GameData.NumberOfTicketsForWatchingAd;
-            if (IsDestroyed) return;
+            GrantTickets();
             TicketsGranted += GameData.NumberOfTicketsForWatchingAd;
             RefreshTicketLabel();
-        }, false);
+        }, GrantTickets);
     }
+
+    private static void GrantTickets() => GameData.Instance.AvailableTickets += GameData.NumberOfTicketsForWatchingAd;
 
     // True when the selected place can be travelled to; a meeting point the town lacks is refused before anything is paid.
     private bool Refuse()

@@ -256,9 +256,26 @@ public sealed partial class Travel : Component
     }
 
     /// <summary>Shows the rewarded cash-offer button while an offer runs; it is never hidden here.</summary>
+    /// <summary>The quick-cash offer's card on the map, opened by <see cref="_rv_offer_button"/>.</summary>
+    public Services.RV_Offer? _rv_offer;
+
+    /// <summary>The offer button: the map's card while the offer still runs; the button goes once it has ended.</summary>
+    public void OpenRVOffer()
+    {
+        Effects?.PlayButtonClick(1f);
+        if (_rv_offer == null || Game?.LimitedTimeRVOfferHandler is not { OfferIsActive: true })
+        {
+            _rv_offer_button?.SetActive(false);
+            return;
+        }
+        _rv_offer.Object.SetActive(false);
+        _rv_offer.Object.SetActive(true);
+        _rv_offer.Transform.SetAsLastSibling();
+    }
+
     public void CheckRVOfferButton()
     {
-        if (Game?.LimitedTimeRVOfferHandler is { OfferActive: true }) _rv_offer_button?.SetActive(true);
+        if (Game?.LimitedTimeRVOfferHandler is { OfferIsActive: true }) _rv_offer_button?.SetActive(true);
     }
 
     /// <summary>Shows the spin-wheel badge once a whole day has passed since the last spin.</summary>

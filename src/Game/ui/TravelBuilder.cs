@@ -103,6 +103,9 @@ public static class TravelBuilder
         HudBuilder.Localize(offer, CashOfferIndex);
         offer.Object.SetActive(false);
         travel._rv_offer_button = offer.Object;
+        travel._rv_offer = RewardedOfferBuilder.BuildHudOffer(make, view, "RV_Offer", TopRight, new Vector2(-420f, -130f));
+        travel._rv_offer._mapOffer = true;
+        offer.OnClick.AddListener(travel.OpenRVOffer);
 
         // The view over the map, left of the side panel; the content inside it pans.
         var viewport = make.Element(view, "Viewport");

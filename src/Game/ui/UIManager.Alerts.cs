@@ -64,6 +64,7 @@ public partial class UIManager
         if (_panel_notEnoughCurrency != null && (travel != null || changeSiblingIndexToLast)) _panel_notEnoughCurrency.Transform.Parent?.SetAsLastSibling();
         Show(_panel_notEnoughCurrency, true);
         GameManager.Instance?.LimitedTimeRVOfferHandler?.CheckAndShowRVOffer();
+        ShowRVOfferInNotEnoughCurrency();
         travel?.CheckRVOfferButton();
         GameData.Instance.exitReason = GameData.ExitReasons.cash_shortage;
     }

@@ -70,7 +70,7 @@ public partial class UIManager
     public void FuelWithAd()
     {
         PlayClick();
-        AdManager.Instance?.ShowRewardedAd(AdRewardForFuel, false);
+        AdManager.Instance?.ShowRewardedAd(this, AdRewardForFuel);
     }
 
     /// <summary>The advertisement's reward: a full tank for the car that ran dry.</summary>
@@ -103,7 +103,7 @@ public partial class UIManager
     public void WatchAdToGetCash()
     {
         PlayClick();
-        AdManager.Instance?.ShowRewardedAd(GiveCashForWatchingAd, false);
+        AdManager.Instance?.ShowRewardedAd(this, GiveCashForWatchingAd, () => RewardCash.Pay(GameData.Instance.CurrencyRewardOnWatchingAd));
     }
 
     public void GiveCashForWatchingAd()
@@ -116,7 +116,7 @@ public partial class UIManager
     public void WatchAdToGetParkingSpaceOnce()
     {
         PlayClick();
-        AdManager.Instance?.ShowRewardedAd(GiveOneTemporaryParkingSpace, false);
+        AdManager.Instance?.ShowRewardedAd(this, GiveOneTemporaryParkingSpace);
     }
 
     public void GiveOneTemporaryParkingSpace() { }

@@ -52,7 +52,7 @@ public partial class UIManager
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         if (GameData.Instance.vipCustomersCanCome || AdManager.Instance is not { } ads) return;
-        ads.ShowRewardedAd(VipCustomersAdReward, false);
+        ads.ShowRewardedAd(this, VipCustomersAdReward);
     }
 
     /// <summary>The premium button: an advertisement for premium customers, unless they are already coming.</summary>
@@ -60,7 +60,7 @@ public partial class UIManager
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         if (GameData.Instance.premiumCustomersCanCome || AdManager.Instance is not { } ads) return;
-        ads.ShowRewardedAd(PremiumCustomersAdReward, false);
+        ads.ShowRewardedAd(this, PremiumCustomersAdReward);
     }
 
     public void VipCustomersAdReward()
@@ -78,7 +78,7 @@ public partial class UIManager
         _adButton_premiumCustomersButton?.StopWaitTimer();
         GameData.Instance.customerShouldComeEarly = true;
         DealerShipManager.Instance?.RefreshCustomerSpawningForAllCars();
-        AnalyticsManager.Instance?.LogEvent("RV_Lvl_" + GameData.Instance.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_PremiumCustomer");
+        AnalyticsManager.Instance?.RV_PremiumCustomer();
     }
 
     /// <summary>
@@ -93,7 +93,7 @@ public partial class UIManager
             InstantClientButtonActiveState = false;
             return;
         }
-        AdManager.Instance?.ShowRewardedAd(GiveRewardInstantClientForAnyCar, false);
+        AdManager.Instance?.ShowRewardedAd(this, GiveRewardInstantClientForAnyCar);
     }
 
     public void GiveRewardInstantClientForAnyCar() => DealerShipManager.Instance?.GiveInstantClientForRandomCar();

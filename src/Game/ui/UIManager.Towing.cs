@@ -82,13 +82,13 @@ public partial class UIManager
     public void OrderTowTruckWithAd()
     {
         PlayClick();
-        if (AdManager.Instance is { } ads) ads.ShowRewardedAd(TowTruckAdReward, false);
+        if (AdManager.Instance is { } ads) ads.ShowRewardedAd(this, TowTruckAdReward);
         else ShowAdNotAvailable(true, true);
     }
 
     public void TowTruckAdReward()
     {
-        AnalyticsManager.Instance?.LogEvent("RV_CarTowed");
+        AnalyticsManager.Instance?.RV_CarTowed();
         OrderTowTruck();
     }
 

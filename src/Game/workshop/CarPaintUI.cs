@@ -99,7 +99,7 @@ public sealed class CarPaintUI : Component
     public void PaintWithAd()
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
-        AdManager.Instance?.ShowRewardedAd(AdReward, false);
+        AdManager.Instance?.ShowRewardedAd(this, AdReward);
     }
 
     /// <summary>The advertisement's reward: a free paint job of full length.</summary>

@@ -126,7 +126,7 @@ public sealed class CarRepairUI : Component
     public void RepairWithAd()
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
-        AdManager.Instance?.ShowRewardedAd(WatchAdRewardForRepair, false);
+        AdManager.Instance?.ShowRewardedAd(this, WatchAdRewardForRepair);
     }
 
     public void WatchAdRewardForRepair() => StartRepair(true);

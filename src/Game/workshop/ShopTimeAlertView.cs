@@ -110,7 +110,7 @@ public sealed class ShopTimeAlertView : Component
     public void SkipTimeClicked()
     {
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
-        AdManager.Instance?.ShowRewardedAd(InstantAction, false);
+        AdManager.Instance?.ShowRewardedAd(this, InstantAction);
     }
 
     public void InstantAction()

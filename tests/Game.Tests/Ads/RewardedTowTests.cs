@@ -6,7 +6,10 @@ using MotorRow.Services;
 
 namespace MotorRow.Game.Tests.Ads;
 
-/// <summary>The tow popup's advertisement button in the gameplay scene, on the game's own local advertisements.</summary>
+/// <summary>
+/// The tow popup's advertisement button in the gameplay scene, on the game's own local advertisements,
+/// and rewards whose asker is gone by the time they land (the gameplay scene left while the advertisement ran).
+/// </summary>
 public sealed class RewardedTowTests : YardFixture
 {
     private static readonly Vector3 TowSpot = new(122f, 0.18f, 20f);
@@ -45,7 +48,7 @@ public sealed class RewardedTowTests : YardFixture
         Assert.True(Game.TowTruck.Towing);
         Assert.True(Hud.Object.GetComponent<Canvas>()!.Enabled);
         Assert.True(Game.MainCamera.Enabled);
-        Assert.Contains("RV_CarTowed", File.ReadAllText(PathOf(AnalyticsManager.FileName)));
+        Assert.Single(AnalyticsLines("RV_Lvl_" + Data.Level + "_CarTowed"));
     }
 
     [Fact]
@@ -72,5 +75,70 @@ public sealed class RewardedTowTests : YardFixture
         Assert.False(AdManager.Instance!._canvas!.ActiveSelf);
         Host.RunSeconds(5f);
         Assert.False(Game.TowTruck!.Towing);
+    }
+
+    // The advertisement is watched to its end while the player has gone to the main menu.
+    private void WatchToTheEndAfterLeavingTheScene()
+    {
+        Host.RunUntil(() => Sdk.IsShowing, 3f);
+        Host.RunSeconds(1.2f);
+        Rt.Scenes.LoadSceneNow(GameScenes.MainMenu);
+        Host.RunFrames(3);
+        Sdk._btn_close!.OnClick.Invoke();
+        Host.RunSeconds(4f);
+    }
+
+    [Fact]
+    public void A_tow_reward_landing_after_its_scene_ended_does_nothing_and_throws_nothing()
+    {
+        StartAtTheMarketWithACarToTow();
+        Hud.OrderTowTruckWithAd();
+        WatchToTheEndAfterLeavingTheScene();
+
+        Assert.Empty(AnalyticsLines("RV_Lvl_" + Data.Level + "_CarTowed"));
+        Assert.Equal(0, MotorRow.Engine.Log.ErrorCount);
+        Assert.True(Logged("came after it was gone"));
+    }
+
+    [Fact]
+    public void A_special_customer_reward_landing_after_its_scene_ended_does_nothing_and_throws_nothing()
+    {
+        StartAtTheMarketWithACarToTow();
+        Hud.WatchAdToGetPremiumCustomers();
+        WatchToTheEndAfterLeavingTheScene();
+
+        Assert.False(Data.premiumCustomersCanCome);
+        Assert.Empty(AnalyticsLines("RV_Lvl_" + Data.Level + "_PremiumCustomer"));
+        Assert.Equal(0, MotorRow.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_cash_for_an_advertisement_is_paid_even_when_its_scene_ended_before_the_reward()
+    {
+        StartAtTheMarketWithACarToTow();
+        int cash = Data.Currency;
+        Hud.WatchAdToGetCash();
+        WatchToTheEndAfterLeavingTheScene();
+
+        Assert.Equal(cash + Data.CurrencyRewardOnWatchingAd, Data.Currency);
+        Assert.Equal(0, MotorRow.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_request_still_waiting_for_an_advertisement_when_its_scene_ends_is_dropped()
+    {
+        StartAtTheMarketWithACarToTow(noFill: true);
+        Hud.OrderTowTruckWithAd();
+        Host.RunSeconds(1f);
+        Assert.True(AdManager.Instance!._showRewardedAdimmediately);
+
+        Rt.Scenes.LoadSceneNow(GameScenes.MainMenu);
+        Host.RunFrames(3);
+        Assert.False(AdManager.Instance._showRewardedAdimmediately);
+        Assert.Null(AdManager.Instance.OnGiveReward);
+        Assert.False(AdManager.Instance._canvas!.ActiveSelf);
+        Rt.Settings.SetInt(LocalAdSdk.NoFillKey, 0);
+        Host.RunSeconds(8f);
+        Assert.False(Sdk.IsShowing);
     }
 }

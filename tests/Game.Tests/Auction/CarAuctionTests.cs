@@ -45,6 +45,10 @@ public sealed class CarAuctionTests : AuctionFixture
     }
 
     // Plays the bidding: the player presses the bid button whenever it is live, until the end panel shows.
+    // The auction's events name the session and the auctions taken part in so far.
+    private string AuctionCarEvent(string outcome) =>
+        "CarAuction_1_Car_" + Rt.Settings.GetInt("CA_TimesParticipated", 0) + "_" + outcome;
+
     private void PlayUntilEnd(bool playerBids)
     {
         Assert.True(Host.RunUntil(() =>
@@ -89,14 +93,14 @@ public sealed class CarAuctionTests : AuctionFixture
         Assert.Equal(price, record.purchasePrice);
         Assert.Equal(0, record.dirty);
         Assert.All(record.carPartsHealth!, part => Assert.Equal(100, part.health));
-        Assert.Single(AnalyticsLines("CarAuctionWin_1"));
+        Assert.Single(AnalyticsLines(AuctionCarEvent("Win")));
 
         Hall.exitAuctionBtn!.Press();
         Host.RunFrames(3);
         Assert.False(car.IsDestroyed, "the won car stays");
         Assert.True(car.OwnedByPlayer);
         Assert.Equal(50_000 - price, Data.Currency);
-        Assert.Single(AnalyticsLines("CarAuctionExit_1"));
+        Assert.Single(AnalyticsLines("CarAuction_1_Exit"));
     }
 
     [Fact]
@@ -115,7 +119,7 @@ public sealed class CarAuctionTests : AuctionFixture
         Assert.Equal(Bidding._txt_opponent_2_name!.Text, Hall.wonBuyerName.Text);
         Assert.InRange(Bidding.currentBid, 10_800, 11_500);
         Assert.Empty(RecordsOnDisk());
-        Assert.Single(AnalyticsLines("CarAuctionLose_1"));
+        Assert.Single(AnalyticsLines(AuctionCarEvent("Lose")));
 
         Hall.exitAuctionBtn!.Press();
         Host.RunFrames(3);
@@ -164,7 +168,7 @@ public sealed class CarAuctionTests : AuctionFixture
         Assert.Equal(CarAuction.UnsoldText, Hall.auctionEndText!.Text);
         Assert.Equal(100, Data.Currency);
         Assert.Empty(RecordsOnDisk());
-        Assert.Empty(AnalyticsLines("CarAuctionWin_1"));
+        Assert.Empty(AnalyticsLines(AuctionCarEvent("Win")));
     }
 
     [Fact]

@@ -95,7 +95,9 @@ public sealed class PurchaseAtTheMarketTests : BuyFixture
         Assert.False(AfterCarDeal.Instance.Shown);
         Host.RunSeconds(2.5f);
         Assert.Equal(xp + 10, Data.ExperiencePoints);
-        Assert.Single(AnalyticsLines(Progression.ExperienceManager.XpGainEventName(Data)));
+        Assert.Single(AnalyticsLines(Services.AnalyticsManager.XpGainName(Data)));
+        string[] deal = ["Car_" + PurchaseManager.CarName(Game.CarsData.carsData[CarIndex]) + "_Bought", "car_bought", Services.AnalyticsManager.XpGainName(Data)];
+        Assert.Equal(deal, AnalyticsEventNames().Where(deal.Contains));
         string general = File.ReadAllText(PathOf(LocalGameService.SlotFileName(CloudSaveManager.SAVE_NAME_GENERAL)));
         Assert.Contains("\"xp\": " + (xp + 10), general);
 

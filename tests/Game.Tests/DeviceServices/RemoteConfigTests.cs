@@ -9,6 +9,8 @@ public sealed class RemoteConfigTests : GameFixture
 {
     public RemoteConfigTests() => MotorRow.Content.ContentPaths.Root = Content.RepoAssets.Assets;
 
+    protected override bool AnalyticsStartsReady => false;
+
     private AnalyticsManager StartAnalytics(IAnalyticsSdk? sdk = null, IRemoteConfig? remote = null)
     {
         RunServices.BuildAnalytics();
@@ -21,19 +23,6 @@ public sealed class RemoteConfigTests : GameFixture
     private void WriteOverride(string json) => File.WriteAllText(PathOf(LocalRemoteConfig.FileName), json);
 
     private void RunUntilFetched() => Assert.True(RunUntilWorkersAnswer(() => Logged("Remote data fetched")));
-
-    /// <summary>Runs frames until the condition holds, giving the worker threads wall-clock time to answer.</summary>
-    private bool RunUntilWorkersAnswer(Func<bool> condition)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10)) return false;
-            Host.Frame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
 
     [Fact]
     public void The_shipped_values_are_the_defaults_and_arrive_three_seconds_after_the_start()
@@ -134,6 +123,8 @@ public sealed class RemoteConfigTests : GameFixture
         }
 
         public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
+
+        public void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters) { }
     }
 
     private sealed class FakeRemoteConfig : IRemoteConfig

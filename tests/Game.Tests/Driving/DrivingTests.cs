@@ -315,4 +315,25 @@ public sealed class DrivingTests : YardFixture
         Assert.False(parked.VehicleController!.AcceptsInput);
         AssertNear(model.Transform.Position with { Y = 0f }, parked.Transform.Position with { Y = 0f }, 0.1f);
     }
+
+    [Fact]
+    public void Driving_into_a_quick_cash_pickup_stops_the_car_and_opens_its_panel()
+    {
+        StartWith(4, Record(0, space: 0));
+        Data.ExperiencePoints = 60;
+        var drivable = GetIn(0);
+        Hold(1f, 1.5f);
+        var offer = Game.LimitedTimeRVOfferHandler!;
+        offer.CheckAndShowRVOffer();
+        var spot = offer._rv_offerObjectsPostions[0];
+        spot.Position = drivable.Transform.Position + drivable.Transform.Forward * 5f;
+        Host.RunFrames(2);
+
+        Hold(1f, 2f);
+        var loader = MotorRow.Content.AssetLoader.Instance!;
+        Assert.True(loader.panel_rv_offer_1.IsShown);
+        Assert.True(Game.CarControlTaken);
+        Assert.False(Hud.CarControlsShown);
+        Assert.InRange(MathF.Abs(drivable.VehicleController!.ForwardSpeed), 0f, 1f);
+    }
 }

@@ -37,6 +37,8 @@ public sealed class SceneLoadingTests : MenuFixture
         Assert.False(Splash._splashScene);
         Host.RunSeconds(10f);
         Assert.Equal([GameScenes.Splash, GameScenes.MainMenu], Switches);
+        Assert.Single(AnalyticsLines("SplashSceneLoaded"));
+        Assert.Single(AnalyticsLines("MainmenuSceneLoaded"));
     }
 
     [Fact]

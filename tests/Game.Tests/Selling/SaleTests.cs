@@ -49,6 +49,8 @@ public sealed class SaleTests : SellFixture
         Assert.Contains("\"offer_accepted\":\"True\"", report);
         var model = Game.CarsData.carsData[CarIndex];
         Assert.Single(AnalyticsLines("Car_" + (model.company + model.name).Replace(" ", "").Replace("-", "") + "_Sold"));
+        string[] sale = ["Car_" + (model.company + model.name).Replace(" ", "").Replace("-", "") + "_Sold", "car_sell"];
+        Assert.Equal(sale, AnalyticsEventNames().Where(sale.Contains));
         Host.Frame();
         Assert.True(sold.Object.IsDestroyed);
 

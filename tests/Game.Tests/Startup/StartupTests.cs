@@ -188,7 +188,7 @@ public sealed class StartupTests : GamePlayFixture
 
         Assert.False(Data.WelcomeBackReward);
         Assert.False(Hud.CarBuyWelcomePopupShown);
-        Assert.True(Game.LimitedTimeRVOfferHandler!.OfferActive);
+        Assert.True(Game.LimitedTimeRVOfferHandler!.OfferIsActive);
         Assert.Equal(Now, Data.LastTimeUserPlayed, TimeSpan.FromSeconds(1));
     }
 

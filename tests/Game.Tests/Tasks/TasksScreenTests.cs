@@ -148,6 +148,10 @@ public sealed class TasksScreenTests : TasksFixture
         Game.LimitedTimeRVOfferHandler!.CheckAndShowRVOffer();
         OpenWithJ();
         Assert.True(Screen!._rv_offer_button!.ActiveSelf);
+        Screen._rv_offer_button.GetComponent<MotorRow.Engine.UI.Button>()!.Press();
+        Host.Frame();
+        Assert.True(Screen._rv_offer!.Object.ActiveSelf);
+        Assert.Equal(Services.RV_Offer.Amount(Data.RVRewardOffers), Screen._rv_offer._txt_cashAmount!.Text);
         PressKey(InputKey.Escape);
         Host.RunFrames(2);
 
