@@ -189,6 +189,7 @@ public static class GameScenes
         game._carrierTruck = CarrierTruckModel.BuildInTown(managers.Transform, town);
         CarAuctionBuilder.Build(game, town, managers.Transform, loader);
         BrandedCarMarketBuilder.Build(game, town, managers.Transform, loader);
+        MansionBuilder.Build(game, town, managers.Transform);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);

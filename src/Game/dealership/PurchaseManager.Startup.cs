@@ -296,7 +296,10 @@ public sealed partial class PurchaseManager
                 GameManager.Instance?.RefreshDragRaceArea();
                 break;
             case GameData.LocationNames.Junkyard: data.Junkyard_Unlocked = true; break;
-            case GameData.LocationNames.Mansion: settings.SetInt(Constant.Mansion.Pref_Keys.MANSION_UNLOCKED_KEY, 1); break;
+            case GameData.LocationNames.Mansion:
+                settings.SetInt(Constant.Mansion.Pref_Keys.MANSION_UNLOCKED_KEY, 1);
+                GameManager.Instance?.UnlockMansion();
+                break;
         }
     }
 
