@@ -72,6 +72,7 @@ public static class GameScenes
         Devtools.DeviceServicesPreviewScene.Register(scenes);
         Sourcing.AuctionPreviewScene.Register(scenes);
         World.DragRacePreviewScene.Register(scenes);
+        World.MansionPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 

@@ -24,6 +24,7 @@ public static class MansionHudBuilder
     {
         var obj = HudBuilder.MessagePanel(make, alerts, "MansionBuyAlert", MansionAlert.DescriptionText, Sourcing.CarAuctionBuilder.LaterText, out var description, out var later);
         HudBuilder.Localize(later, Sourcing.CarAuctionBuilder.LaterIndex);
+        later.Look = make.Theme.Button("neutral");
         // The alert writes the price into the text itself each time it opens.
         var localized = description.Object.AddComponent<LocalizedString>();
         localized.mainLocalizedIndex = MansionAlert.DescriptionIndex;

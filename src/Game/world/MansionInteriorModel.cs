@@ -43,7 +43,7 @@ public static class MansionInteriorModel
 
     private static void Rooms(SceneObject root, Model model)
     {
-        model.AddPart("Ceiling", MeshShape.Box(2f * HalfWidth - 0.4f, 0.1f, BackZ - FrontZ - 0.4f), Ceiling, new Vector3(0f, CeilingY, (FrontZ + BackZ) / 2f));
+        Tiles(model, "Ceiling", new Vector3(0f, CeilingY, (FrontZ + BackZ) / 2f), 2f * HalfWidth - 0.4f, BackZ - FrontZ - 0.4f, 0.1f, Ceiling);
         // The side rooms open on the hall through a doorway each, from z -5 to -1.
         foreach (float x in (ReadOnlySpan<float>)[-10f, 10f])
         {
@@ -51,9 +51,9 @@ public static class MansionInteriorModel
             Solid(root, model, "InnerWall", new Vector3(x, CeilingY / 2f, 8.5f), new Vector3(0.3f, CeilingY, 19f), Plaster);
             Part(model, "Lintel", new Vector3(x, 6.4f, -3f), MeshShape.Box(0.3f, 6.8f, 4f), Plaster);
         }
-        Part(model, "HallFloor", new Vector3(0f, 0.01f, 0.5f), MeshShape.Box(19.6f, 0.02f, 34.6f), new Color(0.86f, 0.84f, 0.8f));
-        Part(model, "LivingFloor", new Vector3(-17.5f, 0.01f, 0.5f), MeshShape.Box(14.6f, 0.02f, 34.6f), Wood);
-        Part(model, "BedroomFloor", new Vector3(17.5f, 0.01f, 0.5f), MeshShape.Box(14.6f, 0.02f, 34.6f), new Color(0.43f, 0.5f, 0.63f));
+        Tiles(model, "HallFloor", new Vector3(0f, 0.01f, 0.5f), 19.6f, 34.6f, 0.02f, new Color(0.86f, 0.84f, 0.8f));
+        Tiles(model, "LivingFloor", new Vector3(-17.5f, 0.01f, 0.5f), 14.6f, 34.6f, 0.02f, Wood);
+        Tiles(model, "BedroomFloor", new Vector3(17.5f, 0.01f, 0.5f), 14.6f, 34.6f, 0.02f, new Color(0.43f, 0.5f, 0.63f));
     }
 
     private static void Hall(SceneObject root, Model model)
@@ -80,7 +80,7 @@ public static class MansionInteriorModel
         Part(model, "Flowers", new Vector3(0f, 1.65f, 1.5f), MeshShape.Sphere(0.7f), new Color(0.9f, 0.45f, 0.55f));
         foreach (float x in (ReadOnlySpan<float>)[-3.2f, 3.2f]) Plant(root, model, new Vector3(x, 0f, FrontZ + 1.2f));
 
-        Lamp(root, model, "Chandelier", new Vector3(0f, 8.4f, -4f), 1.8f, 20f, 1.1f);
+        Lamp(root, model, "Chandelier", new Vector3(0f, 8.4f, -4f), 1.8f, 24f, 2.2f);
         Part(model, "ChandelierRod", new Vector3(0f, 9.1f, -4f), MeshShape.Cylinder(0.08f, 1.4f), Gold);
         Part(model, "ChandelierRing", new Vector3(0f, 8.3f, -4f), MeshShape.Cylinder(1.8f, 0.12f), Gold);
     }
@@ -113,8 +113,8 @@ public static class MansionInteriorModel
         for (int i = 0; i < 3; i++)
             foreach (float side in (ReadOnlySpan<float>)[-1.2f, 1.2f])
                 Part(model, "Chair", new Vector3(-19f + i * 1.5f, 0.45f, 12f + side), MeshShape.Box(0.5f, 0.9f, 0.5f), DarkWood);
-        Lamp(root, model, "LivingLight", new Vector3(-17.5f, 8.9f, 2f), 1f, 14f, 0.9f);
-        Lamp(root, model, "FloorLamp", new Vector3(-12f, 1.9f, -14f), 0.5f, 7f, 0.8f);
+        Lamp(root, model, "LivingLight", new Vector3(-17.5f, 8.9f, 2f), 1f, 18f, 1.8f);
+        Lamp(root, model, "FloorLamp", new Vector3(-12f, 1.9f, -14f), 0.5f, 8f, 1.2f);
         Part(model, "FloorLampPole", new Vector3(-12f, 0.85f, -14f), MeshShape.Cylinder(0.1f, 1.7f), Gold);
         Plant(root, model, new Vector3(-23.5f, 0f, -15.5f));
         Plant(root, model, new Vector3(-11.5f, 0f, 16.5f));
@@ -139,7 +139,15 @@ public static class MansionInteriorModel
         Part(model, "WardrobeSeam", new Vector3(11.06f, 1.4f, 12.5f), MeshShape.Box(0.02f, 2.6f, 0.04f), DarkWood);
         Solid(root, model, "Dresser", new Vector3(17.5f, 0.5f, BackZ - 0.5f), new Vector3(3f, 1f, 0.8f), Wood);
         Part(model, "DresserMirror", new Vector3(17.5f, 2f, BackZ - 0.15f), MeshShape.Box(2f, 1.6f, 0.06f), new Color(0.75f, 0.82f, 0.88f));
-        Lamp(root, model, "BedroomLight", new Vector3(17.5f, 8.9f, bedZ), 1f, 14f, 0.8f);
+        Lamp(root, model, "BedroomLight", new Vector3(17.5f, 8.9f, bedZ), 1f, 18f, 1.6f);
+        Part(model, "BedroomPainting", new Vector3(24.85f, 4.2f, bedZ), MeshShape.Box(0.08f, 1.8f, 3.2f), Gold);
+        Part(model, "BedroomCanvas", new Vector3(24.8f, 4.2f, bedZ), MeshShape.Box(0.06f, 1.5f, 2.9f), new Color(0.75f, 0.55f, 0.35f));
+        Solid(root, model, "ReadingChair", new Vector3(15f, 0.3f, -10f), new Vector3(1f, 0.6f, 1f), Velvet, MeshShape.RoundedBox(1f, 0.6f, 1f, 0.1f));
+        Part(model, "ReadingChairBack", new Vector3(14.6f, 0.85f, -10f), MeshShape.RoundedBox(0.2f, 0.8f, 1f, 0.08f), Velvet);
+        Lamp(root, model, "ReadingLamp", new Vector3(14.6f, 1.9f, -11.2f), 0.45f, 7f, 1f);
+        Part(model, "ReadingLampPole", new Vector3(14.6f, 0.85f, -11.2f), MeshShape.Cylinder(0.1f, 1.7f), Gold);
+        Part(model, "BedroomRug", new Vector3(17f, 0.025f, -9f), MeshShape.Box(5f, 0.02f, 4f), Wine);
+        Plant(root, model, new Vector3(24f, 0f, -15.5f));
         Plant(root, model, new Vector3(11.5f, 0f, -15.5f));
     }
 
@@ -170,6 +178,24 @@ public static class MansionInteriorModel
     }
 
     // ---- pieces -------------------------------------------------------------------------------------
+
+    /// <summary>Metres a side of the floor and ceiling tiles.</summary>
+    public const float TileSize = 3.5f;
+
+    // A floor or ceiling laid in tiles: the renderer lights opaque meshes at their corners, so a room-wide
+    // slab would stay dark under the lamps at night.
+    private static void Tiles(Model model, string name, Vector3 centre, float sizeX, float sizeZ, float thickness, Color color)
+    {
+        int across = Math.Max(1, (int)MathF.Ceiling(sizeX / TileSize));
+        int deep = Math.Max(1, (int)MathF.Ceiling(sizeZ / TileSize));
+        float tileX = sizeX / across, tileZ = sizeZ / deep;
+        for (int i = 0; i < across; i++)
+            for (int k = 0; k < deep; k++)
+            {
+                var at = centre + new Vector3(-sizeX / 2f + (i + 0.5f) * tileX, 0f, -sizeZ / 2f + (k + 0.5f) * tileZ);
+                model.AddPart(name, MeshShape.Box(tileX, thickness, tileZ), color, at);
+            }
+    }
 
     private static ModelPart Part(Model model, string name, Vector3 at, MeshShape shape, Color color) => model.AddPart(name, shape, color, at);
 
