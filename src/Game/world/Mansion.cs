@@ -167,9 +167,10 @@ public sealed class Mansion : Component
     /// <summary>The player leaves by bus: from inside, the mansion goes back to how it looks from outside; the ride moves the player.</summary>
     public void Traveling()
     {
+        // A move still waiting behind the loading panel would put the player back in after the ride.
+        CancelInvoke(nameof(MovePlayer));
         if (!_isInside) return;
         _isInside = false;
-        CancelInvoke(nameof(MovePlayer));
         ShowOutside();
         _atDoor = false;
         ShowDoorButton();

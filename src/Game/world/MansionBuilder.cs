@@ -112,6 +112,6 @@ public static class MansionBuilder
             [new Gradient.ColorKey(new Color(1f, 0.9f, 0.55f), 0f), new Gradient.ColorKey(new Color(1f, 0.75f, 0.3f), 1f)],
             [new Gradient.AlphaKey(0f, 0f), new Gradient.AlphaKey(1f, 0.2f), new Gradient.AlphaKey(0f, 1f)]);
         sparkle.MaxParticles = 60;
-        sparkle.Play();
+        particle.AddComponent<EmitWhenNear>().emitter = sparkle;
     }
 }
