@@ -128,6 +128,18 @@ public sealed class MansionTests : DayEndFixture
         Assert.False(OfferShown);
     }
 
+    [Fact]
+    public void The_closed_gate_offers_no_Open_to_the_interaction_ray_and_stops_the_walker()
+    {
+        StartAtTheMansion(bought: false, cash: Price);
+        var gate = House._mainGate!;
+        StandBefore(gate.Transform.Position with { Y = 0.14f }, -Vector3.UnitZ);
+        Assert.False(Hud.InteractionButtonShown, "the gate opens by the purchase alone");
+        WalkForward(2f);
+        Assert.True(Player.Transform.Position.Z < gate.Transform.Position.Z, $"the player stands at {Player.Transform.Position}");
+        Assert.False(gate.isOpen);
+    }
+
     public static TheoryData<string, bool, bool, bool, bool> Offers => new()
     {
         // what, unlocked, bought, driving, offered
