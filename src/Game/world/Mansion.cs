@@ -91,10 +91,16 @@ public sealed class Mansion : Component
         GameManager.Instance?.RefreshLockedPlaces();
     }
 
-    /// <summary>Opens the gate for good and puts out the grounds' effect; the purchase plays the metal gate's sound.</summary>
+    /// <summary>Opens the gate for good and puts out the grounds' effect; the purchase slides it open with the metal gate's sound, the start puts it open at once.</summary>
     public void OpenMansionMainGate(bool withSound)
     {
-        if (_mainGate != null && !_mainGate.IsDestroyed && !_mainGate.isOpen) _mainGate.ChangeDoorState();
+        if (_mainGate != null && !_mainGate.IsDestroyed && !_mainGate.isOpen)
+        {
+            float moveTime = _mainGate.moveTime;
+            if (!withSound) _mainGate.moveTime = 0f;
+            _mainGate.ChangeDoorState();
+            _mainGate.moveTime = moveTime;
+        }
         _areaParticle?.SetActive(false);
         if (withSound) AudioEffectsManager.Instance?.PlayMetalDoorOpen_2_Sound(1f);
     }

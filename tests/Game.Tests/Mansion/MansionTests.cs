@@ -111,6 +111,7 @@ public sealed class MansionTests : DayEndFixture
     public void A_bought_mansion_opens_its_gate_at_the_next_start_without_a_sound_and_offers_nothing()
     {
         StartAtTheMansion(bought: false, cash: Price);
+        Vector3 gateClosed = House._mainGate!.Transform.Position;
         WalkUpToTheGate();
         BuyButton.Press();
         Host.Frame();
@@ -121,6 +122,7 @@ public sealed class MansionTests : DayEndFixture
         StartGamePlay();
         Assert.True(House.IsBought);
         Assert.True(House._mainGate!.isOpen);
+        Assert.Equal(15.8f, House._mainGate.Transform.Position.X - gateClosed.X, 0.05f);
         Assert.False(House._areaParticle!.ActiveSelf);
         Assert.False(PlayedGateSound);
         Host.RunSeconds(2.5f);
