@@ -281,6 +281,24 @@ public sealed class MansionTests : DayEndFixture
     }
 
     [Fact]
+    public void A_bus_taken_while_the_move_in_is_on_its_way_leaves_the_player_outside()
+    {
+        StartAtTheMansion(cash: 500);
+        WalkUpToTheDoor();
+        Hud._mansionButton!.GetComponent<Button>()!.Press();
+        Hud.LoadMap();
+        Host.Frame();
+        Hud.travel!.SelectLocation(GameData.LocationNames.DealerShip);
+        Hud.travel.TravelWithCash();
+        Host.RunSeconds(4f);
+
+        Assert.Equal(0, House.Moves);
+        Assert.False(House.IsInside);
+        Assert.False(House._interiorObject!.ActiveSelf);
+        Assert.True(Vector3.Distance(Game._busStop_dealerShip!.playerSpawnPoint!.Position, Player.Transform.Position) < 1f);
+    }
+
+    [Fact]
     public void A_second_press_while_a_move_is_on_its_way_does_nothing()
     {
         StartAtTheMansion();
