@@ -73,6 +73,7 @@ public static class GameScenes
         Sourcing.AuctionPreviewScene.Register(scenes);
         World.DragRacePreviewScene.Register(scenes);
         World.MansionPreviewScene.Register(scenes);
+        World.DragRaceStripPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
 
