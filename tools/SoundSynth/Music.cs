@@ -1,7 +1,7 @@
 namespace MotorRow.Tools.SoundSynth;
 
 /// <summary>
-/// The four music loops. Each is rendered into a looping buffer whose length is a whole number of bars,
+/// The five music loops. Each is rendered into a looping buffer whose length is a whole number of bars,
 /// so every note's tail that runs past the end sounds again at the start and the loop has no seam.
 /// </summary>
 public static class Music
@@ -12,6 +12,7 @@ public static class Music
         yield return ("ambienceDay", AmbienceDay);
         yield return ("ambienceNight", AmbienceNight);
         yield return ("dragRaceMusic", DragRace);
+        yield return ("mansionMusic", Mansion);
     }
 
     private static double Hz(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
@@ -109,6 +110,34 @@ public static class Music
                 if (riff[e] > 0 && bar % 2 == 0) s.Tone(t0 + e * beat / 2, beat / 2 * 0.8, Hz(riff[e]), Hz(riff[e]), 0.07, Wave.Saw, 0.004, 4);
         }
         s.LowPass(5000);
+        return s;
+    }
+
+    // A slow lounge waltz for the mansion's rooms: soft electric-piano chords, a walking bass and a
+    // bell-like melody, quiet enough to sit under the room at a tenth of full volume.
+    private static Signal Mansion()
+    {
+        const double beat = 0.6;
+        var s = new Signal(48 * beat, looping: true, seed: 56);
+        int[][] chords = [[62, 65, 69, 72], [55, 59, 62, 65], [60, 64, 67, 71], [57, 60, 64, 67]];
+        int[] roots = [50, 43, 48, 45];
+        int[] melody = [74, -1, 72, 71, -1, 69, 67, -1, 69, 71, 72, -1, 76, -1, 74, 72, -1, 71, 69, -1, 67, 64, -1, -1];
+        for (int bar = 0; bar < 16; bar++)
+        {
+            int c = (bar / 2) % 4;
+            double t0 = bar * 3 * beat;
+            s.Tone(t0, beat * 2.8, Hz(roots[c] - 12), Hz(roots[c] - 12), 0.22, Wave.Sine, 0.01, 1.2);
+            for (int b = 1; b < 3; b++)
+                foreach (var n in chords[c]) s.Tone(t0 + b * beat, beat * 0.9, Hz(n), Hz(n), 0.035, Wave.Triangle, 0.006, 3.5);
+            s.NoiseBurst(t0, 0.08, 0.02, 6000, 6000, 1.2, 0.002, 30);
+        }
+        for (int i = 0; i < melody.Length; i++)
+            if (melody[i] > 0)
+            {
+                s.Tone(i * 2 * beat, beat * 1.8, Hz(melody[i]), Hz(melody[i]), 0.08, Wave.Sine, 0.004, 2.2);
+                s.Tone(i * 2 * beat, beat * 1.2, Hz(melody[i] + 12), Hz(melody[i] + 12), 0.02, Wave.Sine, 0.004, 4);
+            }
+        s.LowPass(4500);
         return s;
     }
 }

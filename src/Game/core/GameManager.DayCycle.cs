@@ -7,8 +7,8 @@ using MotorRow.World;
 namespace MotorRow.Core;
 
 // The day's flow: the reminder to open the dealership, the end of the working day at 6 PM, the guidance
-// home at night, and the new day after the player has slept. The drag race, the mini-map, the mansion
-// and the auction come with their own parts of the game; their steps wait for them here.
+// home at night, and the new day after the player has slept. The mini-map and the auction come with
+// their own parts of the game; their steps wait for them here.
 public sealed partial class GameManager
 {
     /// <summary>The tag of the delayed instruction banners, cancelled together by <see cref="KillDelayedCallForInstruction"/>.</summary>
@@ -153,8 +153,8 @@ public sealed partial class GameManager
         data.CarsPurchasedToday = 0;
         data.CarsSoldToday = 0;
         data.ProfitLossForToday = 0;
-        // Sleeping in the mansion will leave the player there once the mansion exists.
-        PlaceAtWakeUpPoint();
+        // A night slept in the mansion ends where it began: inside.
+        if (!InsideMansion) PlaceAtWakeUpPoint();
         if (_dealerShipManager is { DealerShipOpen: true, OfficeDoor: { } door }) door.ChangeDoorState();
         _nightGuidanceShown = false;
         _arrowPointerToSleep?.SetActive(false);

@@ -76,6 +76,7 @@ public static class GameScenes
         Sourcing.JunkyardPreviewScene.Register(scenes);
         World.DragRacePreviewScene.Register(scenes);
         Services.OfferPreviewScenes.Register(scenes);
+        World.MansionPreviewScene.Register(scenes);
         World.DragRaceStripPreviewScene.Register(scenes);
         TextTables.ClearLanguageSubscribersOnSceneSwitch(runtime);
     }
@@ -198,6 +199,7 @@ public static class GameScenes
         CarAuctionBuilder.Build(game, town, managers.Transform, loader);
         JunkyardBuilder.Build(game, town, managers.Transform, loader);
         BrandedCarMarketBuilder.Build(game, town, managers.Transform, loader);
+        MansionBuilder.Build(game, town, managers.Transform);
         PlayerRig.Activate(rig);
         new SceneObject("CashManager").AddComponent<CashManager>();
         managers.SetActive(true);

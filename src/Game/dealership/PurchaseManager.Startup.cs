@@ -299,7 +299,10 @@ public sealed partial class PurchaseManager
                 data.Junkyard_Unlocked = true;
                 GameManager.Instance?._junkyardManager?.OpenJunkyard();
                 break;
-            case GameData.LocationNames.Mansion: settings.SetInt(Constant.Mansion.Pref_Keys.MANSION_UNLOCKED_KEY, 1); break;
+            case GameData.LocationNames.Mansion:
+                settings.SetInt(Constant.Mansion.Pref_Keys.MANSION_UNLOCKED_KEY, 1);
+                GameManager.Instance?.UnlockMansion();
+                break;
         }
     }
 

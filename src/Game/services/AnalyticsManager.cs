@@ -88,6 +88,10 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void CarPainted() => LogEvent("CarPainted");
 
+    public void Mansion_Bought() => LogEvent("Mansion_Bought");
+
+    public void MansionEnter() => LogEvent("MansionEnter");
+
     /// <summary>Visits of a locked and an unlocked car at exactly 40 experience points: counted, not sent.</summary>
     public void XP40_Locked_Visited_Car() => Core.GameData.Instance.XP40CarNumber++;
 

@@ -128,6 +128,7 @@ public sealed partial class Travel
         _mainMessage = TravelingToText + _selectedLocation.ToDescription();
         ShowMessage(-1);
         if (_canvasGroup != null) _canvasGroup.Alpha = 1f;
+        game?.mansion?.Traveling();
 
         if (_travelTextsLength == 0) _travelTextsLength = _travelTexts.Length;
         _travelTextIndex = 0;

@@ -243,6 +243,8 @@ public partial class PlayerController : Component
         var t = Transform;
         // Among the branded market's cars the next run starts at the market's bus stop instead.
         if ((GameManager.Instance.BrandedMarket?.InsideCarArea ?? false) && GameManager.Instance._busStop_brandedCarMarket?.playerSpawnPoint is { } stop) t = stop;
+        // The inside of the mansion is not kept: the next run starts outside its door.
+        if (GameManager.Instance.mansion is { IsDestroyed: false, SavedPoseInstead: { } outside }) t = outside;
         var p = t.Position;
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return;
         GameData.Instance.PlayerPosition = new Vector4(p, t.EulerAngles.Y);
