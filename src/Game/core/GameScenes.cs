@@ -120,6 +120,7 @@ public static class GameScenes
         var lamps = BuildStreetLamps();
 
         BuildHud();
+        UIManager.Instance?.TutorialHandler?.AttachWorld(town);
         var effects = new SceneObject("AudioEffectsManager");
         var effectsSource = effects.AddComponent<AudioSource>();
         effectsSource.MixerGroup = AudioEffectsManager.MixerParameter;

@@ -241,7 +241,11 @@ public sealed class TowTruck : Component
         DeliverTo = null;
         if (destination != null) destination(car);
         else GameManager.Instance?.DealerShipManager?.SendCarToDealerShip(car, true);
-        if (!GameData.Instance.TutorialComplete) AnalyticsManager_FirstCarTowed();
+        if (!GameData.Instance.TutorialComplete)
+        {
+            AnalyticsManager_FirstCarTowed();
+            UI.UIManager.Instance?.TutorialHandler?.TutorialGotoSecondSeller(false);
+        }
         Deliveries++;
         CarDelivered?.Invoke(car);
     }

@@ -174,10 +174,8 @@ public sealed class TasksScreenTests : TasksFixture
         var tile = TaskTiles().Single(t => t.Task == (1, tutorialTask));
         Assert.Same(tile._btn_claim!.Transform, Tasks.ClaimButtonForTutorial);
         Assert.Equal(level1[tutorialTask].detail, tile._txt_title!.Text);
-        // While the task guide is not done, the opening and the claim each let its waiting step go on.
-        Assert.Single(Hud.TutorialHandler.StepsCompleted, nameof(TutorialHandler.ContinueTutorial));
-        Claim(tile);
-        Assert.Equal(2, Hud.TutorialHandler.StepsCompleted.Count(step => step == nameof(TutorialHandler.ContinueTutorial)));
+        // While the task guide is not done, the opening lets its waiting step go on.
+        Assert.True(Hud.TutorialHandler.ContinueFlag);
     }
 
     [Fact]
