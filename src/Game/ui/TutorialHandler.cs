@@ -419,7 +419,8 @@ public partial class TutorialHandler : Singleton<TutorialHandler>
         var first = panel.GetChild(0);
         if (first.ChildCount == 0) return;
         var home = first.GetChild(0);
-        if (container.Transform.Parent == home) return;
+        // Our panel may hold the container itself there; only a container lifted away and left elsewhere is put back.
+        if (container.Transform.Parent == home || home == container.Transform || home.IsChildOf(container.Transform)) return;
         Log.Info(nameof(TutorialHandler), nameof(TutorialComplete) + " > car interaction buttons parent not on same position: correcting");
         container.Transform.SetParent(home, keepWorldPose: false);
         container.AnchoredPosition = container.AnchoredPosition with { X = 0f };
