@@ -297,7 +297,7 @@ public partial class TutorialHandler
         if (!isComplete || !Starts(nameof(TutorialCarInspectionOnceButton), true)) return;
         ReleaseObjects();
         // The hand points at the chat until the player answers, with the inspect step's angle and offset.
-        _handPlacemnetObject = RectOf(PurchaseManager.Instance?.ChatManager?._scrollviewObject);
+        _handPlacemnetObject = RectOf(PurchaseManager.Instance?.ChatManager?.ScrollviewObject);
         OverlayObject();
         if (Data.MiniMarketTutorialComplete) TutorialComplete();
         Funnel("T_InsepctionDone");
@@ -359,6 +359,8 @@ public partial class TutorialHandler
         var to = car.Transform.Position;
         float yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
         var start = player.Transform.EulerAngles;
+        if (player.FirstPersonController is { } walker)
+            Runtime.Tweens.To(() => walker.cameraTilt, walker.SetTilt, 10f, 0.5f).SetTarget(walker.Object);
         Runtime.Tweens.To(() => player.Transform.EulerAngles.Y, y => player.Transform.EulerAngles = new Vector3(start.X, y, start.Z), ShortestYaw(start.Y, yaw), 0.5f)
             .SetTarget(player.Object)
             .OnComplete(() =>

@@ -1,0 +1,158 @@
+using System.Numerics;
+using MotorRow.Cars;
+using MotorRow.Core;
+using MotorRow.Dealership;
+using MotorRow.Engine;
+using MotorRow.Engine.UI;
+using MotorRow.Sourcing;
+using MotorRow.UI;
+
+namespace MotorRow.Game.Tests.Tutorial;
+
+/// <summary>
+/// The first play from a fresh save, headless: the real scene, the real buttons and keys, game time
+/// running; at each step what the player sees (the banner, the hand, the shade, the game's pace) and
+/// what lands on disk (the stored phase flags, the funnel's lines).
+/// </summary>
+public sealed class FirstPlayTests : TutorialFixture
+{
+    private static PurchaseManager Deal => PurchaseManager.Instance!;
+    private static RectTransform RectOf(SceneObject obj) => obj.GetComponent<RectTransform>()!;
+
+    private void WaitForHint(int index, float seconds = 6f) =>
+        Assert.True(Host.RunUntil(() => Banner.InstructionVisible && Banner.LocalizedIndex == index, seconds), $"hint {index} never came (shown: {Banner.LocalizedIndex})");
+
+    /// <summary>Stands beside the car on the first side from which nothing (its seller) is in the way.</summary>
+    private void LookAtFromAClearSide(Car car)
+    {
+        var side = Vector3.Cross(car.Transform.Forward, Vector3.UnitY);
+        foreach (var direction in new[] { side, -side, side - car.Transform.Forward, -side - car.Transform.Forward, side + car.Transform.Forward })
+        {
+            Game.PlayerController!.FirstPersonController!.SetTilt(20f);
+            StandBefore(car.Transform.Position, direction);
+            if (Game.PlayerController!.Car == car || Tutorial.OverlayObjectShown != null) return;
+        }
+    }
+
+    [Fact]
+    public void The_first_car_goes_from_the_bus_stop_through_the_chat_and_the_inspection_to_the_free_tow()
+    {
+        StartInTutorial();
+        Rt.Settings.SetInt("AvailableTickets", 3);
+        WaitForHint(TutorialHandler.GoToBusStopIndex);
+        Assert.True(Tutorial._arrowOverBusStop!.ActiveSelf);
+        Assert.False(Tutorial.ShadeShown);
+
+        // The bus stop opens the map: the hand on the neighbourhood button over the dimmed screen.
+        Hud.LoadMap();
+        Host.Frame();
+        var map = Hud.travel!;
+        Assert.False(Tutorial._arrowOverBusStop.ActiveSelf);
+        Assert.Same(RectOf(map._neighbourHood_1_Button!.Object), Tutorial.HandTarget);
+        Assert.True(Tutorial.ShadeDimmed);
+        Assert.Equal(TutorialHandler.NeighbourhoodButtonIndex, Banner.LocalizedIndex);
+        map._neighbourHood_1_Button.button!.Press();
+        Host.RunFrames(20);
+        Assert.Same(map._btn_travelWithCash!.Rect, Tutorial.HandTarget);
+        Assert.False(map._btn_travelWithTicket!.Interactable);
+        map._btn_travelWithCash.Press();
+        Assert.False(Tutorial.ShadeShown);
+        Assert.Equal(3, Data.AvailableTickets);
+
+        // The ride, then the walk to the first seller inside the neighbourhood's fence.
+        Assert.True(Host.RunUntil(() => Hud.travel == null, 15f));
+        WaitForHint(TutorialHandler.FirstSellerIndex);
+        Assert.True(Tutorial._firstRestrictArea!.ActiveSelf);
+        var spot = Game.NeighbourHood!._emptyLocationsForTutorial[0];
+        Assert.True(Host.RunUntil(() => spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>() != null, 10f));
+        Host.RunSeconds(2.1f);
+        var seller = spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>()!;
+        StandBefore(seller.Transform.Position, seller.Transform.Forward);
+        Assert.True(Host.RunUntil(() => Tutorial.HandTarget == RectOf(Hud._talkButton!), 3f));
+        Assert.Equal(TutorialHandler.TalkIndex, Banner.LocalizedIndex);
+
+        // The talk key opens the deal; the chat's explanation holds the game still over the chat.
+        PressKey(HudBuilder.TalkKey);
+        Assert.True(Deal.BuyDealOpen);
+        Assert.True(Host.RunUntil(() => Tutorial.HoldsTime, 3f));
+        Assert.Equal(0f, Rt.Time.TimeScale);
+        Assert.Same(RectOf(Deal._panel_buySellPanel!), Tutorial.OverlayObjectShown);
+        Assert.True(Tutorial._panel_chatBox!.Object.ActiveInHierarchy);
+        // Escape under the explanation pauses the game; it neither ends the deal nor lets time run when the pause ends.
+        PressKey(InputKey.Escape);
+        Assert.True(Game.IsPaused);
+        Assert.True(Deal.BuyDealOpen);
+        PressKey(InputKey.Escape);
+        Assert.False(Game.IsPaused);
+        Host.RunFrames(3);
+        Assert.Equal(0f, Rt.Time.TimeScale);
+
+        PressKey(InputKey.Enter);
+        Assert.False(Tutorial._panel_chatBox.Object.ActiveInHierarchy);
+        Assert.Equal(1f, Rt.Time.TimeScale);
+        Assert.True(Tutorial._panel_cardetail!.Object.ActiveInHierarchy);
+        PressKey(InputKey.Enter);
+        var card = CarDetailUI.Instance!;
+        Assert.True(Host.RunUntil(() => Tutorial.HandTarget == card._inspectButton!.Rect, 2f));
+        card._inspectButton!.Press();
+        Host.Frame();
+        Assert.Same(RectOf(Deal.ChatManager!.ScrollviewObject!), Tutorial.HandTarget);
+        Assert.True(Data.CarInspectionTutorialComplete == false);
+
+        // The chat goes on to the price; the buy button unlocks and takes the hand.
+        Assert.True(Host.RunUntil(() => Deal.ChatManager.WaitingForTap, 5f));
+        PressKey(InputKey.Space);
+        Assert.True(Host.RunUntil(() => Tutorial.HandTarget == Deal._btn_buy!.Rect, 10f));
+        WaitForHint(TutorialHandler.BuyIndex, 2f);
+        Assert.True(Deal._btn_buy!.Interactable);
+        Deal._btn_buy.Press();
+        Host.Frame();
+        Assert.Equal(1, Deal.PurchasedCarsCount);
+        Assert.False(Tutorial.ShadeShown);
+
+        // Three seconds later the experience explanation; closing it brings the controls back.
+        Host.RunSeconds(2.5f);
+        Assert.False(Tutorial.XpGainPanelShown);
+        Host.RunSeconds(0.7f);
+        Assert.True(Tutorial.XpGainPanelShown);
+        PressKey(InputKey.Enter);
+        Assert.False(Tutorial.XpGainPanelShown);
+        Host.RunSeconds(1.2f);
+
+        // Outside the yard the interact explanation shows without a hand, the game held.
+        var car = Game.PlayerController!.Car ?? DealerShipManager.Instance!.CarsOnSale[0];
+        LookAtFromAClearSide(car);
+        Assert.True(Host.RunUntil(() => Tutorial.OverlayObjectShown == RectOf(Hud._interactionButton!), 3f));
+        Assert.Null(Tutorial.HandTarget);
+        Assert.True(Tutorial._panel_interactButton!.Object.ActiveInHierarchy);
+        Assert.Equal(0f, Rt.Time.TimeScale);
+        PressKey(HudBuilder.InteractKey);
+        Assert.Equal(1f, Rt.Time.TimeScale);
+        Assert.True(Host.RunUntil(() => Tutorial.HandTarget == Hud._btn_orderTowTruck!.Rect, 2f));
+        WaitForHint(TutorialHandler.TowIndex, 1f);
+        Assert.False(Hud._btn_letsDrive!.Interactable && Hud._btn_letsDrive.Object.ActiveInHierarchy);
+
+        // The tow: the popup's free order, its other buttons locked while the hand is on it.
+        Hud._btn_orderTowTruck!.Press();
+        Host.Frame();
+        var alert = Hud.TowTruckAlert!;
+        Assert.Same(alert._btn_cash!.Rect, Tutorial.HandTarget);
+        Assert.False(alert._btn_ad!.Interactable);
+        alert._btn_cash.Press();
+        Host.Frame();
+        Assert.True(Data.FirstCarTutorialComplete);
+        Assert.True(Data.CarInspectionTutorialComplete);
+        Assert.False(Tutorial.ShadeShown);
+        Assert.False(Tutorial._firstRestrictArea.ActiveSelf);
+
+        var funnel = AnalyticsText();
+        string[] order = ["T_OnboardingStarted", "T_ReachedBusStop", "T_TravelledToNeighborhood", "T_ReachedFirstSeller", "T_ChatStarted", "T_InspectionStarted", "T_InsepctionDone", "T_FirstCarBought"];
+        int at = -1;
+        foreach (var name in order)
+        {
+            int next = funnel.IndexOf("\"" + name + "\"", StringComparison.Ordinal);
+            Assert.True(next > at, name + " out of order or missing");
+            at = next;
+        }
+    }
+}
