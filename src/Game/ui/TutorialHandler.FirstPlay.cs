@@ -321,7 +321,8 @@ public partial class TutorialHandler
         }
         EndStep();
         HideHint();
-        bool firstCar = (deal?.PurchasedCarsCount ?? 0) == 0;
+        // The first car is the one bought before its tow is paid (the stored phase, whatever else is owned).
+        bool firstCar = !Data.FirstCarTutorialComplete;
         if (firstCar)
         {
             Funnel("T_FirstCarBought");

@@ -155,4 +155,71 @@ public sealed class FirstPlayTests : TutorialFixture
             at = next;
         }
     }
+
+    [Fact]
+    public void The_second_car_is_bargained_at_the_locked_price_bought_and_driven_away_from_the_seller()
+    {
+        StartInTutorial("FirstCarTutorialComplete", "CarInspectionTutorialComplete");
+        Rt.Settings.SetInt("Currency", 20000);
+        GameData.RefreshGamData();
+        WaitForHint(TutorialHandler.SecondSellerIndex);
+        Assert.True(Tutorial._secondRestrictArea!.ActiveSelf);
+        Assert.True(Tutorial._guideToSecondSellerDirectionArrow!.ActiveSelf);
+        var spot = Game.NeighbourHood!._emptyLocationsForTutorial[1];
+        Assert.True(Host.RunUntil(() => spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>() != null, 10f));
+        Host.RunSeconds(2.1f);
+        var seller = spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>()!;
+        StandBefore(seller.Transform.Position, seller.Transform.Forward);
+        PressKey(HudBuilder.TalkKey);
+        Assert.True(Deal.BuyDealOpen);
+        Assert.False(Tutorial._guideToSecondSellerDirectionArrow.ActiveSelf);
+
+        // No explanation this time: the chat runs to the price and the hand goes to the bargain button.
+        Assert.True(Host.RunUntil(() => Deal.ChatManager!.WaitingForTap || Tutorial.HandTarget == Deal._btn_bargainBuy!.Rect, 8f));
+        if (Deal.ChatManager!.WaitingForTap) PressKey(InputKey.Space);
+        Assert.True(Host.RunUntil(() => Tutorial.HandTarget == Deal._btn_bargainBuy!.Rect, 10f));
+        Assert.False(Tutorial.HoldsTime);
+        WaitForHint(TutorialHandler.BargainIndex, 2f);
+        Deal._btn_bargainBuy!.Press();
+        Host.Frame();
+        Assert.Equal(TutorialHandler.BargainMessage, Tutorial.MessageShown);
+
+        // The slider snaps to the tutorial's price and locks; the hand moves to the offer button.
+        var bargain = Deal.Panel_bargain!;
+        bargain._slider_price!.Value = bargain._slider_price.MinValue;
+        Host.Frame();
+        Assert.False(bargain._slider_price.Interactable);
+        Assert.Same(bargain._btn_offer!.Rect, Tutorial.HandTarget);
+        bargain._btn_offer.Press();
+        Host.Frame();
+        Assert.Equal("", Tutorial.MessageShown);
+        Assert.True(Host.RunUntil(() => Tutorial.HandTarget == Deal._btn_buy!.Rect, 8f));
+        Deal._btn_buy!.Press();
+        Host.Frame();
+        Assert.Equal(1, Deal.PurchasedCarsCount);
+        Host.RunSeconds(2.5f);
+        Assert.NotEqual(TutorialHandler.GoNearCarIndex, Banner.LocalizedIndex);
+        Host.RunSeconds(0.7f);
+        WaitForHint(TutorialHandler.GoNearCarIndex, 1f);
+        Assert.False(Tutorial.XpGainPanelShown);
+
+        // Pressing the interaction button on it outside the yard leads on to driving it.
+        var car = DealerShipManager.Instance!.CarsOnSale[^1];
+        LookAtFromAClearSide(car);
+        Assert.True(Host.RunUntil(() => Tutorial.OverlayObjectShown == RectOf(Hud._interactionButton!), 3f));
+        PressKey(HudBuilder.InteractKey);
+        Assert.True(Host.RunUntil(() => Tutorial.HandTarget == Hud._btn_letsDrive!.Rect, 2f));
+        WaitForHint(TutorialHandler.LetsDriveIndex, 1f);
+        Assert.False(Hud._btn_orderTowTruck!.Interactable && Hud._btn_orderTowTruck.Object.ActiveInHierarchy);
+        Hud._btn_letsDrive!.Press();
+        // The parked model gives way to the drivable car, and the player gets in.
+        Assert.True(Host.RunUntil(() => Game.Driving, 8f));
+        WaitForHint(TutorialHandler.DriveToDealershipIndex, 1f);
+        Assert.True(Data.sitInCarTutorialIsInProgress);
+        Assert.True(Tutorial._guideToDealerShipDirectionArrow!.ActiveSelf);
+        Assert.False(Tutorial._secondRestrictArea.ActiveSelf);
+        Assert.False(Hud.EnterExitVehicleButton!.Interactable);
+        foreach (var name in new[] { "T_SecondChatStarted", "T_SecondCarBargainOfferSet", "T_SecondCarBought", "T_EnterSecondCar" })
+            Assert.Single(AnalyticsLines(name));
+    }
 }
