@@ -221,5 +221,15 @@ public sealed class FirstPlayTests : TutorialFixture
         Assert.False(Hud.EnterExitVehicleButton!.Interactable);
         foreach (var name in new[] { "T_SecondChatStarted", "T_SecondCarBargainOfferSet", "T_SecondCarBought", "T_EnterSecondCar" })
             Assert.Single(AnalyticsLines(name));
+
+        // Brought into the yard (the drive itself is the driving's own business), the player gets out there.
+        var driven = Game.PlayerController!.Car!.DrivableCar!;
+        driven.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, 40f), EulerMath.FromEuler(0f, 0f, 0f));
+        Assert.True(Host.RunUntil(() => Hud.EnterExitVehicleButton!.Interactable, 5f));
+        PressKey(HudBuilder.EnterExitKey);
+        Assert.True(Host.RunUntil(() => !Game.Driving, 3f));
+        Assert.False(Data.sitInCarTutorialIsInProgress);
+        Assert.False(Tutorial._guideToDealerShipDirectionArrow.ActiveSelf);
+        Assert.Single(AnalyticsLines("T_DroveToDealership"));
     }
 }
