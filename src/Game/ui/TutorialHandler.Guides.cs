@@ -54,6 +54,13 @@ public partial class TutorialHandler
     private IEnumerator TurnOffNextFrame()
     {
         yield return new WaitNextFrame();
+        EndGuide();
+    }
+
+    // A guide's end: after the first play the handler rests off again.
+    private void EndGuide()
+    {
+        GuideRunning = "";
         if (GameData.Instance.TutorialComplete) Object.SetActive(false);
     }
 
@@ -123,7 +130,7 @@ public partial class TutorialHandler
         yield return WaitForContinue();
         yield return new WaitNextFrame();
         if (GameManager.Instance?.TaskManager is { } tasks) tasks.TaskTutorialComplete = true;
-        if (GameData.Instance.TutorialComplete) Object.SetActive(false);
+        EndGuide();
     }
 
     // ---- the welcome-back guides ----
@@ -160,7 +167,7 @@ public partial class TutorialHandler
         // The welcome's reward is spent only now, at the guide's end.
         GameData.Instance.WelcomeBackReward = false;
         Content.AssetLoader.Instance?.Unload_sparkleCheapCar();
-        if (GameData.Instance.TutorialComplete) Object.SetActive(false);
+        EndGuide();
     }
 
     /// <summary>The car-selling welcome; the welcome-back check has no sell branch yet, so nothing starts it.</summary>
@@ -190,7 +197,7 @@ public partial class TutorialHandler
         carSellWelcomeTutorialInProgress = false;
         GameData.Instance.WelcomeBackReward = false;
         if (GameManager.Instance is { } game) game.canTravel = true;
-        if (GameData.Instance.TutorialComplete) Object.SetActive(false);
+        EndGuide();
     }
 
     // ---- bargaining with a customer (scene data may start it) ----
@@ -218,7 +225,7 @@ public partial class TutorialHandler
         }
         HideHint();
         bargainOnSellTutorialInProgress = false;
-        if (GameData.Instance.TutorialComplete) Object.SetActive(false);
+        EndGuide();
     }
 
     // ---- the first online ad ----
@@ -250,7 +257,7 @@ public partial class TutorialHandler
         yield return WaitForContinue();
         Hint(NewCarToDealershipText, NewCarToDealershipIndex);
         _firstMeetingScheduledTutorialInProgress = false;
-        if (GameData.Instance.TutorialComplete) Object.SetActive(false);
+        EndGuide();
     }
 
     // ---- the first repair ----
@@ -282,7 +289,7 @@ public partial class TutorialHandler
         ReleaseObjects();
         GameData.Instance.CarRepairGuideTutorial = true;
         carRepairGuideTutorialInProgress = false;
-        if (GameData.Instance.TutorialComplete) Object.SetActive(false);
+        EndGuide();
     }
 
     private static RectTransform? DriveToRepairButton()
