@@ -67,6 +67,7 @@ public static class GameScenes
         Dealership.VipCustomerPreviewScene.Register(scenes);
         Progression.RewardsPreviewScene.Register(scenes);
         UI.TravelPreviewScene.Register(scenes);
+        UI.TutorialPreviewScene.Register(scenes);
         World.DrivingPreviewScene.Register(scenes);
         Sourcing.SourcingPreviewScene.Register(scenes);
         Devtools.DeviceServicesPreviewScene.Register(scenes);
