@@ -232,4 +232,51 @@ public sealed class FirstPlayTests : TutorialFixture
         Assert.False(Tutorial._guideToDealerShipDirectionArrow.ActiveSelf);
         Assert.Single(AnalyticsLines("T_DroveToDealership"));
     }
+
+    [Fact]
+    public void After_both_sales_the_minimap_leads_to_the_car_market_whose_fare_ends_the_first_play()
+    {
+        StartInTutorial("FirstCarTutorialComplete", "CarInspectionTutorialComplete", "SecondCarTutorialComplete", "OpenDealershipTutorialComplete",
+            "FirstCarSellTutorialComplete", "SecondCarSellTutorialComplete", "IsMiniCarMarketOpen");
+        Rt.Settings.SetInt("Currency", 5000);
+        GameData.RefreshGamData();
+        WaitForHint(TutorialHandler.MiniMapIndex);
+        var mini = RectOf(Hud._miniMap!);
+        Assert.Same(mini, Tutorial.HandTarget);
+        Assert.True(Tutorial.ShadeDimmed);
+        Assert.False(Clock.Enabled);
+
+        // The map key is the minimap button's own: the one key the shade lets through.
+        PressKey(HudBuilder.MapKey);
+        var map = Hud.travel!;
+        Assert.NotNull(map);
+        Assert.Same(RectOf(map._carMarketButton!.Object), Tutorial.HandTarget);
+        Assert.Equal(TutorialHandler.CarMarketButtonIndex, Banner.LocalizedIndex);
+        map._carMarketButton.button!.Press();
+        Host.RunFrames(20);
+        Assert.Same(map._btn_travelWithCash!.Rect, Tutorial.HandTarget);
+        map._btn_travelWithCash.Press();
+        Host.Frame();
+
+        Assert.True(Data.MiniMarketTutorialComplete);
+        Assert.True(Data.TutorialComplete);
+        Assert.True(Data.ThirdCarTutorialComplete);
+        Assert.False(Tutorial.Object.ActiveSelf);
+        Assert.True(Clock.Enabled);
+        Assert.True(Hud._btn_mainMenu!.Interactable);
+        foreach (var name in new[] { "T_TapOnMiniMap", "T_SelectMarket", "T_ReachedMiniMarket" })
+            Assert.Single(AnalyticsLines(name));
+        Assert.True(Host.RunUntil(() => Hud.travel == null, 15f));
+        Assert.Equal(GameData.LocationNames.CarMarket, Data.currentLocation);
+    }
+
+    [Fact]
+    public void Outside_the_minimap_step_the_map_key_does_nothing_while_the_first_play_runs()
+    {
+        StartInTutorial("FirstCarTutorialComplete", "CarInspectionTutorialComplete", "SecondCarTutorialComplete", "OpenDealershipTutorialComplete");
+        Host.RunRealSeconds(3f);
+        PressKey(HudBuilder.MapKey);
+        Assert.Null(Hud.travel);
+        Assert.False(Tutorial.CanTravelThroughMiniMap);
+    }
 }
