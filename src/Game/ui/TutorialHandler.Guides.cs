@@ -116,8 +116,9 @@ public partial class TutorialHandler
         if (Runtime.FindActive<Tasks_Progress_Leaderboard>() == null)
         {
             yield return new WaitRealSeconds(0.5f);
-            var icon = RectOf(Hud?._tasksButton)?.ParentRect;
-            Prepare(icon, RectOf(Hud?._tasksButton), 24f, 15f, 0f, dim: true);
+            // Our HUD's task icon stands on the gameplay panel itself: the icon is what is lifted.
+            var icon = RectOf(Hud?._tasksButton);
+            Prepare(icon, icon, 24f, 15f, 0f, dim: true);
             OverlayObject();
             Hud?.SetHudInput(true);
             yield return WaitForContinue();

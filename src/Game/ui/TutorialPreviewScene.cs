@@ -80,9 +80,10 @@ public static class TutorialPreviewScene
             var at = seller.Transform.Position + seller.Transform.Forward * 2f;
             float yaw = MathF.Atan2(-seller.Transform.Forward.X, -seller.Transform.Forward.Z) * 180f / MathF.PI;
             game.PlayerController?.Transform.SetPositionAndRotation(at with { Y = seller.Transform.Position.Y }, EulerMath.FromEuler(0f, yaw, 0f));
-            yield return new WaitRealSeconds(0.5f);
-            Runtime.Input.PressKey(HudBuilder.TalkKey);
             var tutorial = hud.TutorialHandler!;
+            var talk = hud._talkButton?.GetComponent<RectTransform>();
+            yield return new WaitUntil(() => tutorial.HandTarget != null && tutorial.HandTarget == talk);
+            Runtime.Input.PressKey(HudBuilder.TalkKey);
             yield return new WaitUntil(() => tutorial.HoldsTime);
             if (view == ChatExplanation) yield break;
             Runtime.Input.PressKey(InputKey.Enter);
