@@ -83,18 +83,19 @@ public static class TutorialPreviewScene
             var tutorial = hud.TutorialHandler!;
             var talk = hud._talkButton?.GetComponent<RectTransform>();
             yield return new WaitUntil(() => tutorial.HandTarget != null && tutorial.HandTarget == talk);
-            Runtime.Input.PressKey(HudBuilder.TalkKey);
+            // The window's own keyboard fills the keys each frame: the script presses the buttons themselves.
+            hud._talkButton?.GetComponent<Button>()?.Press();
             yield return new WaitUntil(() => tutorial.HoldsTime);
             if (view == ChatExplanation) yield break;
-            Runtime.Input.PressKey(InputKey.Enter);
+            tutorial.CloseChatBoxDetailPanel();
             yield return new WaitRealSeconds(0.3f);
-            Runtime.Input.PressKey(InputKey.Enter);
+            tutorial.TutorialCarDetail(true);
             var card = Cars.CarDetailUI.Instance;
             yield return new WaitUntil(() => tutorial.HandTarget != null && tutorial.HandTarget == card?._inspectButton?.Rect);
             card!._inspectButton!.Press();
             var deal = PurchaseManager.Instance!;
             yield return new WaitUntil(() => deal.ChatManager?.WaitingForTap ?? false);
-            Runtime.Input.PressKey(InputKey.Space);
+            deal.ChatManager!.ContinueConversation();
             yield return new WaitUntil(() => tutorial.HandTarget != null && tutorial.HandTarget == deal._btn_buy?.Rect);
             deal._btn_buy!.Press();
         }

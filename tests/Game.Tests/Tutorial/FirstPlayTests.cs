@@ -22,6 +22,17 @@ public sealed class FirstPlayTests : TutorialFixture
     private void WaitForHint(int index, float seconds = 6f) =>
         Assert.True(Host.RunUntil(() => Banner.InstructionVisible && Banner.LocalizedIndex == index, seconds), $"hint {index} never came (shown: {Banner.LocalizedIndex})");
 
+    /// <summary>Waits for the neighbourhood's tutorial seller on his spot and stands before him.</summary>
+    private NPCSeller StandBeforeTutorialSeller(int slot)
+    {
+        var spot = Game.NeighbourHood!._emptyLocationsForTutorial[slot];
+        Assert.True(Host.RunUntil(() => spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>() != null, 10f));
+        Host.RunSeconds(2.1f);
+        var seller = spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>()!;
+        StandBefore(seller.Transform.Position, seller.Transform.Forward);
+        return seller;
+    }
+
     /// <summary>Stands beside the car on the first side from which nothing (its seller) is in the way.</summary>
     private void LookAtFromAClearSide(Car car)
     {
@@ -63,11 +74,7 @@ public sealed class FirstPlayTests : TutorialFixture
         Assert.True(Host.RunUntil(() => Hud.travel == null, 15f));
         WaitForHint(TutorialHandler.FirstSellerIndex);
         Assert.True(Tutorial._firstRestrictArea!.ActiveSelf);
-        var spot = Game.NeighbourHood!._emptyLocationsForTutorial[0];
-        Assert.True(Host.RunUntil(() => spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>() != null, 10f));
-        Host.RunSeconds(2.1f);
-        var seller = spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>()!;
-        StandBefore(seller.Transform.Position, seller.Transform.Forward);
+        var seller = StandBeforeTutorialSeller(0);
         Assert.True(Host.RunUntil(() => Tutorial.HandTarget == RectOf(Hud._talkButton!), 3f));
         Assert.Equal(TutorialHandler.TalkIndex, Banner.LocalizedIndex);
 
@@ -165,11 +172,7 @@ public sealed class FirstPlayTests : TutorialFixture
         WaitForHint(TutorialHandler.SecondSellerIndex);
         Assert.True(Tutorial._secondRestrictArea!.ActiveSelf);
         Assert.True(Tutorial._guideToSecondSellerDirectionArrow!.ActiveSelf);
-        var spot = Game.NeighbourHood!._emptyLocationsForTutorial[1];
-        Assert.True(Host.RunUntil(() => spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>() != null, 10f));
-        Host.RunSeconds(2.1f);
-        var seller = spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>()!;
-        StandBefore(seller.Transform.Position, seller.Transform.Forward);
+        var seller = StandBeforeTutorialSeller(1);
         PressKey(HudBuilder.TalkKey);
         Assert.True(Deal.BuyDealOpen);
         Assert.False(Tutorial._guideToSecondSellerDirectionArrow.ActiveSelf);
