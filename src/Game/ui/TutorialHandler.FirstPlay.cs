@@ -335,7 +335,14 @@ public partial class TutorialHandler
         Later(AfterPurchaseSeconds, () => Hint(GoNearCarText, GoNearCarIndex), realTime: false);
     }
 
-    private void ShowXpGainPanel() => PlacePanel(_panel_xpGain, _mainCanvas);
+    // The purchase's own popup goes first: the explanation never lies on top of another panel.
+    private void ShowXpGainPanel() => StartRoutine(nameof(ShowXpGainPanel), XpGainWhenClear());
+
+    private System.Collections.IEnumerator XpGainWhenClear()
+    {
+        while (AfterCarDeal.Instance is { Shown: true }) yield return new WaitRealSeconds(0.1f);
+        PlacePanel(_panel_xpGain, _mainCanvas);
+    }
 
     /// <summary>The experience panel is up (shown after the first purchase, until closed).</summary>
     public bool XpGainPanelShown => _panel_xpGain != null && _panel_xpGain.Object.ActiveInHierarchy;

@@ -98,6 +98,8 @@ public static class TutorialPreviewScene
             deal.ChatManager!.ContinueConversation();
             yield return new WaitUntil(() => tutorial.HandTarget != null && tutorial.HandTarget == deal._btn_buy?.Rect);
             deal._btn_buy!.Press();
+            yield return new WaitRealSeconds(1.5f);
+            AfterCarDeal.Instance?.ClosePanel(true);
         }
     }
 }

@@ -117,10 +117,14 @@ public sealed class FirstPlayTests : TutorialFixture
         Assert.Equal(1, Deal.PurchasedCarsCount);
         Assert.False(Tutorial.ShadeShown);
 
-        // Three seconds later the experience explanation; closing it brings the controls back.
-        Host.RunSeconds(2.5f);
+        // Three seconds later, once the purchase's popup is closed, the experience explanation; closing it brings the controls back.
+        Host.RunSeconds(3.2f);
+        Assert.True(AfterCarDeal.Instance!.Shown);
         Assert.False(Tutorial.XpGainPanelShown);
-        Host.RunSeconds(0.7f);
+        Assert.False(Hud.FirstPersonControlsShown);
+        PressKey(PurchaseManager.ContinueKey);
+        Assert.False(AfterCarDeal.Instance.Shown);
+        Host.RunRealSeconds(0.3f);
         Assert.True(Tutorial.XpGainPanelShown);
         PressKey(InputKey.Enter);
         Assert.False(Tutorial.XpGainPanelShown);

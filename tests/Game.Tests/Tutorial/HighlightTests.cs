@@ -140,4 +140,25 @@ public sealed class HighlightTests : TutorialFixture
         Host.Frame();
         Assert.Equal(1f, Rt.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData("tow", MotorRow.UI.TutorialHandler.TowIndex)]
+    [InlineData("put on sale", MotorRow.UI.TutorialHandler.PutOnSaleIndex)]
+    [InlineData("drive", MotorRow.UI.TutorialHandler.LetsDriveIndex)]
+    public void A_step_ended_before_its_delayed_highlight_never_raises_the_shade_nor_its_hint(string step, int hint)
+    {
+        StartWithRow();
+        Action<bool> run = step switch
+        {
+            "tow" => Tutorial.TutorialTowTruck,
+            "put on sale" => Tutorial.TutorialPutOnSale,
+            _ => Tutorial.TutorialDriveYouself,
+        };
+        run(false);
+        Host.RunSeconds(0.2f);
+        run(true);
+        Host.RunSeconds(1.5f);
+        Assert.False(Tutorial.ShadeShown, step);
+        Assert.NotEqual(hint, Banner.LocalizedIndex);
+    }
 }
