@@ -1,4 +1,6 @@
+using MotorRow.Cars;
 using MotorRow.Core;
+using MotorRow.Dealership;
 using MotorRow.Engine;
 using MotorRow.Services;
 
@@ -32,6 +34,25 @@ internal static class BenchSession
         settings.SetInt("InGameTimeHours", 1);
         GameScenes.Register(host.Runtime);
         return host;
+    }
+
+    /// <summary>
+    /// The owned-car file of a player with 20 cars: ten on the regular spaces, four on the extra spots and
+    /// six with saved poses elsewhere, on a yard of ten spaces.
+    /// </summary>
+    public static void WriteTwentyOwnedCars(Runtime runtime)
+    {
+        runtime.Settings.SetInt("ParkingSpaces", 10);
+        var cars = Enumerable.Range(0, 20).Select(i => new PurchasedCar
+        {
+            carIndex = i % 40,
+            indexOfParkingSpace = i < 10 ? i : -1,
+            extraCar = i is >= 10 and < 14,
+            carPosition = i >= 14 ? new CarPosition { x = -30f + i, y = 0.18f, z = 20f } : null,
+            fuel = 20f,
+            carPartsHealth = new(),
+        }).ToList();
+        runtime.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(cars));
     }
 
     /// <summary>

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using MotorRow.Cars;
 using MotorRow.Core;
-using MotorRow.Dealership;
 using MotorRow.Engine;
 using MotorRow.Services;
 
@@ -22,18 +20,7 @@ public class YardStartupBenchmarks
     public void PrepareSave()
     {
         _host = BenchSession.Start("motorrow-bench-yard", out _saveDir);
-        var settings = _host.Runtime.Settings;
-        settings.SetInt("ParkingSpaces", 10);
-        var cars = Enumerable.Range(0, 20).Select(i => new PurchasedCar
-        {
-            carIndex = i % 40,
-            indexOfParkingSpace = i < 10 ? i : -1,
-            extraCar = i is >= 10 and < 14,
-            carPosition = i >= 14 ? new CarPosition { x = -30f + i, y = 0.18f, z = 20f } : null,
-            fuel = 20f,
-            carPartsHealth = new(),
-        }).ToList();
-        _host.Runtime.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(cars));
+        BenchSession.WriteTwentyOwnedCars(_host.Runtime);
         DevicePerformanceTier.CurrentTier = DevicePerformanceTier.Tier.High;
     }
 

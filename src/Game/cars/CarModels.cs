@@ -159,6 +159,8 @@ public static partial class CarModels
         car._carShadow = parts.Shadow;
         car.carPurchasedLabel = CarLabelBuilder.Template;
         car._outline = car.Object.AddComponent<Outline>();
+        // Off until the interaction ray aims at the car: an enabled outline washes every part in its highlight.
+        car._outline.Enabled = false;
         var condition = car.Object.AddComponent<CarPhysicalCondition>();
         condition._mat_normal = Body;
         condition._mat_damaged = Damaged;

@@ -25,7 +25,7 @@ public static class DragRaceBetUIBuilder
         rect.Stretch();
         var top = new Vector2(0.5f, 1f);
         var card = make.Panel(rect, "MainUI");
-        card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(1100f, 560f));
+        card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(1100f, 610f));
         var c = card.Rect;
         var panel = root.AddComponent<DragRaceBetUI>();
 

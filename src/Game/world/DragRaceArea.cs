@@ -188,10 +188,16 @@ public sealed class DragRaceArea : Component
 
     // ---- the player's spot and the limit barrier ------------------------------------------------------
 
+    /// <summary>
+    /// A car comes onto the spot: the player inside a car's colliders, or the footprint of one of the
+    /// player's own cars (the avatar's collider is off while he drives, so a driven car is known by its
+    /// footprint; the car left on the spot after a race is found the same way).
+    /// </summary>
     public void PlayerCar_Enter(CollisionAndTriggerCheck relay, Collider other)
     {
-        if (_triggerObject != null || !other.Object.CompareTag(nameof(GameData.Tags.Player))) return;
-        if (!other.Transform.TryGetComponentInParent<Car>(out var car, CarsInBox.CarSearchRange)) return;
+        if (SpotTaken || !other.Transform.TryGetComponentInParent<Car>(out var car, CarsInBox.CarSearchRange)) return;
+        bool ownFootprint = car.purchasedCarIndex >= 0 && ReferenceEquals(other, car.BoxColliderForBounds);
+        if (!ownFootprint && !other.Object.CompareTag(nameof(GameData.Tags.Player))) return;
         _selectedCarForRace = car;
         _triggerObject = other.Object;
         _aimConstraint?.SetActive(false);
@@ -205,11 +211,15 @@ public sealed class DragRaceArea : Component
 
     public void PlayerCar_Exit(CollisionAndTriggerCheck relay, Collider other)
     {
-        if (!other.Object.CompareTag(nameof(GameData.Tags.Player)) || other.Object != _triggerObject) return;
+        if (_triggerObject == null || other.Object != _triggerObject) return;
         _selectedCarForRace = null;
         _triggerObject = null;
         _aimConstraint?.SetActive(true);
     }
+
+    // A collider that is switched off or destroyed leaves with no exit (a parked model swapped for its
+    // drivable car): the spot is free again then.
+    private bool SpotTaken => _triggerObject != null && !_triggerObject.IsDestroyed && _triggerObject.ActiveInHierarchy;
 
     /// <summary>The limit barrier: a driven car stops dead and a walker is told when the racers return.</summary>
     public void PlayerCar_AlertArea_Enter(CollisionAndTriggerCheck relay, Collider other)

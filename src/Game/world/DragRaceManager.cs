@@ -161,8 +161,16 @@ public sealed partial class DragRaceManager : Component
     {
         condition = model.GetComponent<CarPhysicalCondition>();
         var controller = model.GetComponent<VehicleController>();
-        foreach (var c in model.GetComponents<DrivableCar>()) Destroy(c);
+        foreach (var c in model.GetComponents<DrivableCar>())
+        {
+            // Its start-up may still run this frame; without a label it puts no yard label up.
+            c.carPurchasedLabel = null;
+            Destroy(c);
+        }
         foreach (var c in model.GetComponentsInChildren<ObjectHighlighter>(includeInactive: true)) Destroy(c);
+        // Nothing is aimed at on the strip: the aim highlight would wash the paint yellow, and the yard's label has no place here.
+        foreach (var outline in model.GetComponentsInChildren<Outline>(includeInactive: true)) outline.Enabled = false;
+        foreach (var label in model.GetComponentsInChildren<CarPurchasedLabel>(includeInactive: true)) label.Object.SetActive(false);
         if (controller == null) return null;
         controller.AcceptsInput = false;
         controller.CanControl = false;

@@ -6,6 +6,7 @@ using MotorRow.Game.Tests.Yard;
 using MotorRow.Sourcing;
 using MotorRow.UI;
 using MotorRow.World;
+using System.Numerics;
 
 namespace MotorRow.Game.Tests.DragRace;
 
@@ -146,6 +147,18 @@ public sealed class DragRaceAreaTests : YardFixture
     }
 
     [Fact]
+    public void With_no_racer_characters_the_strip_stays_empty_and_says_why()
+    {
+        StartAtTheStrip();
+        Area._npcCharatcers = [];
+        Area.Load();
+        RunUntilSpawned();
+        Assert.Empty(Racers());
+        Assert.False(Area.IsLoaded);
+        Assert.True(Logged("there are no racer characters"));
+    }
+
+    [Fact]
     public void The_shipped_table_puts_four_racers_out_with_bets_from_its_tiers()
     {
         StartAtTheStrip();
@@ -196,14 +209,34 @@ public sealed class DragRaceAreaTests : YardFixture
         Assert.True(panel._obj_buttons.ActiveSelf);
     }
 
-    [Fact]
-    public void Without_a_car_on_the_spot_the_racer_asks_for_one_and_the_player_turns_to_the_spot()
+    [Theory]
+    [InlineData(false, UIManager.PlaceCarInRaceAreaText)]
+    [InlineData(true, UIManager.EVsNotSupportedText)]
+    public void Without_a_car_on_the_spot_or_with_an_electric_one_the_racer_says_why_and_closing_turns_the_player_to_the_spot(bool electricCar, string said)
     {
-        StartBeforeARacer(carOnSpot: false);
+        StartBeforeARacer(carOnSpot: electricCar);
+        // A car without a filler cap has an electric drive.
+        if (electricCar) OwnedCar(0)._fuelTankCap = null;
         PressKey(HudBuilder.TalkKey);
         Host.Frame();
         Assert.Null(BetPanel);
-        Assert.True(Logged("DragRaceEnteredWithoutCar") || AnalyticsText().Contains("DragRaceEnteredWithoutCar"));
+        var alert = Hud._uiAlert!;
+        Assert.True(alert.Shown);
+        Assert.Equal(said, alert.Description);
+        Assert.Equal(!electricCar, AnalyticsText().Contains("DragRaceEnteredWithoutCar"));
+
+        Assert.True(FacingTheSpot() < 0.5f);
+        alert.Object.GetComponentsInChildren<MotorRow.Engine.UI.Button>().Single(b => b.Object.Name == "Close").Press();
+        Host.RunSeconds(DragRaceArea.TurnSeconds + 0.2f);
+        Assert.True(FacingTheSpot() > 0.99f, $"facing {Player.Transform.Forward}");
+    }
+
+    // 1 when the player looks straight at the player's spot.
+    private static float FacingTheSpot()
+    {
+        var toSpot = (Area._playerCarPosition!.Transform.Position - Player.Transform.Position) with { Y = 0f };
+        var facing = Player.Transform.Forward with { Y = 0f };
+        return Vector3.Dot(Vector3.Normalize(toSpot), Vector3.Normalize(facing));
     }
 
     [Fact]
@@ -236,6 +269,78 @@ public sealed class DragRaceAreaTests : YardFixture
         Assert.Equal(Noon.AddMinutes(10), stamp, TimeSpan.FromSeconds(1));
         Host.RunUntil(() => Rt.Scenes.ActiveScene.BuildIndex == GameScenes.DragRace, 15f);
         Assert.Equal(GameScenes.DragRace, Rt.Scenes.ActiveScene.BuildIndex);
+    }
+
+    // ---- driving at the strip --------------------------------------------------------------------------
+
+    /// <summary>Gets into the owned car in the yard and puts it on the strip at <paramref name="at"/>, facing <paramref name="yaw"/>.</summary>
+    private DrivableCar DriveOwnCarTo(Vector3 at, float yaw)
+    {
+        Player.Car = OwnedCar(0);
+        Hud.EnterExitVehicle();
+        Host.RunUntil(() => Game.Driving, 5f);
+        var car = Assert.IsType<DrivableCar>(Player.Car);
+        car.Transform.SetPositionAndRotation(at with { Y = car.Transform.Position.Y }, EulerMath.FromEuler(0f, yaw, 0f));
+        car.VehicleController!.Body!.Velocity = Vector3.Zero;
+        Host.RunFrames(3);
+        return car;
+    }
+
+    private void DriveUntil(Func<bool> done, float seconds = 10f)
+    {
+        Rt.Input.SetAxis(VehicleController.ThrottleAxis, 0.5f);
+        Host.RunUntil(done, seconds);
+        Rt.Input.SetAxis(VehicleController.ThrottleAxis, 0f);
+    }
+
+    [Fact]
+    public void Driving_onto_the_spot_getting_out_and_talking_to_a_racer_races_that_car()
+    {
+        StartAtTheStrip(sinceStamp: TimeSpan.FromHours(1));
+        Area.Load();
+        RunUntilSpawned();
+        Host.RunSeconds(2.1f);
+        var spot = Area._playerCarPosition!.Transform.Position;
+        var car = DriveOwnCarTo(spot - new Vector3(0f, 0f, 12f), 0f);
+        DriveUntil(() => car.Transform.Position.Z > spot.Z - 5f);
+        Handbrake(3f);
+        Assert.Same(car, Area.SelectedCarForRace);
+        Assert.False(Area._aimConstraint!.ActiveSelf);
+        Hud.EnterExitVehicle();
+        Host.RunFrames(3);
+        var racer = Racers()[0];
+        StandBefore(racer.Transform.Position, racer.Transform.Forward);
+        Host.RunUntil(() => Hud._talkButton!.ActiveInHierarchy, 3f);
+        Assert.Same(car, Area.SelectedCarForRace);
+        PressKey(HudBuilder.TalkKey);
+        Host.RunSeconds(2f);
+        var panel = BetPanel!;
+        Assert.Equal(Game.CarsData.carsData[car.carDataIndex].maxEngineRPM.ToString(System.Globalization.CultureInfo.InvariantCulture), panel._txt_playerRPM!.Text);
+        Assert.Equal((2 * racer.BetValue).ToString("N0", System.Globalization.CultureInfo.CurrentCulture), panel._txt_totalBet!.Text);
+    }
+
+    [Fact]
+    public void The_limit_barrier_stops_a_driven_car_dead_and_its_alert_counts_down_to_the_racers_return()
+    {
+        // Three races, the last 59.5 minutes ago: the racers are back in 2 h 0 min 30 s.
+        StartAtTheStrip(races: 3, sinceStamp: TimeSpan.FromMinutes(59.5));
+        var barrier = Area._maxRaceParticipatedAlert!;
+        Assert.True(barrier.ActiveSelf);
+        var alert = Hud.DragRaceMaxParticipationReachedAlert!;
+        var car = DriveOwnCarTo(barrier.Transform.Position - new Vector3(30f, 0f, 0f), 90f);
+        var vc = car.VehicleController!;
+        DriveUntil(() => alert.Object.ActiveSelf, 15f);
+        Assert.True(alert.Object.ActiveSelf, $"car at {car.Transform.Position}, {vc.Speed} km/h");
+        Assert.True(vc.Speed < 1f, $"{vc.Speed} km/h at the barrier");
+        Host.RunSeconds(2f);
+        Assert.True(car.Transform.Position.X < barrier.Transform.Position.X - 2f, $"car at {car.Transform.Position}");
+        Assert.Contains("02", alert._txt_detail!.Text);
+        Assert.Contains("00", alert._txt_detail.Text);
+
+        Rt.Clock.Advance(TimeSpan.FromMinutes(45));
+        Host.RunSeconds(1.5f);
+        Assert.Contains("01", alert._txt_detail.Text);
+        Assert.Contains("15", alert._txt_detail.Text);
     }
 
     [Fact]

@@ -151,6 +151,68 @@ public sealed class DragRaceSceneTests : GameFixture
         Assert.Equal((4700, 6700, 7200), Race.PlayerZones);
     }
 
+    [Theory]
+    // zone shifted in, label, held throttle, rev multiplier set by the shift (0: left alone), held brake
+    [InlineData(DragRaceManager.ShiftZone.Early, "Early Shift", 0.8f, 0f, 0f)]
+    [InlineData(DragRaceManager.ShiftZone.Good, "Good Shift", 1f, 20f, 0f)]
+    [InlineData(DragRaceManager.ShiftZone.Perfect, "Perfect Shift", 1.5f, 20f, 0f)]
+    [InlineData(DragRaceManager.ShiftZone.Bad, "Bad Shift", 0f, 2f, 0.05f)]
+    public void A_shift_in_each_zone_shows_its_label_and_sets_the_throttle_and_revs(DragRaceManager.ShiftZone zone, string label, float throttle, float multiplier, float brake)
+    {
+        StartRace(FastCar, SlowCar);
+        UntilGreen();
+        var car = Race._playerCar!;
+        float revsBefore = car.RevMultiplier;
+        Assert.True(Host.RunUntil(() =>
+        {
+            var (goodStart, good, perfect) = Race.PlayerZones;
+            if (DragRaceManager.ZoneOf(car.EngineRPM, goodStart, good, perfect) != zone) return false;
+            Race.ShiftGearUp();
+            return true;
+        }, 30f), $"the needle never reached the {zone} zone");
+        Assert.Equal(label, Race.ShiftStatus);
+        Assert.Equal(throttle, car.HeldThrottle);
+        Assert.Equal(multiplier == 0f ? revsBefore : multiplier, car.RevMultiplier);
+        Assert.Equal(brake, car.HeldBrake);
+        Assert.Equal(2, car.CurrentGear);
+        // A 1927 nm car revs slowly after a clean shift; a bad one cuts that to a third.
+        Assert.Equal(zone == DragRaceManager.ShiftZone.Bad ? 0.3f * 0.493f : 0.493f, car.RevMultiplierTarget, 3);
+    }
+
+    [Theory]
+    [InlineData(InputKey.Space)]
+    [InlineData(InputKey.Up)]
+    public void Space_and_the_up_arrow_each_shift_once_the_light_is_green_and_not_before(InputKey key)
+    {
+        StartRace(FastCar, SlowCar);
+        Race.StartButtonClicked();
+        Host.RunSeconds(2f);
+        PressKey(key);
+        Host.RunFrames(2);
+        Assert.Equal(1, Race._playerCar!.CurrentGear);
+        Host.RunUntil(() => Race._playerCar!.CanControl, 10f);
+        PressKey(key);
+        Host.RunFrames(2);
+        Assert.Equal(2, Race._playerCar!.CurrentGear);
+        Assert.Equal("1", Race._txt_gearNumber!.Text);
+        Assert.True(Race._txt_shiftStatus!.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_players_car_is_drawn_in_the_handed_over_paint_and_neither_car_wears_a_highlight_or_yard_label()
+    {
+        StartRace(FastCar, SlowCar);
+        Assert.True(Color.TryParseHex("#CC2211FF", out var paint));
+        var body = Race._playerCar!.Object.GetComponentsInChildren<ModelPart>().Where(p => p.Object.Name is "Body" or "Roof" or "LDF").ToArray();
+        Assert.Equal(3, body.Length);
+        Assert.All(body, p => Assert.Equal(paint, p.DrawColor));
+        foreach (var car in new[] { Race._playerCar!, Race._aiCar! })
+        {
+            Assert.All(car.Object.GetComponentsInChildren<ModelPart>(), p => Assert.Null(p.Overlay));
+            Assert.DoesNotContain(car.Object.GetComponentsInChildren<MotorRow.Cars.CarPurchasedLabel>(), l => l.Object.ActiveInHierarchy);
+        }
+    }
+
     [Fact]
     public void A_lost_race_keeps_the_stake_and_the_player_finishes_second()
     {

@@ -25,13 +25,7 @@ public sealed class DrivingTests : YardFixture
         Rt.Input.SetAxis(VehicleController.SteerAxis, 0f);
     }
 
-    private void Stop()
-    {
-        Rt.Input.SetButton(VehicleController.HandbrakeButton, true);
-        Host.RunSeconds(4f);
-        Rt.Input.SetButton(VehicleController.HandbrakeButton, false);
-        Host.RunFrames(2);
-    }
+    private void Stop() => Handbrake(4f);
 
     /// <summary>Stands at the car, opens its panel and presses Let's Drive.</summary>
     private void PressLetsDrive(Car model)

@@ -40,6 +40,15 @@ public abstract class YardFixture : GamePlayFixture
         Host.RunUntil(() => Game.StreamedAssetManager!.CompletedSpawnRuns > 0, 30f);
     }
 
+    /// <summary>Holds the handbrake of the driven car for <paramref name="seconds"/>, then lets it go.</summary>
+    protected void Handbrake(float seconds)
+    {
+        Rt.Input.SetButton(MotorRow.Engine.VehicleController.HandbrakeButton, true);
+        Host.RunSeconds(seconds);
+        Rt.Input.SetButton(MotorRow.Engine.VehicleController.HandbrakeButton, false);
+        Host.RunFrames(2);
+    }
+
     protected static CarOnSale OwnedCar(int purchasedIndex) =>
         (CarOnSale)Yard.GetCarFromPurchasedIndex(purchasedIndex)!;
 
