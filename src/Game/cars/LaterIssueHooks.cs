@@ -9,12 +9,6 @@ using MotorRow.Engine;
 
 namespace MotorRow.UI
 {
-    public partial class TutorialHandler
-    {
-        /// <summary>The tutorial's repair step is running (a repaired car then shows full dirt for the next step).</summary>
-        public bool CarRepairTutorialInProgress { get; set; }
-    }
-
     public partial class UIManager
     {
         /// <summary>The HUD's damaged-part notices.</summary>

@@ -117,7 +117,8 @@ public sealed partial class GameManager
         {
             if (!IsDestroyed) AudioEffectsManager.Instance?.ToggleSoundEffects(_isPaused);
         }, realTime: true);
-        if (!_isPaused) Runtime.Time.TimeScale = 1f;
+        // The tutorial's hold for an explanation outlasts the pause.
+        if (!_isPaused) Runtime.Time.TimeScale = UIManager.Instance?.TutorialHandler is { HoldsTime: true } ? 0f : 1f;
     }
 
     /// <summary>Sets the pause flag only; the per-frame hold does the rest.</summary>

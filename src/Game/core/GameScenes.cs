@@ -69,6 +69,7 @@ public static class GameScenes
         Dealership.VipCustomerPreviewScene.Register(scenes);
         Progression.RewardsPreviewScene.Register(scenes);
         UI.TravelPreviewScene.Register(scenes);
+        UI.TutorialPreviewScene.Register(scenes);
         World.DrivingPreviewScene.Register(scenes);
         Sourcing.SourcingPreviewScene.Register(scenes);
         Devtools.DeviceServicesPreviewScene.Register(scenes);
@@ -126,6 +127,7 @@ public static class GameScenes
         var lamps = BuildStreetLamps();
 
         BuildHud();
+        UIManager.Instance?.TutorialHandler?.AttachWorld(town);
         var effects = new SceneObject("AudioEffectsManager");
         var effectsSource = effects.AddComponent<AudioSource>();
         effectsSource.MixerGroup = AudioEffectsManager.MixerParameter;

@@ -284,12 +284,9 @@ public sealed partial class DealerShipManager
             float delay = 3f;
             if (!data.OpenDealershipTutorialComplete)
             {
-                // The open-the-dealership stage is done once the door has been opened.
-                if (isOpen)
-                {
-                    data.OpenDealershipTutorialComplete = true;
-                    Services.AnalyticsManager.Instance?.OpenDealership();
-                }
+                // The open-the-dealership step ends with the door's first change (the step stores its flag).
+                if (UIManager.Instance?.TutorialHandler is { } tutorial) tutorial.TutorialOpenDealerShipDoor(true);
+                if (isOpen) data.OpenDealershipTutorialComplete = true;
                 delay = 10f;
             }
             StartRoutine(ShowSellAllInstruction(delay));

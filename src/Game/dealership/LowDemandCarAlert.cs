@@ -27,6 +27,7 @@ public sealed class LowDemandCarAlert : Component
     // can always be closed.
     protected override void OnEnabled()
     {
+        if (!GameData.Instance.PostOnlineAdTutorialComplete) UIManager.Instance?.TutorialHandler?.ShowPostOnlineAdTutorial();
         if (_btn_close != null) _btn_close.Interactable = Lesson == null;
     }
 

@@ -247,7 +247,11 @@ public sealed class TowTruck : Component
         // A junkyard wreck becomes an owned car in the repair bay; every other car goes to its space.
         if (car.Object.GetComponent<Sourcing.JunkyardCar>() is { } wreck && Workshop.CarRepair.Instance is { } shop) shop.SpawnCarInRepairShop(wreck);
         else GameManager.Instance?.DealerShipManager?.SendCarToDealerShip(car, true);
-        if (!GameData.Instance.TutorialComplete) AnalyticsManager_FirstCarTowed();
+        if (!GameData.Instance.TutorialComplete)
+        {
+            AnalyticsManager_FirstCarTowed();
+            UI.UIManager.Instance?.TutorialHandler?.TutorialGotoSecondSeller(false);
+        }
         Deliveries++;
         CarDelivered?.Invoke(car);
     }

@@ -31,8 +31,8 @@ public static class HudBuilder
         var root = canvas.Rect;
         root.Object.SetActive(false);
         var hud = root.Object.AddComponent<UIManager>();
-        hud._tutorialHandler = new SceneObject("TutorialHandler", root.Transform).AddComponent<TutorialHandler>();
-        hud._instructionScript = new SceneObject("Instruction", root.Transform).AddComponent<Instruction>();
+        hud._tutorialHandler = TutorialHandler.Build(make, root);
+        hud._instructionScript = Instruction.Build(make, root);
 
         // The night overlay lies under the HUD's texts, which stay readable while it darkens the view.
         var overlay = make.Image(root, "Img_blackOverlayForNight", null, "textDark");

@@ -232,7 +232,11 @@ public sealed partial class Travel
     }
 
     /// <summary>The end of the side panel's opening.</summary>
-    public void SidePanelAnimationComplete() => SidePanelOpened++;
+    public void SidePanelAnimationComplete()
+    {
+        SidePanelOpened++;
+        Tutorial?.SidePanelOpened();
+    }
 
     /// <summary>How many times the side panel finished opening.</summary>
     public int SidePanelOpened { get; private set; }

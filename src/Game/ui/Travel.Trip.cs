@@ -216,7 +216,8 @@ public sealed partial class Travel
         if (data.currentLocation == GameData.LocationNames.CarMarket)
         {
             var instruction = Hud?.InstructionScript;
-            if (!data.FirstCarPurchasedFromCarMarket && instruction != null)
+            // During the third car the tutorial's own market hint stands.
+            if (!data.FirstCarPurchasedFromCarMarket && data.TutorialComplete && instruction != null)
             {
                 instruction.ShowInstruction(BuyACarText, BuyACarIndex);
                 Runtime.Tweens.DelayedCall(BuyACarSeconds, () => { if (!instruction.IsDestroyed) instruction.HideInstruction(false); });

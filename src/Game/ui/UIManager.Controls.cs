@@ -290,6 +290,7 @@ public partial class UIManager
     {
         var data = GameData.Instance;
         if (!data.TutorialComplete && !(_tutorialHandler?.CanTravelThroughMiniMap ?? false)) return;
+        if (!data.TutorialComplete) _tutorialHandler?.TutorialTravelThroughMiniMap(true);
         LoadMap();
     }
 }

@@ -222,6 +222,8 @@ public partial class UIManager
         player.playerInteractingWithCar = true;
         if (!data.TutorialComplete) _tutorialHandler?.TutorialInteractButton(true);
         if (data.TutorialComplete && !welcome) _btn_letsDrive?.Object.SetActive(!junk);
+        // A first damaged car after the first play, with the repair shop open to the player: the repair guide, once.
+        if (data.TutorialComplete && data.RepairShopUnlocked && IsShown(_repairButton) && !data.CarRepairGuideTutorial) _tutorialHandler?.ShowCarRepairGuideTutorial();
     }
 
     private static PurchasedCar? RecordOf(Car car)

@@ -54,7 +54,7 @@ public partial class UIManager
             if (player.Seller != null)
             {
                 Log.Raw("UIManager > TalkToNPC > NPC Seller");
-                if (_tutorialHandler?.firstMeetingScheduledTutorialInProgress ?? false) _instructionScript?.HideInstruction(true);
+                if (_tutorialHandler?.FirstMeetingScheduledTutorialInProgress ?? false) _instructionScript?.HideInstruction(true);
                 ShowBuyPanel();
             }
             else if (player.Buyer != null)

@@ -62,6 +62,7 @@ public partial class UIManager
         }
         _towTruckAlert.Object.SetActive(true);
         _towTruckAlert.Refresh();
+        _tutorialHandler?.TutorialTowTruck(true);
     }
 
     public void OrderTowTruck()
@@ -74,7 +75,11 @@ public partial class UIManager
     public void OrderTowTruckWithCash()
     {
         var data = GameData.Instance;
-        if (!data.TutorialComplete && !data.FirstCarTutorialComplete) GameManager.Instance?.DealerShipManager?.ShowParkingSpaces();
+        if (!data.TutorialComplete && !data.FirstCarTutorialComplete)
+        {
+            GameManager.Instance?.DealerShipManager?.ShowParkingSpaces();
+            _tutorialHandler?.TutorialTowTruckCashButton(true);
+        }
         OrderTowTruck();
     }
 

@@ -49,6 +49,8 @@ public static class LocationAreaHandler
             case GameData.LocationNames.DealerShip:
                 // Driving in offers the special customers at once; on foot the lot's own trigger does.
                 if (manager.Driving) manager.ShowCustomerAdButtons();
+                // The first play's drive to the yard ends here: the player may get out now.
+                if (manager.Driving && data.sitInCarTutorialIsInProgress && UIManager.Instance?.EnterExitVehicleButton is { } exit) exit.Interactable = true;
                 LocationCalls.Unload(manager.NeighbourHood);
                 LocationCalls.Unload(manager.CarMarket);
                 manager.TravelToDealerShip(false);

@@ -97,6 +97,7 @@ public partial class PlayerController
 
         PurchaseManager.Instance?.SaveCarPositionAndRotation(target);
         SavePlayerPosition();
+        if (!GameData.Instance.TutorialComplete) hud?.TutorialHandler?.PlayerLeftCar();
         GameData.Instance.LastTimeUserPlayed = Runtime.Clock.Now;
         if (!insideDealerShip && !target.InShop) CleanUpBannerLater();
         if (manager != null)
@@ -131,6 +132,7 @@ public partial class PlayerController
         var data = GameData.Instance;
         ShowReviewOnEntry(hud);
         if (data.TutorialComplete) CleanUpBannerLater();
+        else hud?.TutorialHandler?.PlayerEnteredCar();
         SetOutline(target.Outline, false);
     }
 

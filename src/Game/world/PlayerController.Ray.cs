@@ -141,11 +141,12 @@ public partial class PlayerController
 
     private void OfferCar(Car found, bool offerSale)
     {
-        if (offerSale) Hud?.SetInteractionButtonActiveState(true, PutCarOnSaleText, PutCarOnSaleIndex);
-        else Hud?.SetInteractionButtonActiveState(true, "", -1);
         if (car != null && car != found) SetOutline(car.outline, false);
+        // The car is known before its button shows: the first play's interact step reads which car it is.
         car = found;
         currentVehicle = found.Object;
+        if (offerSale) Hud?.SetInteractionButtonActiveState(true, PutCarOnSaleText, PutCarOnSaleIndex);
+        else Hud?.SetInteractionButtonActiveState(true, "", -1);
         SetOutline(found.outline, true);
         if (carrierTruck != null)
         {

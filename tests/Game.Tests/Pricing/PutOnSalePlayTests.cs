@@ -209,10 +209,12 @@ public sealed class PutOnSalePlayTests : PricingFixture
         Assert.Equal((int)mark, Panel.SellPrice);
         Assert.False(Panel._slider_price.Interactable);
         Assert.False(Panel._KnobForTutorialPrice.ActiveSelf);
-        Assert.Contains("TutorialPutOnSaleSetOfferButton", tutorial.StepsShown);
+        Assert.Same(Panel._btn_setPrice.Rect, tutorial.HandTarget);
 
         PressSetPrice();
-        Assert.Contains("TutorialPutOnSaleSetOfferButton", tutorial.StepsCompleted);
+        Assert.True(tutorial.IsDone(nameof(MotorRow.UI.TutorialHandler.TutorialPutOnSaleSetOfferButton)));
+        Assert.Null(tutorial.HandTarget);
+        Assert.Equal(MotorRow.UI.TutorialHandler.OtherCarIndex, Hud.InstructionScript!.LocalizedIndex);
         Assert.True(Data.SecondCarTutorialComplete);
         Assert.True(tutorial.PutOtherCarOnSale);
         Assert.True(Panel._slider_price.Interactable);
@@ -229,7 +231,9 @@ public sealed class PutOnSalePlayTests : PricingFixture
         Assert.Equal(16000, Panel.SellPrice);
         PressSetPrice();
         Assert.True(OnDisk(1).isOnSale);
-        Assert.Contains("TutorialOpenDealerShipDoor", tutorial.StepsShown);
+        Host.RunSeconds(1.6f);
+        Assert.Equal(MotorRow.UI.TutorialHandler.OpenDealershipIndex, Hud.InstructionScript!.LocalizedIndex);
+        Assert.True(Game.PlayerController!.canOpenDoor);
         Assert.Contains("T_FirstCarOnSale", File.ReadAllText(PathOf(MotorRow.Services.AnalyticsManager.FileName)));
     }
 

@@ -31,6 +31,6 @@ public sealed class LowDemandAlertTests : SpecialCustomersFixture
 
         Alert.Btn_postOnlineAd!.Press();
         Assert.False(Hud.LowDemandAlertShown);
-        Assert.Contains(nameof(tutorial.ContinueTutorial), tutorial.StepsCompleted);
+        Assert.True(tutorial.ContinueFlag);
     }
 }

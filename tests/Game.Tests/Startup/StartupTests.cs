@@ -263,7 +263,7 @@ public sealed class StartupTests : GamePlayFixture
         Rt.Scenes.LoadSceneNow(GameScenes.GamePlay);
         Game.TaskManager!.Tasks.Add(new MotorRow.Progression.SavedTask { isComplete = true });
         Host.Frame();
-        Assert.Contains("ShowTaskTutorial", Hud.TutorialHandler!.StepsShown);
+        Assert.Equal(nameof(MotorRow.UI.TutorialHandler.ShowTaskTutorial), Hud.TutorialHandler!.GuideRunning);
     }
 
     private StreamedAssetManager QueueOwnedCars(int count)

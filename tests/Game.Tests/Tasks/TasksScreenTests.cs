@@ -174,14 +174,23 @@ public sealed class TasksScreenTests : TasksFixture
 
         Hud.TutorialHandler!.OnTutorialComplete!.Invoke();
         Assert.Equal((1, tutorialTask, true), (Tasks.Tasks[0].levelNumber, Tasks.Tasks[0].taskIndex, Tasks.Tasks[0].isComplete));
-        OpenWithJ();
+        // The task guide points at the tasks button, then, the screen open, at this task's claim.
+        Host.RunUntil(() => Hud.FirstPersonControlsShown, 5f);
+        Hud.TutorialHandler.ShowTaskTutorial();
+        Host.RunRealSeconds(0.7f);
+        Assert.Same(Hud._tasksButton!.GetComponent<MotorRow.Engine.UI.RectTransform>(), Hud.TutorialHandler.HandTarget);
+        PressKey(HudBuilder.TasksKey);
+        Host.RunFrames(2);
+        Assert.NotNull(Screen);
+        Host.RunRealSeconds(0.5f);
         var tile = TaskTiles().Single(t => t.Task == (1, tutorialTask));
         Assert.Same(tile._btn_claim!.Transform, Tasks.ClaimButtonForTutorial);
+        Assert.Same(tile._btn_claim.Rect, Hud.TutorialHandler.HandTarget);
         Assert.Equal(level1[tutorialTask].detail, tile._txt_title!.Text);
-        // While the task guide is not done, the opening and the claim each let its waiting step go on.
-        Assert.Single(Hud.TutorialHandler.StepsCompleted, nameof(TutorialHandler.ContinueTutorial));
         Claim(tile);
-        Assert.Equal(2, Hud.TutorialHandler.StepsCompleted.Count(step => step == nameof(TutorialHandler.ContinueTutorial)));
+        Host.RunRealSeconds(0.3f);
+        Assert.True(Tasks.TaskTutorialComplete);
+        Assert.Equal("", Hud.TutorialHandler.GuideRunning);
     }
 
     [Fact]

@@ -15,15 +15,23 @@ public sealed class TutorialRideTests : TravelFixture
         Host.Frame();
         var map = Hud.travel!;
         var tutorial = Hud.TutorialHandler!;
-        Assert.Contains(nameof(TutorialHandler.TutorialGotoBusStop), tutorial.StepsCompleted);
-        Assert.Contains(nameof(TutorialHandler.TutorialNeighborhoodButton), tutorial.StepsShown);
+        Assert.True(tutorial.IsDone(nameof(TutorialHandler.TutorialGotoBusStop)));
+        Assert.Same(map._neighbourHood_1_Button!.Object.GetComponent<MotorRow.Engine.UI.RectTransform>(), tutorial.HandTarget);
+        Assert.True(tutorial.ShadeDimmed);
+        Assert.Equal(TutorialHandler.NeighbourhoodButtonIndex, Hud.InstructionScript!.LocalizedIndex);
         // The new game's three tickets cannot skip the fare step: the ticket button is locked like the advertisement's.
         Assert.False(map._btn_travelWithTicket!.Interactable);
         Assert.False(map._btn_travelWithAd!.Interactable);
 
         Click(map._neighbourHood_1_Button!.button);
+        Host.RunFrames(20);
+        // The side panel has slid in: the hand moves to its pay-cash button, the panel lifted above the shade.
+        Assert.Same(map._btn_travelWithCash!.Rect, tutorial.HandTarget);
+        Assert.Same(map._tweenAnimation_sidePanel, tutorial.OverlayObjectShown);
+        Assert.Equal(TutorialHandler.PayFareIndex, Hud.InstructionScript.LocalizedIndex);
         Click(map._btn_travelWithCash);
-        Assert.Contains(nameof(TutorialHandler.TutorialTravelButton), tutorial.StepsCompleted);
+        Assert.True(tutorial.IsDone(nameof(TutorialHandler.TutorialTravelButton)));
+        Assert.False(tutorial.ShadeShown);
         Assert.True(map._btn_travelWithTicket.Interactable);
         Assert.Equal(11940, Data.Currency);
         Assert.Equal(3, Data.AvailableTickets);
@@ -36,6 +44,7 @@ public sealed class TutorialRideTests : TravelFixture
         Host.RunSeconds(5.6f);
         Assert.Null(Hud.travel);
         Assert.True(Data.mapTutorialComplete);
-        Assert.Contains(nameof(TutorialHandler.TutorialGuideToFirstSeller), tutorial.StepsShown);
+        Host.RunRealSeconds(2.1f);
+        Assert.Equal(TutorialHandler.FirstSellerIndex, Hud.InstructionScript.LocalizedIndex);
     }
 }

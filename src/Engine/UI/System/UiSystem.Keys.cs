@@ -12,6 +12,23 @@ public sealed partial class UiSystem
     /// <summary>The widget with keyboard focus, or null.</summary>
     public Selectable? Focused { get; private set; }
 
+    /// <summary>
+    /// While set, keys reach only the widgets under this element (a modal shade and what it lifts):
+    /// focus, Enter, Escape's back buttons and the shortcuts of everything else are left alone.
+    /// </summary>
+    public RectTransform? KeyScope { get; set; }
+
+    /// <summary>Elements whose widgets keep their keys while a <see cref="KeyScope"/> is set (the pause).</summary>
+    public List<RectTransform> KeyScopeAlso { get; } = new();
+
+    private bool InKeyScope(Selectable selectable)
+    {
+        if (KeyScope == null || KeyScope.IsDestroyed || selectable.Transform.IsChildOf(KeyScope.Transform)) return true;
+        foreach (var also in KeyScopeAlso)
+            if (!also.IsDestroyed && selectable.Transform.IsChildOf(also.Transform)) return true;
+        return false;
+    }
+
     /// <summary>The interface used Escape this frame; the game opens no pause screen on it then.</summary>
     public bool EscapeUsed { get; private set; }
 
@@ -29,7 +46,7 @@ public sealed partial class UiSystem
     {
         if (!InputEnabled) return;
         var input = Runtime.Input;
-        if (Focused is { IsActiveAndEnabled: false } || Focused is { IsInteractable: false }) SetFocus(null);
+        if (Focused is { IsActiveAndEnabled: false } || Focused is { IsInteractable: false } || (Focused != null && !InKeyScope(Focused))) SetFocus(null);
         var field = Focused as InputField;
         if (field != null)
         {
@@ -67,8 +84,16 @@ public sealed partial class UiSystem
         int count = _selectables.Count;
         if (count == 0) return;
         int at = Focused == null ? -1 : _selectables.IndexOf(Focused);
-        int next = at < 0 ? (step > 0 ? 0 : count - 1) : ((at + step) % count + count) % count;
-        SetFocus(_selectables[next]);
+        for (int tried = 0; tried < count; tried++)
+        {
+            int next = at < 0 ? (step > 0 ? 0 : count - 1) : ((at + step) % count + count) % count;
+            if (InKeyScope(_selectables[next]))
+            {
+                SetFocus(_selectables[next]);
+                return;
+            }
+            at = next;
+        }
     }
 
     private bool BackOut()
@@ -80,7 +105,7 @@ public sealed partial class UiSystem
         }
         for (int i = _selectables.Count - 1; i >= 0; i--)
         {
-            if (_selectables[i] is Button { IsBackButton: true } back)
+            if (_selectables[i] is Button { IsBackButton: true } back && InKeyScope(back))
             {
                 back.Press();
                 return true;
@@ -94,7 +119,7 @@ public sealed partial class UiSystem
         if (key == InputKey.None) return null;
         for (int i = _selectables.Count - 1; i >= 0; i--)
         {
-            if (_selectables[i] is Button button && button.Shortcut == key) return button;
+            if (_selectables[i] is Button button && button.Shortcut == key && InKeyScope(button)) return button;
         }
         return null;
     }
