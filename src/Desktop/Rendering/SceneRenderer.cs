@@ -41,9 +41,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Past this distance (from the eye to the nearest point of a model's bounding sphere) a model draws its coarse
     /// build, judged for the whole model so that its parts never switch one by one.
-    /// Its corners' rounding is a few pixels across by then, so one band of facets in place of two or three does not show.
+    /// A pixel of a 720-line view is about 3 cm across there, so a corner's rounding is two or three pixels and one band of
+    /// facets in place of two or three does not show; a wheel of ten segments strays from the round by under a pixel.
+    /// Models cost the software rasteriser by their triangles more than by their pixels, so this range pays.
     /// </summary>
-    public const float CoarseModelDistance = 28f;
+    public const float CoarseModelDistance = 18f;
 
     // Indexed by shading level * 4 + (wear ? 1 : 0) + (point lights ? 2 : 0).
     private readonly LitShader[] _shaders;
