@@ -28,16 +28,8 @@ internal static class ShadowPreviewScene
 
     private static void Build(Scene scene)
     {
-        scene.Environment.CopyFrom(SceneEnvironment.Day());
-        // Low enough that the sun's glare on the ground falls outside the frame.
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(20f, 30f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.9f;
-
-        var ground = new SceneObject("Ground").AddComponent<ModelPart>();
-        ground.Shape = MeshShape.Plane(60f, 60f);
-        ground.Color = new Color(0.55f, 0.56f, 0.55f);
-        ground.IsStatic = true;
+        // The sun low enough that its glare on the ground falls outside the frame.
+        OpenGround.Add(scene, new Vector3(20f, 30f, 0f), new Color(0.55f, 0.56f, 0.55f));
 
         var model = new SceneObject("TwoPosts");
         model.Transform.Position = ModelPosition;
