@@ -1,5 +1,6 @@
 using MotorRow.Core;
 using MotorRow.Engine;
+using MotorRow.Services;
 
 namespace MotorRow.Game.Bench;
 
@@ -31,6 +32,28 @@ internal static class BenchSession
         settings.SetInt("InGameTimeHours", 1);
         GameScenes.Register(host.Runtime);
         return host;
+    }
+
+    /// <summary>
+    /// A run standing in the gameplay scene on a device of the given tier, 1.5 s in, for the benchmarks
+    /// of a location's sellers.
+    /// </summary>
+    public static HeadlessHost StartInGameplay(DevicePerformanceTier.Tier tier, out string saveFolder)
+    {
+        var host = Start("motorrow-bench", out saveFolder);
+        host.Runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        DevicePerformanceTier.CurrentTier = tier;
+        host.RunSeconds(1.5f);
+        return host;
+    }
+
+    /// <summary>Starts a location's load and runs frames until its last seller is filed; gives the sellers standing.</summary>
+    public static int LoadSellers(HeadlessHost host, Action load)
+    {
+        var assets = GameManager.Instance!.StreamedAssetManager!;
+        load();
+        host.RunUntil(() => assets.SellersLoading == 0, timeoutSeconds: 10f);
+        return assets.SpawnedSellerRecords.Count;
     }
 
     /// <summary>Quits the run, forgets the store's cached values and removes the save folder.</summary>

@@ -24,10 +24,7 @@ public class MarketBenchmarks
     [IterationSetup(Target = nameof(LoadTheMarket))]
     public void StartAtTheMarket()
     {
-        _host = BenchSession.Start("motorrow-bench", out _saveDir);
-        _host.Runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
-        DevicePerformanceTier.CurrentTier = DevicePerformanceTier.Tier.High;
-        _host.RunSeconds(1.5f);
+        _host = BenchSession.StartInGameplay(DevicePerformanceTier.Tier.High, out _saveDir);
     }
 
     [IterationSetup(Target = nameof(UnloadTheMarket))]
@@ -40,10 +37,7 @@ public class MarketBenchmarks
     [Benchmark(Description = "car market load, ten sellers with cars and chairs")]
     public int LoadTheMarket()
     {
-        var assets = GameManager.Instance!.StreamedAssetManager!;
-        Market.Load();
-        _host.RunUntil(() => assets.SellersLoading == 0, timeoutSeconds: 10f);
-        return assets.SpawnedSellerRecords.Count;
+        return BenchSession.LoadSellers(_host, Market.Load);
     }
 
     [Benchmark(Description = "car market unload and purge")]

@@ -24,10 +24,7 @@ public class NeighbourhoodBenchmarks
     [IterationSetup(Target = nameof(LoadTheNeighbourhood))]
     public void StartInTheGame()
     {
-        _host = BenchSession.Start("motorrow-bench", out _saveDir);
-        _host.Runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
-        DevicePerformanceTier.CurrentTier = DevicePerformanceTier.Tier.Mid;
-        _host.RunSeconds(1.5f);
+        _host = BenchSession.StartInGameplay(DevicePerformanceTier.Tier.Mid, out _saveDir);
     }
 
     [IterationSetup(Target = nameof(UnloadTheNeighbourhood))]
@@ -40,10 +37,7 @@ public class NeighbourhoodBenchmarks
     [Benchmark(Description = "first neighbourhood load, nine sellers (Mid tier)")]
     public int LoadTheNeighbourhood()
     {
-        var assets = GameManager.Instance!.StreamedAssetManager!;
-        Street.Load();
-        _host.RunUntil(() => assets.SellersLoading == 0, timeoutSeconds: 10f);
-        return assets.SpawnedSellerRecords.Count;
+        return BenchSession.LoadSellers(_host, Street.Load);
     }
 
     [Benchmark(Description = "first neighbourhood unload and purge")]
