@@ -66,6 +66,8 @@ internal sealed class ViewBench
     public void Print()
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game logic (step of the engine and the game): {_logicMs / Math.Max(1, _logicFrames):0.000} ms per frame"));
+        var stats = _renderer.Stats;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours, last frame: {stats.TownDraws} town draws, {stats.ModelDraws} model draws ({_scene.Batches.Count} models), {stats.SeeThroughDraws} see-through and shadow draws, {stats.DrawCalls - stats.MeshDraws} batched lines, particles and labels; {stats.Culled} meshes culled"));
         Console.WriteLine();
         FrameTimes.PrintComparison(_ours, _plain);
     }

@@ -54,6 +54,8 @@ public static class YardBench
         GameData.RefreshGamData();
         GameData.Instance.SelectedLanguage = GameData.Language.English;
         GameData.Instance.FirstOpen = false;
+        // Today's reward already taken, so the daily-reward panel stays shut over the lot.
+        GameData.Instance.DailyRewarLastDate = runtime.Clock.Now;
         runtime.SaveFolder.WriteText(PurchaseManager.FileName, PurchaseManager.Serialize(FullYard()));
         runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
         var game = GameManager.Instance!;

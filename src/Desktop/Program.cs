@@ -34,6 +34,7 @@ public static class Program
         UrlLauncher.Backend = OpenInSystemHandler;
         Devtools.TestGame.InThisRun = options.Tester;
         SignDepthPreviewScene.Register(runtime.Scenes);
+        ShadowPreviewScene.Register(runtime.Scenes);
         if (!runtime.Scenes.IsRegistered(options.Scene)) return Refuse($"no scene has build index {options.Scene}");
 
         using var session = DesktopSession.Open(runtime, options, replay);

@@ -88,8 +88,8 @@ internal sealed class MeshData
         VertexCount = baseVertex + count;
     }
 
-    /// <summary>Appends a flat quad on the XZ plane at height <paramref name="y"/>: a blob shadow under a model.</summary>
-    public void AppendGroundQuad(Vector2 center, Vector2 halfSize, float y, in VertexLook look)
+    /// <summary>Appends a flat quad on the XZ plane at height <paramref name="y"/>, placed by <paramref name="transform"/>: a blob shadow under a model.</summary>
+    public void AppendGroundQuad(Vector2 center, Vector2 halfSize, float y, in VertexLook look, in Matrix4x4 transform)
     {
         int baseVertex = VertexCount;
         EnsureVertexCapacity(baseVertex + 4);
@@ -99,7 +99,7 @@ internal sealed class MeshData
             float u = (i & 1) == 0 ? -1f : 1f;
             float w = (i & 2) == 0 ? -1f : 1f;
             int v = baseVertex + i;
-            var p = new Vector3(center.X + u * halfSize.X, y, center.Y + w * halfSize.Y);
+            var p = Vector3.Transform(new Vector3(center.X + u * halfSize.X, y, center.Y + w * halfSize.Y), transform);
             Positions[3 * v] = p.X;
             Positions[3 * v + 1] = p.Y;
             Positions[3 * v + 2] = p.Z;

@@ -5,7 +5,7 @@ namespace MotorRow.Desktop.Rendering;
 
 /// <summary>
 /// A moving model (a car, a character) baked into a few meshes in the model's own space, so that it
-/// costs one draw for its paint and one for its glass and shadow however many parts it has. Each
+/// costs one draw for its paint and one for its glass however many parts it has. Each
 /// frame it compares its parts' looks and their poses relative to the model root with what it baked,
 /// and re-bakes only when something changed (a door opened, a panel got dirty). Seen from afar it draws
 /// a coarse bake of the same parts instead (<see cref="OpaqueFor"/>): each bake is made only once the
@@ -46,6 +46,12 @@ internal sealed class ModelBatch : IDisposable
     private bool _farStale = true;
 
     public MeshGroup Transparent { get; } = new();
+
+    /// <summary>Whether the model casts its blob shadow, and the blob's ground rectangle (centre ± half size, height) in model space.</summary>
+    public bool HasShadow { get; private set; }
+    public Vector2 ShadowCenter { get; private set; }
+    public Vector2 ShadowHalf { get; private set; }
+    public float ShadowHeight { get; private set; }
 
     /// <summary>Whether the last view drew the model from afar: the side a change is baked for at once.</summary>
     public bool DrawnFar { get; set; }
@@ -114,15 +120,16 @@ internal sealed class ModelBatch : IDisposable
         Center = min.X <= max.X ? (min + max) * 0.5f : Vector3.Zero;
         Radius = min.X <= max.X ? (max - min).Length() * 0.5f : 0f;
 
-        Transparent.Begin();
-        // The shadow goes first so that glass drawn after it is not hidden behind it.
-        if (CastsShadow && min.X <= max.X && min.Y > -0.5f && min.Y < 0.6f)
+        // A model standing on its own ground casts a blob a little wider than itself, drawn with every other shadow of the view.
+        HasShadow = CastsShadow && min.X <= max.X && min.Y > -0.5f && min.Y < 0.6f;
+        if (HasShadow)
         {
-            var center = new Vector2((min.X + max.X) * 0.5f, (min.Z + max.Z) * 0.5f);
-            var half = new Vector2((max.X - min.X) * 0.62f + 0.15f, (max.Z - min.Z) * 0.58f + 0.15f);
-            var shadow = new VertexLook(0, 0, 0, 255, 0f, 0f, SurfaceShading.Shadow, 0f, Vector4.Zero);
-            Transparent.Target(4).AppendGroundQuad(center, half, min.Y + 0.03f, shadow);
+            ShadowCenter = new Vector2((min.X + max.X) * 0.5f, (min.Z + max.Z) * 0.5f);
+            ShadowHalf = new Vector2((max.X - min.X) * 0.62f + 0.15f, (max.Z - min.Z) * 0.58f + 0.15f);
+            ShadowHeight = min.Y + 0.03f;
         }
+
+        Transparent.Begin();
         for (int i = 0; i < _bakedParts.Count; i++)
         {
             var look = _bakedLooks[i];

@@ -5,6 +5,10 @@ internal struct RenderStats
 {
     public int DrawCalls;
     public int MeshDraws;
+    /// <summary>The mesh draws split by pass: the static town's opaque meshes, the models' opaque meshes, and see-through meshes and shadows.</summary>
+    public int TownDraws;
+    public int ModelDraws;
+    public int SeeThroughDraws;
     public int Triangles;
     public int Culled;
     public int Labels;

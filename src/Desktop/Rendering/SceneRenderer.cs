@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly ITextDrawer _text;
     private readonly SceneLighting _lighting = new();
+    private readonly ShadowBatch _shadows = new();
+    private readonly VertexColourShader _skyShader = new();
     private TransparentDraw[] _transparent = new TransparentDraw[64];
     private int _transparentCount;
     private (WorldText Text, float Distance, int Slot)[] _labels = new (WorldText, float, int)[32];
@@ -39,9 +41,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Past this distance (from the eye to the nearest point of a model's bounding sphere) a model draws its coarse
     /// build, judged for the whole model so that its parts never switch one by one.
-    /// Its corners' rounding is a few pixels across by then, so one band of facets in place of two or three does not show.
+    /// A pixel of a 720-line view is about 3 cm across there, so a corner's rounding is two or three pixels and one band of
+    /// facets in place of two or three does not show; a wheel of ten segments strays from the round by under a pixel.
+    /// Models cost the software rasteriser by their triangles more than by their pixels, so this range pays.
     /// </summary>
-    public const float CoarseModelDistance = 28f;
+    public const float CoarseModelDistance = 18f;
 
     // Indexed by shading level * 4 + (wear ? 1 : 0) + (point lights ? 2 : 0).
     private readonly LitShader[] _shaders;
@@ -53,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         _text = text;
         // Indexed by (wear ? 1 : 0) | (point lights ? 2 : 0).
         _shaders = Enum.GetValues<ShadingLevel>().SelectMany(level => new LitShader[] { new(false, false, level), new(true, false, level), new(false, true, level), new(true, true, level) }).ToArray();
-        if (!_shaders.All(s => s.IsReady)) Log.Error(nameof(SceneRenderer), "the lit shader did not compile; parts draw unlit");
+        if (!_shaders.All(s => s.IsReady) || !_shadows.IsReady || !_skyShader.IsReady) Log.Error(nameof(SceneRenderer), "the lit shader did not compile; parts draw unlit");
     }
 
     public ShapeLibrary Shapes { get; } = new();
@@ -105,18 +109,16 @@ internal sealed class SceneRenderer : IDisposable
             shader.SetLighting(_lighting);
             shader.SetCamera(eye);
         }
+        _shadows.Begin(eye, _lighting);
 
         Begin3D(view, projection);
         Rlgl.SetCullFace(CullFront);
+        // Opaque meshes cover what lies behind them whole: blending them would read every pixel back for nothing.
+        Rlgl.DisableColorBlend();
 
         _transparentCount = 0;
-        bool townGlare = GlareInView(_lighting.SunDirection, eye, frustum);
-        foreach (var chunk in scene.Static.Chunks)
-        {
-            if (only != null) break;
-            DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum, ShadingLevel.PixelFog, nearHighlight: townGlare);
-            QueueTransparent(chunk.Transparent, Matrix4x4.Identity, 1f, frustum, eye);
-        }
+        // Models before the town: what they cover of the ground and the walls behind them then fails the depth
+        // test before it is shaded, where drawing the town first would shade it and then paint the model over it.
         var batches = scene.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
@@ -127,10 +129,21 @@ internal sealed class SceneRenderer : IDisposable
             bool far = Vector3.Distance(Vector3.Transform(batch.Center, world), eye) - batch.Radius * scale > CoarseModelDistance;
             batch.DrawnFar = far;
             DrawGroup(batch.OpaqueFor(far, Shapes), world, scale, frustum, ShadingLevel.Vertex);
-            QueueTransparent(batch.Transparent, world, scale, frustum, eye);
+            QueueTransparent(batch.Transparent, world, scale, frustum, eye, ShadingLevel.Vertex);
+            if (batch.HasShadow) QueueShadow(batch, world, scale, frustum);
         }
+        _stats.ModelDraws = _stats.MeshDraws;
 
+        bool townGlare = GlareInView(_lighting.SunDirection, eye, frustum);
+        foreach (var chunk in scene.Static.Chunks)
+        {
+            if (only != null) break;
+            DrawGroup(chunk.Opaque, Matrix4x4.Identity, 1f, frustum, ShadingLevel.PixelFog, nearHighlight: townGlare);
+            QueueTransparent(chunk.Transparent, Matrix4x4.Identity, 1f, frustum, eye, ShadingLevel.PixelHighlight);
+        }
+        _stats.TownDraws = _stats.MeshDraws - _stats.ModelDraws;
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         if (only == null) DrawLines(scene.Lines, eye, environment);
         Rlgl.DrawRenderBatchActive();
@@ -150,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
     // The sky fades from its own colour overhead to the fog colour at the horizon, below which the
     // fog colour fills in wherever the ground does not reach. That fill is the clear colour: painting
     // it would shade every pixel under the horizon once more before the ground covers it.
-    private static void DrawSky(SceneEnvironment environment, Vector3 eye, Quaternion rotation, in Matrix4x4 viewProjection, int width, int height)
+    private void DrawSky(SceneEnvironment environment, Vector3 eye, Quaternion rotation, in Matrix4x4 viewProjection, int width, int height)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var flat = new Vector3(forward.X, 0f, forward.Z);
@@ -169,8 +182,14 @@ internal sealed class SceneRenderer : IDisposable
         var top = ToColor(environment.SkyColor);
         var low = ToColor(EngineColor.Lerp(environment.SkyColor, fog, 0.85f));
         if (line < height) Raylib.ClearBackground(low);
-        if (line > 0) Raylib.DrawRectangleGradientV(0, 0, width, line, top, low);
+        if (line <= 0) return;
+        // The gradient is the first paint over the cleared screen and is opaque: nothing to blend with.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_skyShader.Shader);
+        Raylib.DrawRectangleGradientV(0, 0, width, line, top, low);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
@@ -227,30 +246,57 @@ internal sealed class SceneRenderer : IDisposable
         _stats.Triangles += mesh.TriangleCount;
     }
 
-    private void QueueTransparent(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum, Vector3 eye)
+    /// <param name="far">How meshes past <see cref="PixelHighlightDistance"/> are shaded: glass is lit per vertex like the opaque meshes, and keeps its highlight per pixel where it is near or, on the town's big panes, everywhere.</param>
+    private void QueueTransparent(MeshGroup group, in Matrix4x4 world, float scale, in Frustum frustum, Vector3 eye, ShadingLevel far)
     {
         for (int i = 0; i < group.Count; i++)
         {
             var mesh = group[i];
             var center = Vector3.Transform(mesh.Center, world);
-            if (!frustum.Intersects(center, mesh.Radius * scale))
+            float radius = mesh.Radius * scale;
+            if (!frustum.Intersects(center, radius))
             {
                 _stats.Culled++;
                 continue;
             }
+            float squared = Vector3.DistanceSquared(center, eye);
+            float distance = MathF.Sqrt(squared) - radius;
+            var level = mesh.HasWear && distance < WearDetailDistance ? ShadingLevel.Full
+                : distance < PixelHighlightDistance ? ShadingLevel.PixelHighlight
+                : far;
             if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-            _transparent[_transparentCount++] = new TransparentDraw(mesh, world, Vector3.DistanceSquared(center, eye));
+            _transparent[_transparentCount++] = new TransparentDraw(mesh, world, squared, level);
         }
+    }
+
+    private void QueueShadow(ModelBatch batch, in Matrix4x4 world, float scale, in Frustum frustum)
+    {
+        var center = Vector3.Transform(new Vector3(batch.ShadowCenter.X, batch.ShadowHeight, batch.ShadowCenter.Y), world);
+        if (!frustum.Intersects(center, batch.ShadowHalf.Length() * scale))
+        {
+            _stats.Culled++;
+            return;
+        }
+        _shadows.Add(world, batch.ShadowCenter, batch.ShadowHalf, batch.ShadowHeight);
     }
 
     private void DrawTransparent()
     {
-        if (_transparentCount == 0) return;
+        if (_transparentCount == 0 && _shadows.Count == 0) return;
         // Far to near, so nearer glass blends over what lies behind it.
         SortFarToNear(_transparent, _transparentCount, static t => t.DistanceSquared);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _transparentCount; i++) DrawMesh(_transparent[i].Mesh, _transparent[i].World);
+        // The shadows lie on the ground, under any glass that can be seen over them.
+        if (_shadows.Count > 0)
+        {
+            _shadows.Draw();
+            _stats.DrawCalls++;
+            _stats.MeshDraws++;
+            _stats.Triangles += _shadows.Count * 2;
+        }
+        for (int i = 0; i < _transparentCount; i++) DrawMesh(_transparent[i].Mesh, _transparent[i].World, _transparent[i].Level);
+        _stats.SeeThroughDraws = _transparentCount + (_shadows.Count > 0 ? 1 : 0);
         Rlgl.EnableDepthMask();
         Array.Clear(_transparent, 0, _transparentCount);
     }
@@ -447,7 +493,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var shader in _shaders) shader.Dispose();
+        _shadows.Dispose();
+        _skyShader.Dispose();
     }
 
-    private readonly record struct TransparentDraw(GpuMesh Mesh, Matrix4x4 World, float DistanceSquared);
+    private readonly record struct TransparentDraw(GpuMesh Mesh, Matrix4x4 World, float DistanceSquared, ShadingLevel Level);
 }

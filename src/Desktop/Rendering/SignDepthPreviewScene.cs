@@ -30,15 +30,7 @@ internal static class SignDepthPreviewScene
 
     private static void Build(Scene scene)
     {
-        scene.Environment.CopyFrom(SceneEnvironment.Day());
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.9f;
-
-        var ground = new SceneObject("Ground").AddComponent<ModelPart>();
-        ground.Shape = MeshShape.Plane(60f, 60f);
-        ground.Color = new Color(0.4f, 0.42f, 0.4f);
-        ground.IsStatic = true;
+        OpenGround.Add(scene, new Vector3(50f, 30f, 0f), new Color(0.4f, 0.42f, 0.4f));
 
         var block = new SceneObject("Block");
         block.Transform.Position = BlockCentre;

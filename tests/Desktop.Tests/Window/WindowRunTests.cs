@@ -74,6 +74,28 @@ public sealed class WindowRunTests
         AssertNear(SignDepthPreviewScene.BlockColor, frame.Mean(behind.X - 4, behind.Y - 4, behind.X + 4, behind.Y + 4), "the sign's place behind the block");
     }
 
+    [WindowFact]
+    public void A_turned_model_darkens_the_ground_under_its_length_and_nowhere_beside_it()
+    {
+        using var folder = new TempFolder();
+        PngImage frame = Run(folder, ShadowPreviewScene.BuildIndex, "shadow.png");
+
+        var view = ViewMath.View(ShadowPreviewScene.Eye, ShadowPreviewScene.EyeRotation)
+            * ViewMath.Perspective(ShadowPreviewScene.FieldOfView, (float)frame.Width / frame.Height, 0.1f, 100f);
+        double GroundAt(float east, float north)
+        {
+            var at = ViewMath.ToScreen(ShadowPreviewScene.ModelPosition + new Vector3(east, 0f, north), view, frame.Width, frame.Height)!.Value;
+            return frame.Luminance((int)at.X - 4, (int)at.Y - 4, (int)at.X + 4, (int)at.Y + 4);
+        }
+        double open = GroundAt(-4f, -4f);
+
+        // The posts stand along the world's north-south line, 1.8 m either side of the model's origin.
+        foreach (var (east, north, what) in new[] { (0f, 0f, "between the posts"), (0f, 1f, "toward a post") })
+            Assert.True(GroundAt(east, north) < open * 0.8, $"{what}: {GroundAt(east, north):0} against open ground {open:0}");
+        foreach (var (east, north, what) in new[] { (1.2f, 0f, "beside the posts"), (-1.2f, 0.5f, "beside the other side") })
+            Assert.True(GroundAt(east, north) > open * 0.9, $"{what}: {GroundAt(east, north):0} against open ground {open:0}");
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_before_any_window_opens()
     {
