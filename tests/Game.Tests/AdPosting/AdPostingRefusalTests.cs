@@ -132,12 +132,11 @@ public sealed class AdPostingRefusalTests : AdPostingFixture
 
         var guide = Hud.TutorialHandler!;
         guide.postOnlineAdTutorialInProgress = true;
-        int steps = guide.StepsCompleted.Count;
         Press(CreatePage._btn_postAd);
         Host.RunSeconds(0.5f);
         Assert.True(PurchaseManager.Instance!.PurchasedCarData(OffSale).onlineAdPosted);
         Assert.Equal(0, Data.Coins);
-        Assert.Contains(nameof(guide.ContinueTutorial), guide.StepsCompleted.Skip(steps));
+        Assert.True(guide.ContinueFlag);
     }
 
     [Fact]
