@@ -19,9 +19,6 @@ public sealed class FirstPlayTests : TutorialFixture
     private static PurchaseManager Deal => PurchaseManager.Instance!;
     private static RectTransform RectOf(SceneObject obj) => obj.GetComponent<RectTransform>()!;
 
-    private void WaitForHint(int index, float seconds = 6f) =>
-        Assert.True(Host.RunUntil(() => Banner.InstructionVisible && Banner.LocalizedIndex == index, seconds), $"hint {index} never came (shown: {Banner.LocalizedIndex})");
-
     /// <summary>Waits for the neighbourhood's tutorial seller on his spot and stands before him.</summary>
     private NPCSeller StandBeforeTutorialSeller(int slot)
     {
@@ -31,18 +28,6 @@ public sealed class FirstPlayTests : TutorialFixture
         var seller = spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>()!;
         StandBefore(seller.Transform.Position, seller.Transform.Forward);
         return seller;
-    }
-
-    /// <summary>Stands beside the car on the first side from which nothing (its seller) is in the way.</summary>
-    private void LookAtFromAClearSide(Car car)
-    {
-        var side = Vector3.Cross(car.Transform.Forward, Vector3.UnitY);
-        foreach (var direction in new[] { side, -side, side - car.Transform.Forward, -side - car.Transform.Forward, side + car.Transform.Forward })
-        {
-            Game.PlayerController!.FirstPersonController!.SetTilt(20f);
-            StandBefore(car.Transform.Position, direction);
-            if (Game.PlayerController!.Car == car || Tutorial.OverlayObjectShown != null) return;
-        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using MotorRow.Cars;
 using System.Numerics;
 using MotorRow.Core;
 using MotorRow.Engine;
@@ -54,4 +55,19 @@ public abstract class TutorialFixture : GamePlayFixture
     }
 
     protected void ClickOn(RectTransform rect) => ClickAt(rect.ScreenRect.Center);
+
+    protected void WaitForHint(int index, float seconds = 6f) =>
+        Assert.True(Host.RunUntil(() => Banner.InstructionVisible && Banner.LocalizedIndex == index, seconds), $"hint {index} never came (shown: {Banner.LocalizedIndex})");
+
+    /// <summary>Stands beside the car on the first side from which nothing (its seller) is in the way.</summary>
+    protected void LookAtFromAClearSide(Car car)
+    {
+        var side = Vector3.Cross(car.Transform.Forward, Vector3.UnitY);
+        foreach (var direction in new[] { side, -side, side - car.Transform.Forward, -side - car.Transform.Forward, side + car.Transform.Forward })
+        {
+            Game.PlayerController!.FirstPersonController!.SetTilt(20f);
+            StandBefore(car.Transform.Position, direction);
+            if (Game.PlayerController!.Car == car || Tutorial.OverlayObjectShown != null) return;
+        }
+    }
 }
