@@ -32,9 +32,13 @@ public abstract class TutorialFixture : GamePlayFixture
     }
 
     /// <summary>A save part way through the first play, at the given stored flags, with the language chosen and the dealership named.</summary>
-    protected void StartInTutorial(params string[] flagsSet)
+    protected void StartInTutorial(params string[] flagsSet) => StartInTutorialWith([], flagsSet);
+
+    /// <summary>The same with these cars in the owned-car file, as the earlier phases left them.</summary>
+    protected void StartInTutorialWith(PurchasedCar[] cars, params string[] flagsSet)
     {
         PrepareSave(tutorialComplete: false, hours: 0);
+        if (cars.Length > 0) Rt.SaveFolder.WriteText(MotorRow.Dealership.PurchaseManager.FileName, MotorRow.Dealership.PurchaseManager.Serialize(cars.ToList()));
         Rt.Settings.SetString("SelectedLanguage", "English");
         Rt.Settings.SetInt("FirstOpen", 0);
         foreach (var flag in flagsSet) Rt.Settings.SetInt(flag, 1);
