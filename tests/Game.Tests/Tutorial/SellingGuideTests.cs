@@ -59,15 +59,7 @@ public sealed class SellingGuideTests : SellFixture
         Assert.True(Guide._restrictPlayerToDealership!.ActiveSelf);
 
         // Priced: the only car for sale, so the guide asks for the door.
-        var car = OwnedCar(0);
-        Player.Car = car;
-        Hud.InteractionButtonClicked();
-        Hud._putOnSaleButton!.GetComponent<Button>()!.OnClick.Invoke();
-        var pricing = Hud._panel_putOnSale!.GetComponent<PutOnSale>()!;
-        Host.RunSeconds(0.2f);
-        pricing._slider_price!.Value = pricing._slider_price.MinValue + 300f;
-        Host.RunSeconds(1.5f);
-        pricing._btn_setPrice!.OnClick.Invoke();
+        PriceFromTheInteractionPanel(OwnedCar(0), 300f);
         Host.RunRealSeconds(0.3f);
         Assert.Equal(TutorialHandler.OpenDealershipIndex, Banner.LocalizedIndex);
         Assert.True(Player.canOpenDoor);
