@@ -22,6 +22,16 @@ internal sealed class ModelBatch : IDisposable
     private readonly List<PartLook> _bakedLooks = new();
     private readonly List<Matrix4x4> _poses = new();
 
+    /// <summary>
+    /// A model drawn from afar re-bakes its moving parts (a walker's limbs, a car's wheels) on one frame in this many.
+    /// Past the coarse range a swinging arm moves a pixel or two a frame, so half the updates do not show, and the
+    /// models take turns by <see cref="_phase"/> so that no one frame pays for them all.
+    /// </summary>
+    public const int FarBakeInterval = 2;
+
+    private static int s_nextPhase;
+    private readonly int _phase = s_nextPhase++ % FarBakeInterval;
+
     // The parts' transform versions when last compared: a model none of whose parts moved skips the pose maths.
     private readonly List<int> _checkedVersions = new();
 
@@ -65,10 +75,11 @@ internal sealed class ModelBatch : IDisposable
     /// <summary>Re-bakes when the parts changed; true when it did.</summary>
     public bool Sync(ShapeLibrary shapes)
     {
+        if (DrawnFar && (SeenFrame + _phase) % FarBakeInterval != 0 && SameParts()) return false;
         if (Unmoved())
         {
             bool repainted = false;
-            for (int i = 0; i < Parts.Count && !repainted; i++) repainted = PartLook.Of(Parts[i]) != _bakedLooks[i];
+            for (int i = 0; i < Parts.Count && !repainted; i++) repainted = PartLook.Of(Parts[i], _bakedLooks[i].Vertex.Seed) != _bakedLooks[i];
             if (!repainted) return false;
         }
         _checkedVersions.Clear();
@@ -77,16 +88,31 @@ internal sealed class ModelBatch : IDisposable
         Matrix4x4.Invert(Root.LocalToWorld, out var toModel);
         _poses.Clear();
         bool changed = Parts.Count != _bakedParts.Count;
+        // Turning wheels and swinging limbs leave the glass where it was: its mesh is kept rather than rebuilt.
+        bool glassChanged = changed;
         for (int i = 0; i < Parts.Count; i++)
         {
             var part = Parts[i];
             var pose = part.Transform.LocalToWorld * toModel;
             _poses.Add(pose);
-            if (changed) continue;
-            if (!ReferenceEquals(part, _bakedParts[i]) || !Near(pose, _bakedPoses[i]) || PartLook.Of(part) != _bakedLooks[i]) changed = true;
+            if (glassChanged) continue;
+            var baked = _bakedLooks[i];
+            bool samePart = ReferenceEquals(part, _bakedParts[i]);
+            var look = PartLook.Of(part, baked.Vertex.Seed);
+            if (samePart && Near(pose, _bakedPoses[i]) && look == baked) continue;
+            changed = true;
+            glassChanged = !samePart || baked.Transparent || look.Transparent;
         }
         if (!changed) return false;
-        Bake(shapes);
+        Bake(shapes, glassChanged);
+        return true;
+    }
+
+    private bool SameParts()
+    {
+        if (Parts.Count != _bakedParts.Count) return false;
+        for (int i = 0; i < Parts.Count; i++)
+            if (!ReferenceEquals(Parts[i], _bakedParts[i])) return false;
         return true;
     }
 
@@ -99,7 +125,7 @@ internal sealed class ModelBatch : IDisposable
         return true;
     }
 
-    private void Bake(ShapeLibrary shapes)
+    private void Bake(ShapeLibrary shapes, bool glassChanged)
     {
         Rebuilds++;
         _bakedParts.Clear();
@@ -129,6 +155,7 @@ internal sealed class ModelBatch : IDisposable
             ShadowHeight = min.Y + 0.03f;
         }
 
+        if (!glassChanged) return;
         Transparent.Begin();
         for (int i = 0; i < _bakedParts.Count; i++)
         {

@@ -15,7 +15,13 @@ internal readonly record struct PartLook(MeshShape Shape, VertexLook Vertex, boo
 
     private const float DefaultGlassAlpha = 0.45f;
 
-    public static PartLook Of(ModelPart part)
+    public static PartLook Of(ModelPart part) => Of(part, SeedOf(part));
+
+    /// <summary>
+    /// The look with a seed already known for this part: the per-frame repaint checks pass the seed they baked with, so
+    /// that comparing two thousand parts does not hash two thousand names each frame.
+    /// </summary>
+    public static PartLook Of(ModelPart part, float seed)
     {
         var color = part.DrawColor;
         var surface = part.Surface;
@@ -41,7 +47,7 @@ internal readonly record struct PartLook(MeshShape Shape, VertexLook Vertex, boo
         float alpha = surface == SurfaceKind.Glass && color.A >= 0.99f ? DefaultGlassAlpha : color.A;
         var kind = surface == SurfaceKind.Emissive ? SurfaceShading.Emissive : SurfaceShading.Lit;
         var look = new VertexLook(Byte(color.R), Byte(color.G), Byte(color.B), transparent ? Byte(alpha) : (byte)255,
-            dirt, part.Damage, kind, SeedOf(part), tint);
+            dirt, part.Damage, kind, seed, tint);
         return new PartLook(part.Shape, look, transparent);
     }
 

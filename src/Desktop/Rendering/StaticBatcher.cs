@@ -32,7 +32,8 @@ internal sealed class StaticBatcher : IDisposable
         for (int i = 0; i < Parts.Count && !changed; i++)
         {
             var part = Parts[i];
-            changed = !ReferenceEquals(part, _bakedParts[i]) || part.Transform.Version != _bakedVersions[i] || PartLook.Of(part) != _bakedLooks[i];
+            changed = !ReferenceEquals(part, _bakedParts[i]) || part.Transform.Version != _bakedVersions[i]
+                || PartLook.Of(part, _bakedLooks[i].Vertex.Seed) != _bakedLooks[i];
         }
         if (!changed) return false;
         Bake(shapes);
