@@ -341,7 +341,7 @@ public partial class TutorialHandler : Singleton<TutorialHandler>
 
     private static void HideHint() => UIManager.Instance?.InstructionScript?.HideInstruction(false);
 
-    private static void Funnel(string eventName) => AnalyticsManager.Instance?.LogEvent(eventName);
+    private static AnalyticsManager? Analytics => AnalyticsManager.Instance;
 
     private static void SetRay(bool on)
     {
