@@ -363,14 +363,8 @@ public partial class TutorialHandler
             return;
         }
         // Turned towards the bought car by yaw, then a few steps towards it, unless the interact explanation is up.
-        var from = player.Transform.Position;
         var to = car.Transform.Position;
-        float yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
-        var start = player.Transform.EulerAngles;
-        if (player.FirstPersonController is { } walker)
-            Runtime.Tweens.To(() => walker.cameraTilt, walker.SetTilt, 10f, 0.5f).SetTarget(walker.Object);
-        Runtime.Tweens.To(() => player.Transform.EulerAngles.Y, y => player.Transform.EulerAngles = new Vector3(start.X, y, start.Z), ShortestYaw(start.Y, yaw), 0.5f)
-            .SetTarget(player.Object)
+        TurnPlayerTowards(player, to, 10f, 0.5f)
             .OnComplete(() =>
             {
                 if (_panel_interactButton != null && _panel_interactButton.Object.ActiveInHierarchy) return;
@@ -378,6 +372,18 @@ public partial class TutorialHandler
                 mid.Y = player.Transform.Position.Y;
                 Runtime.Tweens.To(() => player.Transform.Position, p => player.Transform.Position = p, mid, 0.5f).SetTarget(player.Object);
             });
+    }
+
+    /// <summary>Turns the player by yaw to face <paramref name="to"/> and eases the view's tilt to <paramref name="tilt"/>.</summary>
+    private Tweener<float> TurnPlayerTowards(World.PlayerController player, Vector3 to, float tilt, float seconds)
+    {
+        var from = player.Transform.Position;
+        float yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
+        var start = player.Transform.EulerAngles;
+        if (player.FirstPersonController is { } walker)
+            Runtime.Tweens.To(() => walker.cameraTilt, walker.SetTilt, tilt, seconds).SetTarget(walker.Object);
+        return Runtime.Tweens.To(() => player.Transform.EulerAngles.Y, y => player.Transform.EulerAngles = new Vector3(start.X, y, start.Z), ShortestYaw(start.Y, yaw), seconds)
+            .SetTarget(player.Object);
     }
 
     private static float ShortestYaw(float from, float to)
