@@ -57,7 +57,7 @@ public sealed class AdGuidePlayTests : AdPostingFixture
     [Fact]
     public void The_guide_leads_from_the_slow_sellers_warning_to_a_free_posted_ad_and_is_stored_as_done()
     {
-        StartWithCars(coins: 0);
+        StartWithCars(coins: 0, adGuideDone: false);
         PriceTheSlowSeller();
         Assert.True(Guide.postOnlineAdTutorialInProgress);
         Assert.False(Alert._btn_close!.Interactable);
