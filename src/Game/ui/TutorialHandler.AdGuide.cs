@@ -24,6 +24,8 @@ public partial class TutorialHandler
     /// <summary>How long the player turns and the view tilts level on the way to the computer.</summary>
     public const float TurnToComputerSeconds = 0.5f;
 
+    private bool _leftComputer;
+
     public void ShowPostOnlineAdTutorial()
     {
         if (GameData.Instance.PostOnlineAdTutorialComplete || postOnlineAdTutorialInProgress) return;
@@ -65,37 +67,46 @@ public partial class TutorialHandler
         OverlayObject();
         yield return WaitForContinue();
 
+        // At the computer, each step waits until its page reports or the computer is closed.
+        _leftComputer = false;
+        var pages = AtTheComputer(game);
+        while (!_leftComputer && pages.MoveNext()) yield return pages.Current;
+        LeaveDesk(player, desk, done: !_leftComputer);
+    }
+
+    private IEnumerator AtTheComputer(GameManager? game)
+    {
         var browser = OnlineMarketPlaceManager.Current?.onlineMarketPlaceUI;
         var postAd = RectOf(browser?._postAdButton);
         Prepare(postAd, postAd, dim: true);
         OverlayObject();
-        yield return WaitForContinue();
+        yield return WaitAtComputer();
 
         Analytics?.PostAd();
         var create = RectOf(browser?.PlayerAds?.CreateAdButton);
         Prepare(create, create, dim: false);
         OverlayObject();
-        yield return WaitForContinue();
+        yield return WaitAtComputer();
 
         Analytics?.NewAdvertisement();
         var page = browser?.CreateAdPage;
         Prepare(RectOf(page?.SelectCarObject), RectOf(page?.SelectCarForTutorial), 25f, 0f, 0f, dim: true);
         OverlayObject();
-        yield return WaitForContinue();
+        yield return WaitAtComputer();
 
         Analytics?.SelectCar();
         yield return new WaitRealSeconds(0.2f);
         var addImages = RectOf(page?.Btn_addImages);
         Prepare(addImages, addImages, dim: false);
         OverlayObject();
-        yield return WaitForContinue();
+        yield return WaitAtComputer();
 
         Analytics?.UploadImages();
         var takePhotos = RectOf(page?.Btn_takePhotos);
         Prepare(takePhotos, takePhotos, dim: false);
         OverlayObject();
         int photosWanted = page?.MaxPhotosToSelect ?? 4;
-        yield return WaitForContinue();
+        yield return WaitAtComputer();
 
         // In the studio until enough photos are taken: each return with too few waits for the next try,
         // and each studio visit gets its own reminder on the studio's panel.
@@ -104,12 +115,12 @@ public partial class TutorialHandler
         {
             if (Runtime.FindActive<PhotoCameraUI>() is { } studioPanel)
                 ShowMessage(TakePhotosText, 0f, 500f, 0f, 0f, 0f, TakePhotosIndex, studioPanel.Object.GetComponent<RectTransform>(), makeCopy: true, 0.5f, 0.5f);
-            yield return WaitForContinue();
+            yield return WaitAtComputer();
         }
         ReleaseObjects();
         Analytics?.PhotosTaken();
         ShowMessage(SelectPhotosText, 0f, -150f, 0f, 0f, 0f, SelectPhotosIndex, _mainCanvas, makeCopy: false, 0.5f, 1f);
-        yield return WaitForContinue();
+        yield return WaitAtComputer();
 
         var whole = RectOf(page);
         Prepare(whole, null, dim: false);
@@ -117,8 +128,14 @@ public partial class TutorialHandler
         Analytics?.PhotosSelected();
         Analytics?.PhotosUploaded();
         ShowMessage(PriceAndPostText, 0f, -150f, 0f, 0f, 0f, PriceAndPostIndex, _mainCanvas, makeCopy: false, 0.5f, 1f);
-        yield return WaitForContinue();
+        yield return WaitAtComputer();
+    }
 
+    // Back on foot where the desk's view was; done, the guide is stored as run. Closing the computer
+    // before the post ends the guide undone, so that the next slow seller's warning offers it again.
+    private void LeaveDesk(World.PlayerController? player, Engine.Transform? desk, bool done)
+    {
+        ReleaseObjects();
         HideMessage();
         if (player != null && desk != null)
         {
@@ -129,12 +146,36 @@ public partial class TutorialHandler
         }
         SetPlayerMovement(true);
         SetRay(true);
-        game?.ToggleComputerTableCamera(false);
+        GameManager.Instance?.ToggleComputerTableCamera(false);
         player?.RemoveCarReference();
         postOnlineAdTutorialInProgress = false;
-        GameData.Instance.PostOnlineAdTutorialComplete = true;
-        Analytics?.AdPosted();
+        if (done)
+        {
+            GameData.Instance.PostOnlineAdTutorialComplete = true;
+            Analytics?.AdPosted();
+        }
+        else
+        {
+            Log.Info(nameof(TutorialHandler), nameof(ShowPostOnlineAdTutorial) + " > the computer was closed before the ad was posted; the guide ends undone");
+            Hud?.ActivateControls(false);
+        }
         EndGuide();
+    }
+
+    /// <summary>As <see cref="WaitForContinue"/>, ending early (and noting it) when the computer screen closes.</summary>
+    private IEnumerator WaitAtComputer()
+    {
+        _continueTurorial = false;
+        while (!_continueTurorial)
+        {
+            if (GameManager.Instance?.computerManager?.ComputerScreenUI == null)
+            {
+                _leftComputer = true;
+                yield break;
+            }
+            yield return new WaitRealSeconds(0.1f);
+        }
+        _continueTurorial = false;
     }
 
     private World.Interactable? OfficeComputer() =>

@@ -133,4 +133,37 @@ public sealed class AdGuidePlayTests : AdPostingFixture
         Assert.Equal("", Guide.GuideRunning);
         Assert.False(Guide.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void Closing_the_computer_before_the_post_gives_the_player_back_and_the_next_warning_offers_the_guide_again()
+    {
+        StartWithCars(adGuideDone: false);
+        PriceTheSlowSeller();
+        Tap(Alert.Btn_postOnlineAd, seconds: 1.8f);
+        PressKey(HudBuilder.InteractKey);
+        Host.RunRealSeconds(0.5f);
+        Tap(Browser._postAdButton!.GetComponent<Button>());
+        Tap(AdsPage.CreateAdButton);
+
+        // Close steps back through the pages, then closes the computer.
+        for (int i = 0; i < 4 && Screen != null; i++)
+        {
+            Press(Screen.Object.GetComponentsInChildren<Button>().First(b => b.Name == "Btn_close"));
+            Host.RunRealSeconds(0.3f);
+        }
+        Assert.Null(Game.computerManager!.ComputerScreenUI);
+        Assert.False(Guide.postOnlineAdTutorialInProgress);
+        Assert.False(Guide.ShadeShown);
+        Assert.Equal(0, Game.VirtualCamera_computerTable!.Priority);
+        Assert.True(Game.PlayerController!.FirstPersonController!.Enabled);
+        Assert.True(Game.PlayerController.CanDetectThingsWithRaycast);
+        Assert.Equal(0, Rt.Settings.GetInt("PostOnlineAdTutorialComplete", 0));
+        Assert.DoesNotContain("T_AdPosted", AnalyticsEventNames());
+
+        Hud._lowDemandAlert!.SetActive(false);
+        Hud.ShowLowDemandAlert();
+        Host.RunFrames(2);
+        Assert.True(Guide.postOnlineAdTutorialInProgress);
+        Assert.False(Alert._btn_close!.Interactable);
+    }
 }
