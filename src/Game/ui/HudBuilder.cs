@@ -32,7 +32,6 @@ public static class HudBuilder
         root.Object.SetActive(false);
         var hud = root.Object.AddComponent<UIManager>();
         hud._tutorialHandler = TutorialHandler.Build(make, root);
-        hud._instructionScript = Instruction.Build(make, root);
 
         // The night overlay lies under the HUD's texts, which stay readable while it darkens the view.
         var overlay = make.Image(root, "Img_blackOverlayForNight", null, "textDark");
@@ -51,6 +50,8 @@ public static class HudBuilder
         BuildControlGroups(make, hud, gameplay);
         UIManager.BuildSpecialCustomers(make, hud, gameplay);
         UIManager.BuildRewards(make, hud, gameplay, root);
+        // The hint banner lies over the status strip it shares the top edge with, under the panels and alerts.
+        hud._instructionScript = Instruction.Build(make, root);
         BuildInteractionPanel(make, hud, root);
         BuildNameEntry(make, hud, root);
         Dealership.PutOnSaleBuilder.BuildPanel(make, hud, root);

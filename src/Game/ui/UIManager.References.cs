@@ -29,13 +29,16 @@ public partial class UIManager
     public Image? Img_blackOverlay => _img_towFade;
     public RectTransform? CanvasRect => Object.GetComponent<RectTransform>();
 
-    /// <summary>The sprint button's gauge in the on-foot controls, beside the key hint.</summary>
+    /// <summary>
+    /// The sprint button's gauge in the on-foot controls, in the lower left above the location's name:
+    /// the lower right belongs to the action buttons (sleep, enter and exit, talk).
+    /// </summary>
     internal static void BuildSprintGauge(UiFactory make, UIManager hud)
     {
         if (hud._firstPersonControls?.GetComponent<RectTransform>() is not { } onFoot) return;
-        var corner = new System.Numerics.Vector2(1f, 0f);
+        var corner = new System.Numerics.Vector2(0f, 0f);
         var button = make.Panel(onFoot, "SprintButton");
-        button.Rect.Place(corner, corner, new System.Numerics.Vector2(-40f, 90f), new System.Numerics.Vector2(220f, 56f));
+        button.Rect.Place(corner, corner, new System.Numerics.Vector2(130f, 100f), new System.Numerics.Vector2(220f, 56f));
         var caption = HudBuilder.Localize(make.Label(button.Rect, "Txt_sprint", SprintText, "small"), SprintIndex);
         caption.Rect.Place(new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(12f, 0f), new System.Numerics.Vector2(90f, 40f));
         var track = make.Image(button.Rect, "Track", "white", "track");
