@@ -33,18 +33,9 @@ public static class AdGuidePreviewScene
         }
     }
 
-    // A save that already owns cars is the player's own: it is left as it is.
     private static void PrepareSave(Runtime runtime)
     {
-        if (runtime.SaveFolder.ReadText(PurchaseManager.FileName) != null) return;
-        var settings = runtime.Settings;
-        settings.SetString("DealerShipName", "Row Motors");
-        foreach (var key in (string[])["TutorialComplete", "FirstCarTutorialComplete", "SecondCarTutorialComplete", "ThirdCarTutorialComplete", "OnlineMarketPlaceUnlocked"])
-            settings.SetInt(key, 1);
-        settings.SetInt("Level", 4);
-        settings.SetInt("InGameTimeHours", 2);
-        GameData.RefreshGamData();
-        GameData.Instance.DailyRewarLastDate = runtime.Clock.Now;
+        if (!AdPostingPreviewScene.PrepareLevelFourSave(runtime, coins: 3)) return;
         var car = new PurchasedCar
         {
             carIndex = 4,
