@@ -131,6 +131,11 @@ public sealed class CarPhysicalCondition : Component
 
     // ---- set-ups ----
 
+    /// <summary>The wear of the market's cars while the third-car lesson runs: parts damaged, their health, the dirt.</summary>
+    public const int LessonCarDamagedParts = 2;
+    public const int LessonCarPartHealth = 60;
+    public const int LessonCarDirt = 60;
+
     public void SetDamageAndDirtyDataForSeller(int scheduledMeetingCar)
     {
         _car = GetComponent<Car>();
@@ -140,6 +145,9 @@ public sealed class CarPhysicalCondition : Component
         var random = Runtime.Random;
         int r = random.Range(0, 10);
         if (!data.TutorialComplete || _car.rareCar) r = 0;
+        // A stored progress past the car market goes on with a car repaired and washed there: the
+        // market's cars come with work for both shops, else the lesson's buttons would have nothing to do.
+        bool lessonCar = !data.TutorialComplete && data.MiniMarketTutorialComplete && !data.ThirdCarTutorialComplete && !_car.rareCar;
 
         var meeting = OnlineMarketPlaceManager.LiveMeetingOf(scheduledMeetingCar);
         if (meeting != null)
@@ -158,6 +166,8 @@ public sealed class CarPhysicalCondition : Component
         {
             foreach (var part in _carParts) part.Health = 100;
         }
+        if (lessonCar && meeting == null)
+            for (int i = 0; i < _carParts.Length && i < LessonCarDamagedParts; i++) _carParts[i].Health = LessonCarPartHealth;
 
         CalculateDamagedParts();
         if (_totalDamagedParts > 0)
@@ -194,6 +204,12 @@ public sealed class CarPhysicalCondition : Component
             {
                 _dirty = 0;
             }
+        }
+        else if (lessonCar)
+        {
+            _dirty = LessonCarDirt;
+            AddDirtyMaterial();
+            SetDirtyAlpha(_dirty);
         }
         else
         {

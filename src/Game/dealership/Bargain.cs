@@ -233,6 +233,7 @@ public sealed class Bargain : Component
         bool roll = BargainOdds.Roll(_successChance, Runtime.Random.Range(0, 100));
         if (_buying) PurchaseManager.Instance?.PlayerOfferToBuy(_offer, roll);
         else PurchaseManager.Instance?.PlayerOfferToSell(_offer, roll);
+        if (!_buying && UIManager.Instance?._tutorialHandler is { bargainOnSellTutorialInProgress: true } guide) guide.ContinueTutorial(true);
         if (TutorialRuns)
         {
             if (_slider_price != null) _slider_price.Interactable = true;

@@ -93,6 +93,7 @@ public sealed partial class PurchaseManager
             // Freed in place: the other meeting's card, countdown and seller keep their numbers.
             if (OnlineMarketPlaceManager.Current is { } meetings) car.canPlayTowTruckAnimation = meetings.RemoveMeeting(seller.ScheduledMeetingCar);
             data.CarsBoughtFromMeetings++;
+            if (UIManager.Instance?.TutorialHandler is { FirstMeetingScheduledTutorialInProgress: true } guide) guide.ContinueTutorial(true);
         }
         int damaged = condition?.TotalDamagedParts ?? 0;
         Game?.OnCarBought?.Invoke(record.carType, damaged, fromMeeting);

@@ -68,6 +68,15 @@ public sealed partial class PurchaseManager
         SetUsable(_btn_dismissSell, true);
         SetUsable(_btn_dontSell, true);
         _sellButtons?.SetActive(true);
+        // The bargaining guide leaves the customer only the bargain button until it is pressed.
+        if (UIManager.Instance?._tutorialHandler is { bargainOnSellTutorialInProgress: true } guide)
+        {
+            SetUsable(_btn_bargainSell, true);
+            SetUsable(_btn_sell, false);
+            SetUsable(_btn_dismissSell, false);
+            SetUsable(_btn_dontSell, false);
+            guide.ContinueTutorial(true);
+        }
     }
 
     /// <summary>The bargain button of a sale: opens the bargain panel between the customer's offer and the asking price.</summary>
@@ -76,6 +85,7 @@ public sealed partial class PurchaseManager
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         var buyer = _buyer;
         if (buyer == null || !Live(buyer) || !SellDealOpen) return;
+        if (UIManager.Instance?._tutorialHandler is { bargainOnSellTutorialInProgress: true } guide) guide.ContinueTutorial(true);
         if (!CanAskForMore(buyer)) return;
         triedToBargain = true;
         int sellPrice = buyer.CarOnSale?.PurchasedCarData?.sellPrice ?? 0;

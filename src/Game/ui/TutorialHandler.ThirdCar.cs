@@ -1,3 +1,4 @@
+using MotorRow.Cars;
 using MotorRow.Core;
 using MotorRow.Dealership;
 using MotorRow.Engine;
@@ -23,6 +24,23 @@ public partial class TutorialHandler
     public const int TalkToMechanicIndex = 478;
     public const string TalkToWasherText = "Talk to car washer to wash your car";
     public const int TalkToWasherIndex = 479;
+
+    /// <summary>The car left at a shop, kept from the interaction ray while the player walks to the shop's keeper.</summary>
+    private Car? _heldFromRay;
+
+    private void HoldFromRay(Car? car)
+    {
+        if (car == null) return;
+        car._carIsGettingFixed = true;
+        _heldFromRay = car;
+    }
+
+    /// <summary>The keeper's panel opens: the hold ends, so the panel sees a car to pay for, not one already in a job.</summary>
+    private void FreeHeldCar()
+    {
+        if (_heldFromRay is { } car) car._carIsGettingFixed = false;
+        _heldFromRay = null;
+    }
 
     public void TutorialBuyCarFromMarket(bool isComplete)
     {
@@ -68,7 +86,7 @@ public partial class TutorialHandler
         }
         _guideToRepairShopDirectionArrow?.SetActive(false);
         data.sitInCarTutorialIsInProgress = false;
-        if (game?.PlayerController?.Car is { } car) car._carIsGettingFixed = true;
+        HoldFromRay(game?.PlayerController?.Car);
         EndStep();
         TutorialGoToMechanic(false);
     }
@@ -112,6 +130,7 @@ public partial class TutorialHandler
             Hint(TalkToMechanicText, TalkToMechanicIndex);
             return;
         }
+        FreeHeldCar();
         EndStep();
         TutorialRepairButton(false);
     }
@@ -142,7 +161,12 @@ public partial class TutorialHandler
         _carWashTutorialInProgress = true;
         _guideToCarWashDirectionArrow?.SetActive(true);
         Hud?.TutorialForDriveYourself(true);
-        if (Workshop.CarWash.Instance is { } wash) wash.Enabled = true;
+        if (Workshop.CarWash.Instance is { } wash)
+        {
+            wash.Enabled = true;
+            // The wash is a later level's reward: the lesson opens it for this car, else the road ends at a shut door.
+            if (!wash.IsOpen) wash.OpenCarWash(false);
+        }
         HintLater(2f, DriveToWashText, DriveToWashIndex);
     }
 
@@ -158,12 +182,13 @@ public partial class TutorialHandler
         if (!Starts(nameof(TutorialTalkToWasher), isComplete)) return;
         if (!isComplete)
         {
-            if (GameManager.Instance?.PlayerController?.Car is { } car) car._carIsGettingFixed = true;
+            HoldFromRay(GameManager.Instance?.PlayerController?.Car);
             Hud?.SetInteractionButtonActiveState(false, "", -1);
             _guideToCarWashDirectionArrow?.SetActive(false);
             Hint(TalkToWasherText, TalkToWasherIndex);
             return;
         }
+        FreeHeldCar();
         HideHint();
         EndStep();
     }

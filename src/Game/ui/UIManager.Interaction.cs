@@ -69,7 +69,8 @@ public partial class UIManager
             _txt_interactInfo?.Object.SetActive(false);
         }
         var data = GameData.Instance;
-        if (!data.TutorialComplete && !data.ThirdCarTutorialComplete && Player?.Car is CarOnSale { isOnSale: false })
+        // A car driven into the yard is a drivable, never on sale: it counts as much as a parked one.
+        if (!data.TutorialComplete && !data.ThirdCarTutorialComplete && Player?.Car is { } car && car is not CarOnSale { isOnSale: true })
             _tutorialHandler?.TutorialInteractButton(false);
     }
 

@@ -6,6 +6,7 @@ using MotorRow.Dealership;
 using MotorRow.Engine;
 using MotorRow.Progression;
 using MotorRow.UI;
+using MotorRow.World;
 
 namespace MotorRow.Workshop;
 
@@ -220,6 +221,8 @@ public sealed class CarRepair : WorkshopBay
         int cost = condition?.RepairCost ?? 0;
         condition?.RemoveDamagedMaterial();
         PurchaseManager.Instance?.CarRepaired(cost, car);
+        var data = GameData.Instance;
+        if (!data.TutorialComplete && !data.ThirdCarTutorialComplete) UIManager.Instance?._tutorialHandler?.TutorialCarRepaired();
         ForgetJob();
         CloudSaveManager.Instance?.SaveGeneralData();
     }
@@ -260,6 +263,27 @@ public sealed class CarRepair : WorkshopBay
     }
 
     /// <summary>The car rides up only once the arms reach its body, and settles back on the floor with them.</summary>
+    /// <summary>The bay trigger also watches the cars driven in, for the first play's stop at the shop.</summary>
+    public override void OnBayTriggerEnter(CollisionAndTriggerCheck checkObject, Collider other)
+    {
+        if (other.Object.Tag == nameof(GameData.Tags.Vehicle)) CarPartEntered(other);
+        else base.OnBayTriggerEnter(checkObject, other);
+    }
+
+    public override void OnBayTriggerExit(CollisionAndTriggerCheck checkObject, Collider other)
+    {
+        if (other.Object.Tag == nameof(GameData.Tags.Vehicle)) CarPartLeft(other);
+        else base.OnBayTriggerExit(checkObject, other);
+    }
+
+    /// <summary>The first play's third car has reached the bay: it stops here and the hand shows the way out.</summary>
+    protected override void TutorialCarDrivenIn()
+    {
+        UIManager.Instance?.HideCarControls();
+        GameManager.Instance?.PlayerController?.Car?.StopCarDeadInItsTracks(false);
+        UIManager.Instance?._tutorialHandler?.TutorialExitVehicleButton(false);
+    }
+
     public void CarIsBeingLifted(Transform lifter)
     {
         if (_carPosition == null || _carOnLift == null) return;

@@ -60,7 +60,8 @@ public sealed class CarRepairUI : Component
             else ShowAlert(NoCarText, 145);
             return;
         }
-        UIManager.Instance?.InstructionScript?.HideInstruction(false);
+        // The first play's hint on the cash button was raised just before the panel opened: it stays.
+        if (!tutorialLock) UIManager.Instance?.InstructionScript?.HideInstruction(false);
         var condition = car.CarPhysicalCondition;
         condition?.CalculateDamagedParts();
         _instanceId = car.Object.GetHashCode();
@@ -112,6 +113,8 @@ public sealed class CarRepairUI : Component
 
     public void RepairWithCash()
     {
+        var data = GameData.Instance;
+        if (!data.TutorialComplete && !data.ThirdCarTutorialComplete) UIManager.Instance?._tutorialHandler?.TutorialRepairButton(true);
         AudioEffectsManager.Instance?.PlayButtonClick(1f);
         int cost = Shop?.CarForRepair?.CarPhysicalCondition?.RepairCost ?? 0;
         if (GameData.Instance.Currency < cost)

@@ -39,7 +39,6 @@ public sealed class CarWash : WorkshopBay
     public SceneObject? _offScreenIcon;
     public AudioSource? _audioSource_washing;
     public int _timeToWash;
-    public SceneObject? _triggeredPart;
 
     private Car? _carInWash;
     private bool _stopWash;
@@ -283,7 +282,7 @@ public sealed class CarWash : WorkshopBay
     {
         if (other.Object.Tag == nameof(GameData.Tags.Vehicle))
         {
-            TutorialPartEntered(other);
+            CarPartEntered(other);
             return;
         }
         if (other.Object.Tag != nameof(GameData.Tags.Player)) return;
@@ -304,37 +303,9 @@ public sealed class CarWash : WorkshopBay
     {
         if (other.Object.Tag == nameof(GameData.Tags.Vehicle))
         {
-            TutorialPartLeft(other);
+            CarPartLeft(other);
             return;
         }
         base.OnBayTriggerExit(checkObject, other);
     }
-
-    private void TutorialPartEntered(Collider other)
-    {
-        if (!other.Object.TryGetComponent<CarPart>(out var part) || part.CarPartType != GameData.CarPartType.FrontLeftDoor) return;
-        if (_triggeredPart != null && SameCar(_triggeredPart, other.Object)) return;
-        _triggeredPart = other.Object;
-        var game = GameManager.Instance;
-        game?.DeactivateDirectionArrow();
-        SetEnterExitForTutorial(true);
-    }
-
-    private void TutorialPartLeft(Collider other)
-    {
-        if (_triggeredPart != other.Object) return;
-        _triggeredPart = null;
-        (GameManager.Instance?.PlayerController?.Car as DrivableCar)?.ToggleDirectionArrow();
-        SetEnterExitForTutorial(false);
-    }
-
-    private static void SetEnterExitForTutorial(bool interactable)
-    {
-        var data = GameData.Instance;
-        if (data.TutorialComplete || !(GameManager.Instance?.Driving ?? false) || !data.sitInCarTutorialIsInProgress) return;
-        if (UIManager.Instance?.EnterExitVehicleButton is { } button) button.Interactable = interactable;
-    }
-
-    private static bool SameCar(SceneObject a, SceneObject b) =>
-        a.Transform.TryGetComponentInParent<Car>(out var first, 5) && b.Transform.TryGetComponentInParent<Car>(out var second, 5) && first == second;
 }

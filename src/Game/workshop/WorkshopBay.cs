@@ -27,6 +27,8 @@ public abstract class WorkshopBay : Component
     public int _numberOfCarsInShop;
     public Vector3 _colliderExtentsForCarCheck;
     public Car? _car;
+    /// <summary>The front-left door of the car driven into the bay: one car counts once however many of its parts touch.</summary>
+    public SceneObject? _triggeredPart;
 
     /// <summary>Height the door rises to when the shop opens, and how long it takes.</summary>
     public const float DoorOpenHeight = 5.7f;
@@ -125,6 +127,36 @@ public abstract class WorkshopBay : Component
         if ((game?.Driving ?? false) || game?.PlayerController?.Car == null) UIManager.Instance?.InstructionScript?.HideInstruction(false);
         car.InShop = false;
     }
+
+    /// <summary>A car's front-left door came into the bay: the car's arrow goes and the first play lets the driver out.</summary>
+    protected void CarPartEntered(Collider other)
+    {
+        if (!other.Object.TryGetComponent<CarPart>(out var part) || part.CarPartType != GameData.CarPartType.FrontLeftDoor) return;
+        if (_triggeredPart != null && SameCar(_triggeredPart, other.Object)) return;
+        _triggeredPart = other.Object;
+        GameManager.Instance?.DeactivateDirectionArrow();
+        var data = GameData.Instance;
+        if (data.TutorialComplete || !(GameManager.Instance?.Driving ?? false) || !data.sitInCarTutorialIsInProgress) return;
+        if (UIManager.Instance?.EnterExitVehicleButton is not { } exit || exit.Interactable) return;
+        exit.Interactable = true;
+        TutorialCarDrivenIn();
+    }
+
+    /// <summary>The first play's driver may get out now; a bay that guides the next step adds to it.</summary>
+    protected virtual void TutorialCarDrivenIn() { }
+
+    protected void CarPartLeft(Collider other)
+    {
+        if (_triggeredPart != other.Object) return;
+        _triggeredPart = null;
+        (GameManager.Instance?.PlayerController?.Car as DrivableCar)?.ToggleDirectionArrow();
+        var data = GameData.Instance;
+        if (data.TutorialComplete || !(GameManager.Instance?.Driving ?? false) || !data.sitInCarTutorialIsInProgress) return;
+        if (UIManager.Instance?.EnterExitVehicleButton is { } exit) exit.Interactable = false;
+    }
+
+    private static bool SameCar(SceneObject a, SceneObject b) =>
+        a.Transform.TryGetComponentInParent<Car>(out var first, 5) && b.Transform.TryGetComponentInParent<Car>(out var second, 5) && first == second;
 
     // ---- the running job in the settings store -------------------------------------------------------
 

@@ -21,14 +21,7 @@ public sealed class GameLoopTests : SellFixture
         var car = OwnedCar(0);
 
         // Price it: the car-interaction panel's Put Car on Sale, the slider a little above the cost, Set Price.
-        Player.Car = car;
-        Hud.InteractionButtonClicked();
-        Hud._putOnSaleButton!.GetComponent<Button>()!.OnClick.Invoke();
-        var pricing = Hud._panel_putOnSale!.GetComponent<PutOnSale>()!;
-        Host.RunSeconds(0.2f);
-        pricing._slider_price!.Value = pricing._slider_price.MinValue + 300f;
-        Host.RunSeconds(1.5f);
-        pricing._btn_setPrice!.OnClick.Invoke();
+        PriceFromTheInteractionPanel(car, 300f);
         Host.RunFrames(3);
         var listed = RecordsOnDisk()[0];
         Assert.True(listed.isOnSale);

@@ -105,6 +105,19 @@ public abstract class SellFixture : YardFixture
     }
 
 
+    /// <summary>Prices the car as the player would: the car-interaction panel's Put Car on Sale, the slider <paramref name="aboveLowest"/> over its lowest, Set Price.</summary>
+    protected void PriceFromTheInteractionPanel(CarOnSale car, float aboveLowest)
+    {
+        Player.Car = car;
+        Hud.InteractionButtonClicked();
+        Hud._putOnSaleButton!.GetComponent<MotorRow.Engine.UI.Button>()!.OnClick.Invoke();
+        var pricing = Hud._panel_putOnSale!.GetComponent<PutOnSale>()!;
+        Host.RunSeconds(0.2f);
+        pricing._slider_price!.Value = pricing._slider_price.MinValue + aboveLowest;
+        Host.RunSeconds(1.5f);
+        pricing._btn_setPrice!.OnClick.Invoke();
+    }
+
     /// <summary>Lets the deal result's and the wallet's animations finish.</summary>
     protected void Settle() => Host.RunSeconds(3f);
 }

@@ -6,6 +6,7 @@ using MotorRow.Engine;
 using MotorRow.Engine.UI;
 using MotorRow.Sourcing;
 using MotorRow.UI;
+using MotorRow.Workshop;
 
 namespace MotorRow.Game.Tests.Tutorial;
 
@@ -19,9 +20,6 @@ public sealed class FirstPlayTests : TutorialFixture
     private static PurchaseManager Deal => PurchaseManager.Instance!;
     private static RectTransform RectOf(SceneObject obj) => obj.GetComponent<RectTransform>()!;
 
-    private void WaitForHint(int index, float seconds = 6f) =>
-        Assert.True(Host.RunUntil(() => Banner.InstructionVisible && Banner.LocalizedIndex == index, seconds), $"hint {index} never came (shown: {Banner.LocalizedIndex})");
-
     /// <summary>Waits for the neighbourhood's tutorial seller on his spot and stands before him.</summary>
     private NPCSeller StandBeforeTutorialSeller(int slot)
     {
@@ -31,18 +29,6 @@ public sealed class FirstPlayTests : TutorialFixture
         var seller = spot.sellerPosition!.Object.GetComponentInChildren<NPCSeller>()!;
         StandBefore(seller.Transform.Position, seller.Transform.Forward);
         return seller;
-    }
-
-    /// <summary>Stands beside the car on the first side from which nothing (its seller) is in the way.</summary>
-    private void LookAtFromAClearSide(Car car)
-    {
-        var side = Vector3.Cross(car.Transform.Forward, Vector3.UnitY);
-        foreach (var direction in new[] { side, -side, side - car.Transform.Forward, -side - car.Transform.Forward, side + car.Transform.Forward })
-        {
-            Game.PlayerController!.FirstPersonController!.SetTilt(20f);
-            StandBefore(car.Transform.Position, direction);
-            if (Game.PlayerController!.Car == car || Tutorial.OverlayObjectShown != null) return;
-        }
     }
 
     [Fact]
@@ -173,6 +159,12 @@ public sealed class FirstPlayTests : TutorialFixture
         StartInTutorial("FirstCarTutorialComplete", "CarInspectionTutorialComplete");
         Rt.Settings.SetInt("Currency", 20000);
         GameData.RefreshGamData();
+        PlayTheSecondCarIntoTheYard();
+    }
+
+    /// <summary>From the second seller's hint: talk, bargain at the locked price, buy, drive to the yard and get out there.</summary>
+    private Car PlayTheSecondCarIntoTheYard()
+    {
         WaitForHint(TutorialHandler.SecondSellerIndex);
         Assert.True(Tutorial._secondRestrictArea!.ActiveSelf);
         Assert.True(Tutorial._guideToSecondSellerDirectionArrow!.ActiveSelf);
@@ -201,9 +193,10 @@ public sealed class FirstPlayTests : TutorialFixture
         Host.Frame();
         Assert.Equal("", Tutorial.MessageShown);
         Assert.True(Host.RunUntil(() => Tutorial.HandTarget == Deal._btn_buy!.Rect, 8f));
+        int owned = Deal.PurchasedCarsCount;
         Deal._btn_buy!.Press();
         Host.Frame();
-        Assert.Equal(1, Deal.PurchasedCarsCount);
+        Assert.Equal(owned + 1, Deal.PurchasedCarsCount);
         Host.RunSeconds(2.5f);
         Assert.NotEqual(TutorialHandler.GoNearCarIndex, Banner.LocalizedIndex);
         Host.RunSeconds(0.7f);
@@ -230,7 +223,8 @@ public sealed class FirstPlayTests : TutorialFixture
             Assert.Single(AnalyticsLines(name));
 
         // Brought into the yard (the drive itself is the driving's own business), the player gets out there.
-        var driven = Game.PlayerController!.Car!.DrivableCar!;
+        var bought = Game.PlayerController!.Car!;
+        var driven = bought.DrivableCar!;
         driven.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, 40f), EulerMath.FromEuler(0f, 0f, 0f));
         Assert.True(Host.RunUntil(() => Hud.EnterExitVehicleButton!.Interactable, 5f));
         PressKey(HudBuilder.EnterExitKey);
@@ -238,6 +232,133 @@ public sealed class FirstPlayTests : TutorialFixture
         Assert.False(Data.sitInCarTutorialIsInProgress);
         Assert.False(Tutorial._guideToDealerShipDirectionArrow.ActiveSelf);
         Assert.Single(AnalyticsLines("T_DroveToDealership"));
+        return bought;
+    }
+
+    /// <summary>Opens the car's interaction panel from beside it and presses Put Car on Sale, where the hand points.</summary>
+    private PutOnSale OpenPricingFromTheHand(Car car)
+    {
+        LookAtFromAClearSide(car);
+        Assert.True(Host.RunUntil(() => Tutorial.OverlayObjectShown == RectOf(Hud._interactionButton!), 3f));
+        PressKey(HudBuilder.InteractKey);
+        var button = RectOf(Hud._putOnSaleButton!);
+        Assert.True(Host.RunUntil(() => Tutorial.HandTarget == button, 2f), "the hand on Put Car on Sale");
+        WaitForHint(TutorialHandler.PutOnSaleIndex, 1f);
+        Hud._putOnSaleButton!.GetComponent<Button>()!.OnClick.Invoke();
+        Host.RunSeconds(0.3f);
+        var pricing = Hud._panel_putOnSale!.GetComponent<PutOnSale>()!;
+        Assert.True(pricing.Object.ActiveInHierarchy);
+        Assert.Equal(TutorialHandler.SetPriceMessage, Tutorial.MessageShown);
+        return pricing;
+    }
+
+    /// <summary>Sells the car to the first customer who reaches it, as the player would: face, talk, tap, sell, continue.</summary>
+    private void SellToItsCustomer(CarOnSale car)
+    {
+        Assert.True(Host.RunUntil(() => car.Buyers.Any(b => b.ReachedDestination), 240f), "a customer reaches the car");
+        var buyer = car.Buyers.First(b => b.ReachedDestination);
+        StandBefore(buyer.Transform.Position, buyer.Transform.Position - car.Transform.Position);
+        Assert.NotNull(Game.PlayerController!.Buyer);
+        PressKey(HudBuilder.TalkKey);
+        Assert.True(Deal.SellDealOpen);
+        Assert.True(Host.RunUntil(() => Deal.ChatManager!.WaitingForTap, 6f));
+        PressKey(InputKey.Space);
+        Assert.True(Host.RunUntil(() => !Deal.ChatManager!.ScriptRunning, 6f));
+        PressKey(PurchaseManager.SellKey);
+        Assert.True(AfterCarDeal.Instance!.Object.ActiveSelf);
+        PressKey(PurchaseManager.ContinueKey);
+        Host.RunSeconds(3f);
+    }
+
+    [Fact]
+    public void In_the_yard_both_cars_are_priced_the_door_opened_both_sold_and_the_level_up_leads_by_the_map_key_to_the_market()
+    {
+        var first = new PurchasedCar { carIndex = 0, indexOfParkingSpace = 0, fuel = 20f, purchasePrice = 1500, carPartsHealth = new() };
+        StartInTutorialWith([first], "FirstCarTutorialComplete", "CarInspectionTutorialComplete");
+        Rt.Settings.SetInt("Currency", 20000);
+        // As the first car's purchase left it.
+        Rt.Settings.SetInt("ExperiencePoints", GameData.ExperiencePointsOnBuyOrSell);
+        GameData.RefreshGamData();
+        var second = PlayTheSecondCarIntoTheYard();
+        var yard = DealerShipManager.Instance!;
+        Assert.Equal(2, PurchaseManager.Parse(Rt.SaveFolder.ReadText(PurchaseManager.FileName)!)!.Count);
+
+        // The second car first: its price stops at the lesson's mark and the hand moves to Set Price.
+        var pricing = OpenPricingFromTheHand(second);
+        pricing._slider_price!.Value = pricing._slider_price.MaxValue;
+        Host.Frame();
+        Assert.False(pricing._slider_price.Interactable);
+        Assert.Same(pricing._btn_setPrice!.Rect, Tutorial.HandTarget);
+        pricing._btn_setPrice.OnClick.Invoke();
+        Host.RunFrames(3);
+        Assert.Equal(1, Rt.Settings.GetInt("SecondCarTutorialComplete"));
+        WaitForHint(TutorialHandler.OtherCarIndex, 1f);
+        Assert.True(Tutorial._guideToSecondCarForSaleDirectionArrow!.ActiveSelf);
+
+        // Then the towed one, priced freely; the door is next.
+        var towed = yard.GetCarFromPurchasedIndex(0)!;
+        pricing = OpenPricingFromTheHand(towed);
+        Assert.True(pricing._slider_price!.Interactable);
+        pricing._slider_price.Value = pricing._slider_price.MinValue + 200f;
+        Host.Frame();
+        pricing._btn_setPrice!.OnClick.Invoke();
+        Host.RunFrames(3);
+        WaitForHint(TutorialHandler.OpenDealershipIndex, 2f);
+        Assert.True(Game.PlayerController!.canOpenDoor);
+        Assert.False(Tutorial._guideToSecondCarForSaleDirectionArrow.ActiveSelf);
+        var onSale = PurchaseManager.Parse(Rt.SaveFolder.ReadText(PurchaseManager.FileName)!)!;
+        Assert.All(onSale, record => Assert.True(record!.isOnSale));
+        Assert.True(AnalyticsLines("T_SecondCarOnSale").Length == 1 && AnalyticsLines("T_FirstCarOnSale").Length == 1);
+        Assert.True(AnalyticsText().IndexOf("T_SecondCarOnSale", StringComparison.Ordinal) < AnalyticsText().IndexOf("T_FirstCarOnSale", StringComparison.Ordinal));
+
+        // The office door opens the dealership.
+        yard.OfficeDoor!.ChangeDoorState();
+        Host.RunFrames(3);
+        Assert.True(yard.DealerShipOpen);
+        Assert.Equal(1, Rt.Settings.GetInt("OpenDealershipTutorialComplete"));
+        WaitForHint(TutorialHandler.WaitForCustomersIndex, 1f);
+        Assert.True(Tutorial._restrictPlayerToDealership!.ActiveSelf);
+        Assert.Single(AnalyticsLines("T_OpenDealership"));
+
+        // Both sold, one customer each; the second sale's level-up shows the car market among its rewards.
+        foreach (var car in yard.CarsOnSale.ToList()) SellToItsCustomer((CarOnSale)car);
+        Assert.Equal(1, Rt.Settings.GetInt("FirstCarSellTutorialComplete"));
+        Assert.Equal(1, Rt.Settings.GetInt("SecondCarSellTutorialComplete"));
+        Assert.True(Host.RunUntil(() => MotorRow.Content.AssetLoader.Instance?.panel_LevelUp.loadedObject is { IsDestroyed: false, ActiveInHierarchy: true }, 10f), "the level-up shows");
+        var levelUp = MotorRow.Content.AssetLoader.Instance!.panel_LevelUp.loadedObject!.GetComponent<MotorRow.Progression.LevelUp>()!;
+        levelUp._panel_level!.GetComponentsInChildren<Button>().Single().OnClick.Invoke();
+        Host.Frame();
+        while (levelUp is { IsDestroyed: false, RewardPageShown: true })
+        {
+            levelUp._panel_reward!.GetComponentsInChildren<Button>().Single().OnClick.Invoke();
+            Host.Frame();
+        }
+        Assert.Equal(1, Rt.Settings.GetInt("IsMiniCarMarketOpen"));
+
+        // The minimap's step: the M key opens the map with the hand on the car market.
+        Assert.True(Host.RunUntil(() => Tutorial.HandTarget == RectOf(Hud._miniMap!), 4f), "the hand on the minimap");
+        WaitForHint(TutorialHandler.MiniMapIndex, 1f);
+        int ended = 0;
+        Tutorial.OnTutorialComplete += () => ended++;
+        PressKey(HudBuilder.MapKey);
+        var map = Hud.travel!;
+        Assert.Same(RectOf(map._carMarketButton!.Object), Tutorial.HandTarget);
+        map._carMarketButton.button!.Press();
+        Host.RunFrames(20);
+        map._btn_travelWithCash!.Press();
+        Host.Frame();
+
+        Assert.Equal(1, ended);
+        foreach (var flag in new[] { "MiniMarketTutorialComplete", "TutorialComplete", "ThirdCarTutorialComplete" })
+            Assert.Equal(1, Rt.Settings.GetInt(flag));
+        Assert.True(Hud._btn_mainMenu!.Interactable);
+        Assert.True(Clock.Enabled);
+        Assert.Equal(10, Data.InGameTimeHours + TimeManagerClock.DayStartHour);
+        Assert.True(CarRepair.Instance!.IsOpen);
+        Assert.True(Host.RunUntil(() => Hud.travel == null, 15f));
+        Assert.Equal(GameData.LocationNames.CarMarket, Data.currentLocation);
+        Host.RunSeconds(5f);
+        Assert.Equal(1, ended);
     }
 
     [Fact]

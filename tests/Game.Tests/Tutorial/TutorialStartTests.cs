@@ -1,4 +1,5 @@
 using System.Numerics;
+using MotorRow.Cars;
 using MotorRow.Core;
 using MotorRow.UI;
 
@@ -39,6 +40,34 @@ public sealed class TutorialStartTests : TutorialFixture
                 Assert.False(Tutorial.CanTravelThroughMiniMap);
                 break;
         }
+    }
+
+    /// <summary>The owned cars a quit leaves on disk: the first (towed to the yard) and, from the second seller on, the second.</summary>
+    private static PurchasedCar[] CarsLeft(int count, bool secondOnSale) =>
+        new[]
+        {
+            new PurchasedCar { carIndex = 0, indexOfParkingSpace = 0, fuel = 20f, purchasePrice = 2000, carPartsHealth = new() },
+            new PurchasedCar { carIndex = 1, indexOfParkingSpace = 1, fuel = 20f, purchasePrice = 3000, isOnSale = secondOnSale, sellPrice = secondOnSale ? 3500 : 0, carPartsHealth = new() },
+        }.Take(count).ToArray();
+
+    [Theory]
+    [InlineData("before the tow", "", 1, 9940, 10, 0, 12000, 0, TutorialHandler.GoToBusStopIndex)]
+    [InlineData("mid second car", "FirstCarTutorialComplete CarInspectionTutorialComplete", 2, 9000, 20, 1, 12000, 10, TutorialHandler.SecondSellerIndex)]
+    [InlineData("after step 21", "FirstCarTutorialComplete CarInspectionTutorialComplete SecondCarTutorialComplete", 2, 9000, 20, 2, 9000, 20, TutorialHandler.OpenDealershipIndex)]
+    public void A_quit_part_way_takes_back_the_unfinished_purchase_and_the_restart_resumes_its_phase(
+        string situation, string flags, int carsLeft, int cashLeft, int xpLeft, int carsAfter, int cashAfter, int xpAfter, int hint)
+    {
+        Rt.Settings.SetInt("Currency", cashLeft);
+        Rt.Settings.SetInt("ExperiencePoints", xpLeft);
+        StartInTutorialWith(CarsLeft(carsLeft, secondOnSale: flags.Contains("SecondCarTutorialComplete")), flags.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Host.RunRealSeconds(2.6f);
+
+        var onDisk = MotorRow.Dealership.PurchaseManager.Parse(Rt.SaveFolder.ReadText(MotorRow.Dealership.PurchaseManager.FileName) ?? "[]") ?? [];
+        Assert.True(carsAfter == onDisk.Count, $"{situation}: {onDisk.Count} cars on disk");
+        Assert.Equal(cashAfter, Rt.Settings.GetInt("Currency"));
+        Assert.Equal(xpAfter, Rt.Settings.GetInt("ExperiencePoints"));
+        Assert.True(Banner.InstructionVisible, situation);
+        Assert.Equal(hint, Banner.LocalizedIndex);
     }
 
     [Fact]
