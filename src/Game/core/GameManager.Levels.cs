@@ -133,7 +133,7 @@ public partial class GameManager
         int level = data.Level;
         if (!data.TutorialComplete)
         {
-            analytics.LogEvent("T_Level_no_Up_" + level);
+            analytics.Tutorial_Level_no_Up(level);
             return;
         }
         analytics.Level_No_Up(level);

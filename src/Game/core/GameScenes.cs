@@ -63,6 +63,7 @@ public static class GameScenes
         Sourcing.MarketplacePreviewScene.Register(scenes);
         Progression.DecorationPreviewScene.Register(scenes);
         Sourcing.AdPostingPreviewScene.Register(scenes);
+        Sourcing.AdGuidePreviewScene.Register(scenes);
         UI.MainMenuPreviewScene.Register(scenes);
         Progression.LeaderboardPreviewScene.Register(scenes);
         Cars.RepairPopupPreviewScene.Register(scenes);

@@ -39,7 +39,7 @@ public sealed partial class ChatManager
         else StartScript(co_SellingScript(buyer));
         var data = GameData.Instance;
         if (!data.TutorialComplete && data.OpenDealershipTutorialComplete && !data.MiniMarketTutorialComplete)
-            AnalyticsManager.Instance?.LogEvent("T_FirstSellChatStarted");
+            AnalyticsManager.Instance?.FirstSellChatStarted();
     }
 
     private IEnumerator co_SellingScript(NPCBuyer? buyer)

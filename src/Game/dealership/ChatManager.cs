@@ -108,7 +108,7 @@ public sealed partial class ChatManager : Component
         else if (seller?.CarOnSale is { exclusiveDealCar: true }) StartScript(co_ExclusiveDealScript());
         else StartScript(co_BuyingScript(seller));
         var data = GameData.Instance;
-        if (!data.TutorialComplete && !data.SecondCarTutorialComplete) AnalyticsManager.Instance?.LogEvent("T_SecondChatStarted");
+        if (!data.TutorialComplete && !data.SecondCarTutorialComplete) AnalyticsManager.Instance?.SecondChatStarted();
     }
 
     private void StartScript(IEnumerator script)

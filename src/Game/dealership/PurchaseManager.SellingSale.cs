@@ -41,7 +41,7 @@ public sealed partial class PurchaseManager
             {
                 data.SecondCarSellTutorialComplete = true;
                 UIManager.Instance?.HideFirstPersonControls();
-                AnalyticsManager.Instance?.LogEvent("T_SecondSoldTutorialCompleted");
+                AnalyticsManager.Instance?.SecondSoldTutorialCompleted();
             }
         }
         RemoveAllReferences();
@@ -140,7 +140,7 @@ public sealed partial class PurchaseManager
 
         var analytics = AnalyticsManager.Instance;
         analytics?.CarSold(name);
-        if (!data.TutorialComplete && !data.FirstCarSellTutorialComplete) analytics?.LogEvent("T_FirstSoldToCustomer");
+        if (!data.TutorialComplete && !data.FirstCarSellTutorialComplete) analytics?.FirstSoldToCustomer();
         analytics?.CarSell(parameters);
         return true;
     }

@@ -273,13 +273,13 @@ public sealed class PutOnSale : Component
             if (!Data.SecondCarTutorialComplete)
             {
                 tutorial?.TutorialPutOnSaleSetOfferButton(true);
-                AnalyticsManager.Instance?.LogEvent("T_SecondCarOnSale");
+                AnalyticsManager.Instance?.SecondCarOnSale();
                 tutorial?.TutorialPutOtherCarOnSale();
                 if (_slider_price != null) _slider_price.Interactable = true;
             }
             else if (tutorial is { PutOtherCarOnSale: true })
             {
-                AnalyticsManager.Instance?.LogEvent("T_FirstCarOnSale");
+                AnalyticsManager.Instance?.FirstCarOnSale();
                 tutorial.TutorialOpenDealerShipDoor(false);
             }
         }

@@ -256,7 +256,7 @@ public sealed class TowTruck : Component
         CarDelivered?.Invoke(car);
     }
 
-    private static void AnalyticsManager_FirstCarTowed() => Services.AnalyticsManager.Instance?.LogEvent("T_FirstCarTowed");
+    private static void AnalyticsManager_FirstCarTowed() => Services.AnalyticsManager.Instance?.FirstCarTowed();
 
     private float CraneReach(Car car)
     {

@@ -43,13 +43,8 @@ public sealed partial class AnalyticsManager : Singleton<AnalyticsManager>
     public void Settings_SoundSlider() { }
 
     public void Settings_Exit() { }
-    public void ReachedMiniMarket() => LogEvent("T_ReachedMiniMarket");
 
     public void CarAuction_LockedAttempted() => LogEvent("CarAuction_LockedAttempted");
-
-    public void FirstTimeNight() => LogEvent("T_FirstTimeNight");
-
-    public void FirstTimeSleep() => LogEvent("T_FirstTimeSleep");
 
     // The HUD's events.
     public void Gameplay_CashButton() => LogEvent("Gameplay_CashButton");

@@ -35,19 +35,28 @@ public static class AdPostingPreviewScene
         }
     }
 
-    // A save that already owns cars is the player's own: it is left as it is.
-    private static void PrepareSave(Runtime runtime)
+    /// <summary>
+    /// A level-4 player past the tutorial with the marketplace open, at 11 AM; false, and nothing
+    /// written, when the save folder already owns cars: that save is the player's own.
+    /// </summary>
+    internal static bool PrepareLevelFourSave(Runtime runtime, int coins)
     {
-        if (runtime.SaveFolder.ReadText(PurchaseManager.FileName) != null) return;
+        if (runtime.SaveFolder.ReadText(PurchaseManager.FileName) != null) return false;
         var settings = runtime.Settings;
         settings.SetString("DealerShipName", "Row Motors");
         foreach (var key in (string[])["TutorialComplete", "FirstCarTutorialComplete", "SecondCarTutorialComplete", "ThirdCarTutorialComplete", "OnlineMarketPlaceUnlocked"])
             settings.SetInt(key, 1);
         settings.SetInt("Level", 4);
-        settings.SetInt("Coins", 10);
+        settings.SetInt("Coins", coins);
         settings.SetInt("InGameTimeHours", 2);
         GameData.RefreshGamData();
         GameData.Instance.DailyRewarLastDate = runtime.Clock.Now;
+        return true;
+    }
+
+    private static void PrepareSave(Runtime runtime)
+    {
+        if (!PrepareLevelFourSave(runtime, coins: 10)) return;
         PurchasedCar Owned(int carIndex, int space, bool onSale) => new()
         {
             carIndex = carIndex,

@@ -137,12 +137,12 @@ public partial class TutorialHandler
             _arrowOverBusStop?.SetActive(true);
             _busStopDirectionArrow?.SetActive(true);
             Hint(GoToBusStopText, GoToBusStopIndex);
-            Funnel("T_OnboardingStarted");
+            Analytics?.OnboardingStarted();
             return;
         }
         _arrowOverBusStop?.SetActive(false);
         _busStopDirectionArrow?.SetActive(false);
-        Funnel("T_ReachedBusStop");
+        Analytics?.ReachedBusStop();
     }
 
     public void TutorialNeighborhoodButton(bool isComplete)
@@ -193,7 +193,7 @@ public partial class TutorialHandler
         if (data.FirstCarTutorialComplete && _canTravelThroughMiniMap && !data.MiniMarketTutorialComplete)
         {
             data.MiniMarketTutorialComplete = true;
-            Funnel("T_ReachedMiniMarket");
+            Analytics?.ReachedMiniMarket();
             Hud?.SetHudInput(false);
             TutorialComplete();
         }
@@ -204,7 +204,7 @@ public partial class TutorialHandler
         if (!Starts(nameof(TutorialGuideToFirstSeller), isComplete)) return;
         if (!isComplete)
         {
-            Funnel("T_TravelledToNeighborhood");
+            Analytics?.TravelledToNeighborhood();
             _firstRestrictArea?.SetActive(true);
             _guideToFirstSellerDirectionArrow?.SetActive(true);
             HintLater(2f, FirstSellerText, FirstSellerIndex);
@@ -219,7 +219,7 @@ public partial class TutorialHandler
         if (!Starts(nameof(TutorialTalkButtonFirstSeller), isComplete)) return;
         if (!isComplete)
         {
-            Funnel("T_ReachedFirstSeller");
+            Analytics?.ReachedFirstSeller();
             SetPlayerMovement(false);
             SetRay(false);
             var talk = RectOf(Hud?._talkButton);
@@ -241,7 +241,7 @@ public partial class TutorialHandler
             EndStep();
             return;
         }
-        Funnel("T_ChatStarted");
+        Analytics?.ChatStarted();
         var panel = RectOf(PurchaseManager.Instance?._panel_buySellPanel);
         PlacePanel(_panel_chatBox, panel);
         Prepare(panel, null, dim: true);
@@ -271,7 +271,7 @@ public partial class TutorialHandler
         Prepare(detail, null, dim: true);
         OverlayObject();
         PlacePanel(_panel_cardetail, detail);
-        Funnel("T_InspectionStarted");
+        Analytics?.InspectionStarted();
     }
 
     public void TutorialCarInspection(bool isComplete)
@@ -300,7 +300,7 @@ public partial class TutorialHandler
         _handPlacemnetObject = RectOf(PurchaseManager.Instance?.ChatManager?.ScrollviewObject);
         OverlayObject();
         if (Data.MiniMarketTutorialComplete) TutorialComplete();
-        Funnel("T_InsepctionDone");
+        Analytics?.InsepctionDone();
     }
 
     public void TutorialBuyCar(bool isComplete)
@@ -325,12 +325,12 @@ public partial class TutorialHandler
         bool firstCar = !Data.FirstCarTutorialComplete;
         if (firstCar)
         {
-            Funnel("T_FirstCarBought");
+            Analytics?.FirstCarBought();
             Hud?.HideFirstPersonControls();
             Later(AfterPurchaseSeconds, ShowXpGainPanel, realTime: false);
             return;
         }
-        Funnel("T_SecondCarBought");
+        Analytics?.SecondCarBought();
         Rearm(nameof(TutorialInteractButton));
         Later(AfterPurchaseSeconds, () => Hint(GoNearCarText, GoNearCarIndex), realTime: false);
     }
@@ -363,14 +363,8 @@ public partial class TutorialHandler
             return;
         }
         // Turned towards the bought car by yaw, then a few steps towards it, unless the interact explanation is up.
-        var from = player.Transform.Position;
         var to = car.Transform.Position;
-        float yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
-        var start = player.Transform.EulerAngles;
-        if (player.FirstPersonController is { } walker)
-            Runtime.Tweens.To(() => walker.cameraTilt, walker.SetTilt, 10f, 0.5f).SetTarget(walker.Object);
-        Runtime.Tweens.To(() => player.Transform.EulerAngles.Y, y => player.Transform.EulerAngles = new Vector3(start.X, y, start.Z), ShortestYaw(start.Y, yaw), 0.5f)
-            .SetTarget(player.Object)
+        TurnPlayerTowards(player, to, 10f, 0.5f)
             .OnComplete(() =>
             {
                 if (_panel_interactButton != null && _panel_interactButton.Object.ActiveInHierarchy) return;
@@ -378,6 +372,18 @@ public partial class TutorialHandler
                 mid.Y = player.Transform.Position.Y;
                 Runtime.Tweens.To(() => player.Transform.Position, p => player.Transform.Position = p, mid, 0.5f).SetTarget(player.Object);
             });
+    }
+
+    /// <summary>Turns the player by yaw to face <paramref name="to"/> and eases the view's tilt to <paramref name="tilt"/>.</summary>
+    private Tweener<float> TurnPlayerTowards(World.PlayerController player, Vector3 to, float tilt, float seconds)
+    {
+        var from = player.Transform.Position;
+        float yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
+        var start = player.Transform.EulerAngles;
+        if (player.FirstPersonController is { } walker)
+            Runtime.Tweens.To(() => walker.cameraTilt, walker.SetTilt, tilt, seconds).SetTarget(walker.Object);
+        return Runtime.Tweens.To(() => player.Transform.EulerAngles.Y, y => player.Transform.EulerAngles = new Vector3(start.X, y, start.Z), ShortestYaw(start.Y, yaw), seconds)
+            .SetTarget(player.Object);
     }
 
     private static float ShortestYaw(float from, float to)
@@ -519,7 +525,7 @@ public partial class TutorialHandler
             OverlayObject();
             return;
         }
-        Funnel("T_SecondCarBargainOfferSet");
+        Analytics?.SecondCarBargainOfferSet();
         HideMessage();
         EndStep();
         Rearm(nameof(TutorialBuyCar));
@@ -541,7 +547,7 @@ public partial class TutorialHandler
             HintLater(0.6f, LetsDriveText, LetsDriveIndex);
             return;
         }
-        Funnel("T_EnterSecondCar");
+        Analytics?.EnterSecondCar();
         hud?.TutorialForDriveYourself(false);
         EndStep();
         if (_carRepairTutorialInProgress) TutorialGuideToRepairShop(false);
@@ -563,7 +569,7 @@ public partial class TutorialHandler
             GameManager.Instance?.TrafficManager?.LoadTraffic();
             return;
         }
-        Funnel("T_DroveToDealership");
+        Analytics?.DroveToDealership();
         _guideToDealerShipDirectionArrow?.SetActive(false);
         Rearm(nameof(TutorialInteractButton));
         data.sitInCarTutorialIsInProgress = false;
@@ -665,7 +671,7 @@ public partial class TutorialHandler
         if (_secondCarPutOnSaleRestrictArea is { ActiveSelf: true }) game?._slidingGate?.ChangeDoorState();
         _secondCarPutOnSaleRestrictArea?.SetActive(false);
         _restrictPlayerToDealership?.SetActive(true);
-        Funnel("T_OpenDealership");
+        Analytics?.OpenDealership();
     }
 
     // ---- phase 4: the minimap and the car market ----
@@ -685,7 +691,7 @@ public partial class TutorialHandler
             hud?.SetHudInput(true);
             return;
         }
-        Funnel("T_TapOnMiniMap");
+        Analytics?.TapOnMiniMap();
         EndStep();
     }
 
@@ -700,7 +706,7 @@ public partial class TutorialHandler
             Hint(CarMarketButtonText, CarMarketButtonIndex);
             return;
         }
-        Funnel("T_SelectMarket");
+        Analytics?.SelectMarket();
         Rearm(nameof(TutorialTravelButton));
         EndStep();
     }

@@ -9,8 +9,8 @@ namespace MotorRow.UI;
 
 // The one-time guides: short waiting routines that each take one step whenever the rest of the game
 // reports, through the shared continue flag, that the player did what was asked. Each starter switches
-// the handler on (it rests off after the first play). A guide whose screens the game does not have yet
-// does not start, and what waits on it stays usable.
+// the handler on (it rests off after the first play). A guide whose screens the game does not have
+// does not start, and what waits on it stays usable. The guide to the first online ad has its own file.
 public partial class TutorialHandler
 {
     public const string MiniMapGuideText = "Tap on mini map to access map";
@@ -227,18 +227,6 @@ public partial class TutorialHandler
         HideHint();
         bargainOnSellTutorialInProgress = false;
         EndGuide();
-    }
-
-    // ---- the first online ad ----
-
-    /// <summary>
-    /// The first online ad's guide walks through the computer's ad pages and the photo studio; until
-    /// the game has them it does not start, and the low-demand alert that calls it stays closable.
-    /// </summary>
-    public void ShowPostOnlineAdTutorial()
-    {
-        if (GameData.Instance.PostOnlineAdTutorialComplete) return;
-        Log.Info(nameof(TutorialHandler), nameof(ShowPostOnlineAdTutorial) + " > the ad pages are not available yet; the guide does not start");
     }
 
     // ---- the first booked meeting ----

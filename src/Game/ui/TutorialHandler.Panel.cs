@@ -36,7 +36,10 @@ public partial class TutorialHandler
 
         var message = make.Label(shade.Rect, "Txt_message", "", "heading");
         message.HorizontalAlignment = HorizontalAlignment.Center;
-        message.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 90f));
+        // Spanning its placement's width: a placed message keeps these horizontal anchors with no width offset.
+        message.Rect.AnchorMin = new Vector2(0f, 0.5f);
+        message.Rect.AnchorMax = new Vector2(1f, 0.5f);
+        message.Rect.SizeDelta = new Vector2(0f, 90f);
         message.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
         message.Object.SetActive(false);
         handler.txt_message = message;

@@ -284,6 +284,10 @@ public partial class TutorialHandler : Singleton<TutorialHandler>
         if (makeCopy && _rectTransform_message.ParentRect is { } home)
         {
             label = UiFactory.For(Runtime).Label(home, "Txt_message_copy", "", "heading");
+            // A copy in full: the original's anchors too, so that its zero width offset spans the same width.
+            label.Rect.AnchorMin = _rectTransform_message.AnchorMin;
+            label.Rect.AnchorMax = _rectTransform_message.AnchorMax;
+            label.Rect.Pivot = _rectTransform_message.Pivot;
             label.Rect.SizeDelta = _rectTransform_message.SizeDelta;
             label.HorizontalAlignment = txt_message.HorizontalAlignment;
             label.Object.AddComponent<LocalizedString>().refreshOnEnable = false;
@@ -341,7 +345,7 @@ public partial class TutorialHandler : Singleton<TutorialHandler>
 
     private static void HideHint() => UIManager.Instance?.InstructionScript?.HideInstruction(false);
 
-    private static void Funnel(string eventName) => AnalyticsManager.Instance?.LogEvent(eventName);
+    private static AnalyticsManager? Analytics => AnalyticsManager.Instance;
 
     private static void SetRay(bool on)
     {

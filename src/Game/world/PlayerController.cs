@@ -196,6 +196,22 @@ public partial class PlayerController : Component
         interactable = null;
     }
 
+    /// <summary>
+    /// Offers <paramref name="target"/> on the interaction button as if the ray had found it, for a
+    /// guide that shows the player an object from a view of its own. The ray is switched off so that
+    /// it does not take the offer back; the guide switches it on again.
+    /// </summary>
+    public void OfferInteractable(Interactable target)
+    {
+        CanDetectThingsWithRaycast = false;
+        if (interactable != null && interactable != target) RemoveInteractableReference();
+        if (car != null && !Driving) RemoveCarReference();
+        RemoveDoorReference();
+        interactable = target;
+        Hud?.SetInteractionButtonActiveState(true, "", -1);
+        SetOutline(target.outline, true);
+    }
+
     public void RemoveDoorReference()
     {
         door = null;

@@ -37,9 +37,10 @@ public abstract class AdPostingFixture : Marketplace.MarketplaceFixture
         carPartsHealth = new(),
     };
 
-    protected void StartWithCars(int coins = 10, bool withDrivable = true, int hours = 1)
+    protected void StartWithCars(int coins = 10, bool withDrivable = true, int hours = 1, bool adGuideDone = true)
     {
         PrepareSave(hours: hours);
+        Rt.Settings.SetInt("PostOnlineAdTutorialComplete", adGuideDone ? 1 : 0);
         Rt.Settings.SetFloat(Services.LocalAdSdk.WatchSecondsKey, 1f);
         Rt.Settings.SetInt("Level", 4);
         Rt.Settings.SetInt("Coins", coins);

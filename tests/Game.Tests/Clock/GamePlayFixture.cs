@@ -16,6 +16,19 @@ public abstract class GamePlayFixture : GameFixture
     /// <summary>Game time at which the scene started.</summary>
     protected double StartedAt { get; private set; }
 
+    /// <summary>Presses and releases the pointer at a window pixel.</summary>
+    protected void ClickAt(System.Numerics.Vector2 at)
+    {
+        Rt.Input.CursorCaptured = false;
+        Rt.Input.PointerPixelPosition = at;
+        Rt.Input.SetPointer(at, true);
+        Host.Frame();
+        Rt.Input.SetPointer(at, false);
+        Host.Frame();
+    }
+
+    protected void ClickOn(Engine.UI.RectTransform rect) => ClickAt(rect.ScreenRect.Center);
+
     /// <summary>A save of a player past the tutorial with a named dealership, at the given clock.</summary>
     protected void PrepareSave(string dealershipName = "Row Motors", bool tutorialComplete = true, int hours = 0, int minutes = 0)
     {

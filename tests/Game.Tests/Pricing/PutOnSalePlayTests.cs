@@ -169,6 +169,8 @@ public sealed class PutOnSalePlayTests : PricingFixture
         Assert.True(Deal.IsCarLowDemand(P2Car));
         Game.computerManager!.purchasedCarIndexOfCarToPostAd = -1;
         Hud.TutorialHandler!.carSellWelcomeTutorialInProgress = welcome;
+        // Past the first ad's guide, so that the warning can be closed.
+        Data.PostOnlineAdTutorialComplete = true;
         var car = OwnedCar(1);
 
         OpenPricing(car);

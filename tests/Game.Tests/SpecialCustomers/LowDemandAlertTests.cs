@@ -13,6 +13,7 @@ public sealed class LowDemandAlertTests : SpecialCustomersFixture
     {
         StartWithCarsOnSale(OnSale(0, space: 0, lowDemand: true));
         Game.computerManager!.purchasedCarIndexOfCarToPostAd = 0;
+        Data.PostOnlineAdTutorialComplete = true;
         Hud.ShowLowDemandAlert();
         Assert.True(Alert._btn_close!.Interactable);
         Alert._btn_close.Press();

@@ -140,13 +140,7 @@ public sealed class TravelMapTests : TravelFixture
         StartAtTheStop(before: () => Rt.Settings.SetInt("IsMiniCarMarketOpen", 1));
         var map = OpenMap();
         Host.Frame();
-        var at = map._carMarketButton!.button!.Rect.ScreenRect.Center;
-        Rt.Input.CursorCaptured = false;
-        Rt.Input.PointerPixelPosition = at;
-        Rt.Input.SetPointer(at, true);
-        Host.Frame();
-        Rt.Input.SetPointer(at, false);
-        Host.Frame();
+        ClickOn(map._carMarketButton!.button!.Rect);
         Assert.Equal(GameData.LocationNames.CarMarket, map._selectedLocation);
         Assert.True(map.SidePanelOpen);
 

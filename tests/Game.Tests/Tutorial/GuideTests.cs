@@ -78,9 +78,10 @@ public sealed class GuideTests : TutorialFixture
     }
 
     [Fact]
-    public void The_online_ad_guide_does_not_start_without_its_pages_and_the_alert_stays_closable()
+    public void The_online_ad_guide_does_not_start_without_the_office_computer()
     {
         StartPlayed();
+        Game.computerManager = null;
         Tutorial.ShowPostOnlineAdTutorial();
         Assert.Equal("", Tutorial.GuideRunning);
         Assert.False(Tutorial.Object.ActiveSelf);

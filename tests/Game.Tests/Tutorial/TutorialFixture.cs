@@ -47,19 +47,6 @@ public abstract class TutorialFixture : GamePlayFixture
         Host.RunFrames(3);
     }
 
-    /// <summary>Presses and releases the pointer at a window pixel.</summary>
-    protected void ClickAt(Vector2 at)
-    {
-        Rt.Input.CursorCaptured = false;
-        Rt.Input.PointerPixelPosition = at;
-        Rt.Input.SetPointer(at, true);
-        Host.Frame();
-        Rt.Input.SetPointer(at, false);
-        Host.Frame();
-    }
-
-    protected void ClickOn(RectTransform rect) => ClickAt(rect.ScreenRect.Center);
-
     protected void WaitForHint(int index, float seconds = 6f) =>
         Assert.True(Host.RunUntil(() => Banner.InstructionVisible && Banner.LocalizedIndex == index, seconds), $"hint {index} never came (shown: {Banner.LocalizedIndex})");
 
