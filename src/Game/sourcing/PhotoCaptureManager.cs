@@ -137,6 +137,8 @@ public sealed class PhotoCaptureManager : Component
         var hud = UIManager.Instance;
         hud?.ShowMiniMap(false);
         hud?.SetMainGameplayUIActiveState(false);
+        // The day's hint banner belongs to the yard, not to the studio's view (the ad guide speaks in its own messages).
+        hud?.InstructionScript?.Object.SetActive(false);
         hud?.HideFirstPersonControls();
         ComputerScreenObject()?.SetActive(false);
         AssetLoader.Instance?.Load_PhotoCameraUI();
@@ -282,6 +284,7 @@ public sealed class PhotoCaptureManager : Component
         var hud = UIManager.Instance;
         hud?.ShowMiniMap(true);
         hud?.SetMainGameplayUIActiveState(true);
+        hud?.InstructionScript?.Object.SetActive(true);
         if (_targetCamera != null) _targetCamera.Enabled = false;
         var screen = ComputerScreenObject();
         if (screen != null) screen.SetActive(true);

@@ -143,13 +143,17 @@ public sealed class AdPostingRefusalTests : AdPostingFixture
     public void Esc_in_the_studio_goes_back_to_the_chooser_with_the_computer_still_open()
     {
         StartWithCars();
+        var banner = Hud.InstructionScript!;
+        banner.ShowInstruction("Open dealership so customers can come", 449);
         OpenCreateAd();
         ChooseCar(OffSale);
         OpenStudio();
+        Assert.False(banner.Object.ActiveInHierarchy);
         Shoot();
         PressKey(InputKey.Escape);
         Host.RunFrames(2);
         Assert.False(Studio.StudioOpen);
+        Assert.True(banner.Object.ActiveInHierarchy);
         Assert.NotNull(Screen);
         Assert.True(Screen!.Object.ActiveSelf);
         Assert.True(CreatePage._selectImagesObject!.ActiveSelf);
