@@ -26,20 +26,11 @@ public static class AuctionPreviewScene
             int view = index;
             scenes.Register(view, "AuctionPreview" + view, scene =>
             {
-                var data = GameData.Instance;
                 var settings = Runtime.Current.Settings;
-                if (data.DealerShipName.Length == 0) data.DealerShipName = "Row Motors";
-                data.FirstOpen = false;
-                data.TutorialComplete = true;
-                if (data.Currency < 200_000) data.Currency = 200_000;
-                if (data.Level < 10) data.Level = 10;
+                PreviewSave.Prepare(level: 10, cash: 200_000, hour: 1);
                 settings.SetInt(Constant.CarAuction.Pref_Keys.CAR_AUCTION_UNLOCKED_KEY, 1);
                 settings.SetInt(Constant.CarAuction.Pref_Keys.CAR_AUCTION_TIMES_PARTICIPATED_KEY, 0);
                 settings.DeleteKey(Constant.CarAuction.Pref_Keys.CAR_AUCTION_LAST_TIME_KEY);
-                // The daily reward of the day is taken, so its panel stays shut.
-                settings.SetString("DailyRewarLastDate", StoredDate.ToText(StoredDate.Now));
-                settings.SetInt("InGameTimeHours", 1);
-                settings.SetInt("InGameTimeMinutes", 0);
                 GameData.RefreshGamData();
                 GameScenes.BuildGamePlay(scene);
                 new SceneObject("AuctionPreview").AddComponent<Director>().view = view;
@@ -53,10 +44,7 @@ public static class AuctionPreviewScene
 
         protected override void OnFirstFrame() => StartRoutine(Play());
 
-        private static void Put(Vector3 at, float yaw)
-        {
-            if (GameManager.Instance?.PlayerController is { } player) player.Transform.SetPositionAndRotation(at, EulerMath.FromEuler(0f, yaw, 0f));
-        }
+        private static void Put(Vector3 at, float yaw) => PreviewSave.PutPlayer(at, yaw);
 
         private System.Collections.IEnumerator Play()
         {

@@ -31,22 +31,14 @@ public static class JunkyardPreviewScene
             int view = index;
             scenes.Register(view, "JunkyardPreview" + view, scene =>
             {
-                var data = GameData.Instance;
                 var settings = Runtime.Current.Settings;
-                if (data.DealerShipName.Length == 0) data.DealerShipName = "Row Motors";
-                data.FirstOpen = false;
-                data.TutorialComplete = true;
-                if (data.Currency < 200_000) data.Currency = 200_000;
-                if (data.Level < 12) data.Level = 12;
+                PreviewSave.Prepare(level: 12, cash: 200_000, hour: 1);
                 settings.SetInt("FirstCarTutorialComplete", 1);
                 settings.SetInt("SecondCarTutorialComplete", 1);
                 settings.SetInt("Junkyard_Unlocked", 1);
                 settings.SetInt("RepairShopUnlocked", 1);
                 // The wreck on the seventh spot was bought on an earlier visit.
                 settings.SetString("SavedJunkyardCars", "4,2,1,6");
-                settings.SetString("DailyRewarLastDate", StoredDate.ToText(StoredDate.Now));
-                settings.SetInt("InGameTimeHours", 1);
-                settings.SetInt("InGameTimeMinutes", 0);
                 GameData.RefreshGamData();
                 GameScenes.BuildGamePlay(scene);
                 new SceneObject("JunkyardPreview").AddComponent<Director>().view = view;
@@ -62,7 +54,7 @@ public static class JunkyardPreviewScene
 
         private static PlayerController? Player => GameManager.Instance?.PlayerController;
 
-        private static void Put(Vector3 at, float yaw) => Player?.Transform.SetPositionAndRotation(at, EulerMath.FromEuler(0f, yaw, 0f));
+        private static void Put(Vector3 at, float yaw) => PreviewSave.PutPlayer(at, yaw);
 
         private static JunkyardCar? On(JunkyardManager yard, int point) =>
             point < yard._spawnPoints.Length ? yard._spawnPoints[point].Object.GetComponentInChildren<JunkyardCar>() : null;

@@ -28,18 +28,11 @@ public static class MansionPreviewScene
             {
                 var data = GameData.Instance;
                 var settings = Runtime.Current.Settings;
-                if (data.DealerShipName.Length == 0) data.DealerShipName = "Row Motors";
-                data.FirstOpen = false;
-                data.TutorialComplete = true;
-                if (data.Level < 11) data.Level = 11;
+                PreviewSave.Prepare(level: 11, cash: 0, hour: view == InsideAtNight ? 10 : 1);
                 bool bought = view is InsideAtNight or AtTheDoor or Bedroom;
                 if (data.Currency < Mansion.Price && !bought) data.Currency = Mansion.Price + 25_000;
                 settings.SetInt(Constant.Mansion.Pref_Keys.MANSION_UNLOCKED_KEY, 1);
                 settings.SetInt(Constant.Mansion.Pref_Keys.MANSION_PURCHASED_KEY, bought ? 1 : 0);
-                // The daily reward of the day is taken, so its panel stays shut.
-                settings.SetString("DailyRewarLastDate", StoredDate.ToText(StoredDate.Now));
-                settings.SetInt("InGameTimeHours", view == InsideAtNight ? 10 : 1);
-                settings.SetInt("InGameTimeMinutes", 0);
                 GameData.RefreshGamData();
                 GameScenes.BuildGamePlay(scene);
                 new SceneObject("MansionPreview").AddComponent<Director>().view = view;
@@ -53,10 +46,7 @@ public static class MansionPreviewScene
 
         protected override void OnFirstFrame() => StartRoutine(Play());
 
-        private static void Put(Vector3 at, float yaw)
-        {
-            if (GameManager.Instance?.PlayerController is { } player) player.Transform.SetPositionAndRotation(at, EulerMath.FromEuler(0f, yaw, 0f));
-        }
+        private static void Put(Vector3 at, float yaw) => PreviewSave.PutPlayer(at, yaw);
 
         private System.Collections.IEnumerator Play()
         {
