@@ -11,6 +11,9 @@ public partial class UIManager
     public Image? _img_sprintButtonLoading;
 
     public SceneObject? TalkButton => _talkButton;
+    // One talk button serves the sellers, the mechanic and the washer: it takes the name of whom it faces.
+    public SceneObject? TalkToRepairButton => _talkButton;
+    public SceneObject? TalkToWashButton => _talkButton;
     public SceneObject? InteractionButton => _interactionButton;
     public SceneObject? RepairButton => _repairButton;
     public SceneObject? PutOnSaleButton => _putOnSaleButton;
