@@ -179,7 +179,15 @@ public sealed partial class JunkyardUI : Singleton<JunkyardUI>
             return;
         }
         var wallet = CashManager.Instance;
-        if (wallet != null ? !wallet.DeductCurrency(At(_txt_initialAmount), price) : !TakeCash(price))
+        bool paid = false;
+        // The payment and the bought wreck's record land on disk in one write: a quit between them would
+        // otherwise keep the cash gone and the wreck unbought.
+        Runtime.Current.Settings.Together(() =>
+        {
+            paid = wallet != null ? wallet.DeductCurrency(At(_txt_initialAmount), price) : TakeCash(price);
+            if (paid) _junkyardManager?.CarBought();
+        });
+        if (!paid)
         {
             UIManager.Instance?.ShowNotEnoughCurrency(true);
             return;
@@ -188,7 +196,6 @@ public sealed partial class JunkyardUI : Singleton<JunkyardUI>
         _buyMenu?.SetActive(false);
         _profitMenu?.SetActive(true);
         ShowProfitAndLoss();
-        _junkyardManager?.CarBought();
         GameManager.Instance?.ShowConfettiParticles();
     }
 

@@ -479,6 +479,8 @@ public sealed class OnlineMarketPlace_CreateAd : Component
         var record = deals.PurchasedCarData(purchasedIndex);
         record.indexOfParkingSpace = car.CurrentParkingIndex;
         var chosen = ChosenPhotos();
+        // The coins leave before the ad goes live, so a quit in between never leaves a posted ad unpaid.
+        if (!free) data.Coins -= _coinAmount;
         bool wasOnSale = deals.OnlineAdPosted(purchasedIndex, _sellPrice, _marketPrice, _maxPrice);
         Studio?.SavePhotos(purchasedIndex, chosen.Count > 0 ? chosen[0] : 0);
         if (_browser?._playerAdsUI?.GetComponent<PlayerAdsUI>() is { } ads) ads.refreshAds = true;
@@ -489,7 +491,6 @@ public sealed class OnlineMarketPlace_CreateAd : Component
         }
         if (!free)
         {
-            data.Coins -= _coinAmount;
             var screen = game?.computerManager?.ComputerScreenUI;
             if (screen?.CoinAnimation is { } coins && _txt_coinAmount != null) coins.DeductCoins(_coinAmount, _txt_coinAmount.Rect.ScreenRect.Center);
         }

@@ -38,9 +38,15 @@ public sealed class MansionAlert : Component
         if (mansion != null && !mansion.IsBought)
         {
             var wallet = CashManager.Instance;
-            if (wallet != null && wallet.DeductCurrency(Vector3.Zero, Constant.Mansion.MANSION_PRICE))
+            bool paid = false;
+            // The payment and the purchase key land on disk in one write, so a quit between them loses neither.
+            Runtime.Current.Settings.Together(() =>
             {
-                mansion.IsBought = true;
+                paid = wallet != null && wallet.DeductCurrency(Vector3.Zero, Constant.Mansion.MANSION_PRICE);
+                if (paid) mansion.IsBought = true;
+            });
+            if (paid)
+            {
                 mansion.Refresh();
                 mansion.OpenMansionMainGate(true);
                 CloudSaveManager.Instance?.SaveGeneralData();
